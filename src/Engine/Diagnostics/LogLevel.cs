@@ -1,0 +1,8 @@
+namespace Parking.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

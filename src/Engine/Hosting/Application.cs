@@ -1,0 +1,21 @@
+namespace Parking.Engine;
+
+/// <summary>The running host's application facts, for game code.</summary>
+public static class Application
+{
+    private static ApplicationState? S => GameHost.Current?.Application;
+
+    public static string persistentDataPath => S?.persistentDataPath ?? DataFolder.Default();
+    public static string systemLanguage => S?.systemLanguage ?? "English";
+    public static bool isPlaying => S != null;
+
+    public static bool runInBackground
+    {
+        get => S?.runInBackground ?? false;
+        set { if (S != null) S.runInBackground = value; }
+    }
+
+    public static string version => S?.version ?? "1.0";
+
+    public static void Quit() => S?.Quit();
+}
