@@ -1,0 +1,3 @@
+using Parking.App;
+
+return VerbRunner.Run(args);
