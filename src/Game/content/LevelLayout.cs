@@ -1,0 +1,12 @@
+namespace Parking.Game.Content;
+
+/// <summary>One level as read from its layout file.</summary>
+public sealed record LevelLayout(
+    string Path,
+    string Title,
+    string Teaches,
+    float TimeLimit,
+    int Reward,
+    LayoutPose Start,
+    IReadOnlyList<LayoutObject> Objects,
+    IReadOnlyList<RoutePoint> Route);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Parking.Game.Content;
+
+namespace Parking.Game.Tests.Content;
+
+/// <summary>Content lint: every shipped parking layout loads and is a fair, winnable level on paper.</summary>
+public class ParkingLayoutLintTests
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", "levels", "parking");
+
+    public static IEnumerable<object[]> Levels() =>
+        Enumerable.Range(1, 40).Select(i => new object[] { i });
+
+    private static LevelLayout Load(int number)
+    {
+        var path = Path.Combine(Folder, $"{number:00}.json");
+        var layout = LayoutReader.ReadFile(path, out var error);
+        Assert.True(layout != null, error);
+        return layout!;
+    }
+
+    [Fact]
+    public void There_are_exactly_forty_layouts_with_rising_rewards()
+    {
+        Assert.Equal(40, Directory.GetFiles(Folder, "*.json").Length);
+        var rewards = Enumerable.Range(1, 40).Select(i => Load(i).Reward).ToList();
+        Assert.InRange(rewards[0], 80, 150);
+        Assert.InRange(rewards[^1], 800, 1200);
+        for (var i = 1; i < 40; i++) Assert.True(rewards[i] >= rewards[i - 1], $"reward of level {i + 1} drops");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Layout_has_one_goal_and_a_route_that_ends_in_it(int number)
+    {
+        var l = Load(number);
+        var goals = l.Objects.Where(o => o.Name == "finish").ToList();
+        Assert.Single(goals);
+        Assert.True(goals[0].Target);
+        Assert.InRange(l.TimeLimit, 60, 110);
+        Assert.NotEmpty(l.Route);
+        var last = l.Route[^1];
+        Assert.True(MathF.Abs(last.X - goals[0].X) < 0.3f && MathF.Abs(last.Z - goals[0].Z) < 0.3f,
+            $"route of level {number} ends at ({last.X}, {last.Z}), the bay is at ({goals[0].X}, {goals[0].Z})");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Start_and_route_keep_clear_of_obstacles(int number)
+    {
+        var l = Load(number);
+        var solids = l.Objects.Where(o => o.Tag == "engel").ToList();
+        var points = new List<Vector2> { new(l.Start.X, l.Start.Z) };
+        var prev = points[0];
+        foreach (var p in l.Route)
+        {
+            var next = new Vector2(p.X, p.Z);
+            var steps = (int)MathF.Ceiling(Vector2.Distance(prev, next) / 0.5f);
+            for (var s = 1; s <= steps; s++) points.Add(Vector2.Lerp(prev, next, s / (float)steps));
+            prev = next;
+        }
+        foreach (var pt in points)
+            foreach (var o in solids)
+            {
+                var clearance = Clearance(pt, o);
+                Assert.True(clearance > 0.9f,
+                    $"level {number}: the route passes {clearance:0.00} m from {o.Kind} at ({o.X}, {o.Z}) near ({pt.X:0.0}, {pt.Y:0.0})");
+            }
+    }
+
+    /// <summary>Distance from a point to an object's footprint (a rotated rectangle).</summary>
+    private static float Clearance(Vector2 p, LayoutObject o)
+    {
+        var a = -o.Yaw * MathF.PI / 180f;
+        var d = p - new Vector2(o.X, o.Z);
+        var local = new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
+        var q = new Vector2(MathF.Abs(local.X) - o.W / 2f, MathF.Abs(local.Y) - o.L / 2f);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+    }
+}

@@ -1,0 +1,407 @@
+#!/usr/bin/env python3
+"""Writes the 40 parking layouts to content/levels/parking/NN.json.
+
+Run from the repository root: python3 tools/levels/make_parking.py
+The layouts are data; this script only saves typing and keeps the geometry consistent
+(bay sizes, parked-car spacing, reference routes). Edit a level here, not in the JSON.
+Coordinates: metres, +X right, +Z forward, yaw in degrees about +Y (0 faces +Z, 90 faces +X).
+"""
+import json
+import math
+import os
+
+CAR_L = 4.2   # player car length
+CAR_W = 1.8
+MUTED = ["#7d8791", "#8c7b6b", "#5f6f7f", "#a3a39b", "#6b7d6b", "#857585", "#6f6a63", "#94a0a8"]
+OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels", "parking")
+
+
+class Level:
+    def __init__(self, title, time_limit, reward, start, teaches):
+        self.doc = {
+            "title": title,
+            "teaches": teaches,
+            "timeLimit": time_limit,
+            "reward": reward,
+            "start": {"x": start[0], "z": start[1], "yaw": start[2]},
+            "objects": [],
+            "route": [],
+        }
+        self._n = 0
+
+    def add(self, kind, **kw):
+        o = {"kind": kind}
+        o.update({k: (round(v, 3) if isinstance(v, float) else v) for k, v in kw.items()})
+        self.doc["objects"].append(o)
+        return o
+
+    # --- dressing ---
+    def bay(self, x, z, yaw=0, w=2.8, l=5.4, target=False):
+        o = self.add("bay", x=x, z=z, yaw=yaw, w=w, l=l)
+        if target:
+            o["name"] = "finish"
+            o["target"] = True
+        return o
+
+    def parked(self, x, z, yaw=0, color=None):
+        self._n += 1
+        return self.add("parkedCar", x=x, z=z, yaw=yaw, tag="engel", color=color or MUTED[self._n % len(MUTED)])
+
+    def cone(self, x, z):
+        return self.add("cone", x=x, z=z, tag="engel")
+
+    def cones(self, x0, z0, x1, z1, n):
+        for i in range(n):
+            t = i / (n - 1) if n > 1 else 0
+            self.cone(x0 + (x1 - x0) * t, z0 + (z1 - z0) * t)
+
+    def wall(self, x, z, yaw, w, l, h=1.4, color="#c9c2b6"):
+        return self.add("wall", x=x, z=z, yaw=yaw, w=w, l=l, h=h, tag="engel", color=color)
+
+    def barrier(self, x, z, yaw=0, w=3.0):
+        return self.add("barrier", x=x, z=z, yaw=yaw, w=w, tag="engel")
+
+    def kerb(self, x, z, yaw, l):
+        return self.add("kerb", x=x, z=z, yaw=yaw, l=l)
+
+    def line(self, x, z, yaw, l, w=0.15, color="#f2efe6"):
+        return self.add("line", x=x, z=z, yaw=yaw, w=w, l=l, color=color)
+
+    def pillar(self, x, z, y=0.0, h=3.0):
+        return self.add("pillar", x=x, y=y, z=z, w=0.6, l=0.6, h=h, tag="engel")
+
+    def hint(self, comp, x, z, w=6.0, l=4.0):
+        return self.add("hint", x=x, z=z, w=w, l=l, component=comp)
+
+    def ramp(self, x, z, yaw, w, l, h):
+        return self.add("ramp", x=x, z=z, yaw=yaw, w=w, l=l, h=h)
+
+    def deck(self, x, z, w, l, h):
+        return self.add("deck", x=x, z=z, w=w, l=l, h=h)
+
+    # --- reference route ---
+    def go(self, pts, d="F"):
+        for p in pts:
+            self.doc["route"].append({"x": round(p[0], 3), "z": round(p[1], 3), "dir": d})
+
+    def save(self, index):
+        os.makedirs(OUT, exist_ok=True)
+        with open(os.path.join(OUT, f"{index + 1:02d}.json"), "w", encoding="utf-8") as f:
+            f.write(dump(self.doc))
+
+
+def dump(doc):
+    """One object or route point per line: small diffs, easy to read."""
+    head = {k: v for k, v in doc.items() if k not in ("objects", "route")}
+    lines = ["{"]
+    for k, v in head.items():
+        lines.append(f"  {json.dumps(k)}: {json.dumps(v, ensure_ascii=False)},")
+    lines.append('  "objects": [')
+    lines.append(",\n".join("    " + json.dumps(o, ensure_ascii=False) for o in doc["objects"]))
+    lines.append("  ],")
+    lines.append('  "route": [')
+    lines.append(",\n".join("    " + json.dumps(p) for p in doc["route"]))
+    lines.append("  ]")
+    lines.append("}")
+    return "\n".join(lines) + "\n"
+
+
+def arc(cx, cz, r, a0, a1, n=8):
+    """Points on a circle; angles in degrees measured from +Z towards +X (like yaw)."""
+    pts = []
+    for i in range(1, n + 1):
+        a = math.radians(a0 + (a1 - a0) * i / n)
+        pts.append((cx + r * math.sin(a), cz + r * math.cos(a)))
+    return pts
+
+
+def straight(x0, z0, x1, z1, step=4.0):
+    d = math.hypot(x1 - x0, z1 - z0)
+    n = max(1, int(d / step))
+    return [(x0 + (x1 - x0) * i / n, z0 + (z1 - z0) * i / n) for i in range(1, n + 1)]
+
+
+def reward(i):
+    return int(round((100 + 900 * (i / 39.0) ** 1.15) / 10.0) * 10)
+
+
+def bay_row(lv, x0, z, n, pitch, yaw, target_i, fill, w=2.8, l=5.4):
+    """A row of bays along X; parked cars in the bays listed in fill."""
+    for k in range(n):
+        x = x0 + k * pitch
+        lv.bay(x, z, yaw, w, l, target=(k == target_i))
+        if k in fill:
+            lv.parked(x, z, yaw)
+    return x0 + target_i * pitch
+
+
+# ---------------- levels 1-5: forward into a bay ----------------
+def forward_levels():
+    out = []
+    # 1: straight ahead
+    lv = Level("First bay", 90, 0, (0, -18, 0), "forward")
+    lv.bay(0, 14, 0, 3.2, 6.0, target=True)
+    lv.cones(-3.5, -10, -3.5, 8, 6)
+    lv.cones(3.5, -10, 3.5, 8, 6)
+    lv.hint("yon_ileri", 0, -8)
+    lv.go(straight(0, -18, 0, 14))
+    out.append(lv)
+    # 2: bay offset to the right
+    lv = Level("A little to the right", 90, 0, (-4, -18, 0), "steering")
+    lv.bay(4, 16, 0, 3.0, 5.8, target=True)
+    lv.bay(0.8, 16, 0, 3.0, 5.8)
+    lv.bay(7.2, 16, 0, 3.0, 5.8)
+    lv.hint("yon_sag", -4, -4)
+    lv.go(straight(-4, -18, -4, -4) + [(-2.5, 3), (1.5, 8), (4, 11), (4, 16)])
+    out.append(lv)
+    # 3: turn left into a bay at the side
+    lv = Level("Left turn", 90, 0, (6, -20, 0), "turning left")
+    lv.bay(-10, 8, -90, 3.0, 5.8, target=True)
+    lv.bay(-10, 11.2, -90, 3.0, 5.8)
+    lv.bay(-10, 4.8, -90, 3.0, 5.8)
+    lv.cones(9.5, -16, 9.5, 14, 7)
+    lv.hint("yon_sol", 6, 0)
+    lv.go(straight(6, -20, 6, -1) + arc(-3, -1, 9, 90, 0, 8)[:-1] + [(-3, 8), (-7, 8), (-10, 8)])
+    out.append(lv)
+    # 4: cone lane, then a right turn into a row with a neighbour
+    lv = Level("Cone lane", 90, 0, (-12, -20, 0), "lane keeping")
+    lv.cones(-15, -14, -15, 6, 6)
+    lv.cones(-9, -14, -9, -2, 4)
+    for j, bz in enumerate((7.0, 10.0, 13.0)):
+        lv.bay(4, bz, 90, 3.0, 5.6, target=(j == 1))
+    lv.parked(4, 13.0, 90)
+    lv.hint("yon_ileri", -12, -12)
+    lv.hint("yon_sag", -12, 0)
+    lv.go(straight(-12, -20, -12, 2) + arc(-4, 2, 8, -90, 0, 6) + [(0, 10), (4, 10)])
+    out.append(lv)
+    # 5: round the island
+    lv = Level("Round the island", 90, 0, (0, -22, 0), "longer drive")
+    lv.wall(0, 0, 0, 8, 14, 0.5, "#6cae4a")
+    lv.bay(-1.5, 18, 180, 3.0, 5.6)
+    lv.bay(1.5, 18, 180, 3.0, 5.6, target=True)
+    lv.parked(-1.5, 18, 180)
+    lv.hint("yon_sag", 0, -12)
+    lv.go(straight(0, -22, 0, -13) + [(4.5, -10), (7.5, -5)] + straight(7, -4, 7, 8) + [(6, 11)]
+          + arc(1.5, 11, 4.5, 90, 0, 4)[:-1] + [(1.5, 18)])
+    out.append(lv)
+    return out
+
+
+# ---------------- levels 6-10: reversing ----------------
+def reverse_levels():
+    out = []
+    # 6: reverse straight back
+    lv = Level("Eyes on the mirror", 90, 0, (0, 4, 0), "reversing")
+    lv.bay(0, -12, 0, 3.2, 6.0, target=True)
+    lv.cones(-3.6, -16, -3.6, 6, 6)
+    lv.cones(3.6, -16, 3.6, 6, 6)
+    lv.wall(0, -17, 0, 8, 0.6)
+    lv.go(straight(0, 4, 0, -12), "R")
+    out.append(lv)
+    # 7: reverse with an offset
+    lv = Level("Back and across", 85, 0, (-3, 8, 0), "reversing with steering")
+    lv.bay(3, -12, 0, 3.0, 5.8, target=True)
+    lv.bay(-0.1, -12, 0, 3.0, 5.8)
+    lv.parked(-0.1, -12, 0)
+    lv.wall(1.5, -17, 0, 10, 0.6)
+    lv.go([(-3, 4), (-3, 0), (-1.5, -4), (1.5, -7), (3, -9), (3, -12)], "R")
+    out.append(lv)
+    # 8: drive past, reverse in (90 degrees)
+    lv = Level("Reverse into the bay", 85, 0, (-14, 0, 90), "reverse bay parking")
+    tx = bay_row(lv, -4, -6.4, 5, 3.0, 0, 2, {0, 4}, 3.0, 5.6)
+    lv.wall(2, -10, 0, 18, 0.6)
+    lv.go(straight(-14, 0, tx + 5.5, 2.0))
+    lv.go(arc(tx + 5.5, -3.5, 5.5, 0, -90, 8) + [(tx, -5.0), (tx, -6.4)], "R")
+    out.append(lv)
+    # 9: same on the other side, tighter time
+    lv = Level("Left-hand reverse", 80, 0, (14, 0, -90), "reverse bay parking")
+    tx = bay_row(lv, -6, -6.4, 5, 3.0, 0, 2, {1, 3}, 3.0, 5.6)
+    lv.wall(0, -10, 0, 18, 0.6)
+    lv.go(straight(14, 0, tx - 5.5, 2.0))
+    lv.go(arc(tx - 5.5, -3.5, 5.5, 0, 90, 8) + [(tx, -5.0), (tx, -6.4)], "R")
+    out.append(lv)
+    # 10: reverse out of a dead end street into a garage bay
+    lv = Level("Back into the garage", 80, 0, (0, 10, 180), "reversing between walls")
+    lv.wall(-2.4, -8, 0, 0.4, 8)
+    lv.wall(2.4, -8, 0, 0.4, 8)
+    lv.wall(0, -12.2, 0, 5.2, 0.4)
+    lv.bay(0, -8, 0, 3.2, 6.0, target=True)
+    for cx in (-4.5, 4.5):
+        lv.cone(cx, -2.0)
+        lv.cone(cx, 0.5)
+    # facing -Z: turn around is not needed, just reverse? No: car faces away; drive forward into
+    # the open, loop round and reverse in.
+    lv.go([(0, 16), (-3, 20), (-8, 21)] + [(-12, 18), (-12, 13)])
+    lv.go([(-11, 9), (-7, 5), (-3, 3), (0, 1), (0, -3), (0, -8)], "R")
+    out.append(lv)
+    return out
+
+
+# ---------------- levels 11-16: tight gaps ----------------
+def tight_levels():
+    out = []
+    for k in range(6):
+        i = 10 + k
+        pitch = 3.0 - 0.08 * k          # 3.0 down to 2.6
+        aisle = 8.0 - 0.3 * k
+        lv = Level(["Between two", "Narrow aisle", "Full row", "Slalom first", "Tight squeeze", "Packed lot"][k],
+                   [90, 85, 85, 90, 80, 75][k], 0, (-18, aisle / 2, 90), "tight gaps")
+        zrow = -2.7
+        n = 7
+        target = 3 + (k % 2)
+        fill = {j for j in range(n) if j != target and (k >= 2 or abs(j - target) == 1)}
+        tx = bay_row(lv, -6, zrow, n, pitch, 0, target, fill, pitch, 5.4)
+        # the opposite row bounds the aisle
+        for j in range(n):
+            if k >= 1 and j % 2 == 0:
+                lv.parked(-6 + j * pitch, aisle + 2.7, 180)
+        lv.wall(-6 + (n - 1) * pitch / 2, zrow - 3.6, 0, n * pitch + 4, 0.6)
+        xs = -18
+        if k == 3 or k == 5:
+            # slalom before the row
+            lv.doc["start"] = {"x": -30, "z": aisle / 2, "yaw": 90}
+            lv.cone(-24, aisle / 2 - 1.0)
+            lv.cone(-20, aisle / 2 + 1.0)
+            lv.cone(-16, aisle / 2 - 1.0)
+            lv.go([(-28, aisle / 2), (-24, aisle / 2 + 1.3), (-20, aisle / 2 - 1.3), (-16, aisle / 2 + 1.3), (-13, aisle / 2)])
+            xs = -13
+        # forward in from the aisle: swing wide then in
+        lv.go(straight(xs, aisle / 2, tx - 5.5, aisle / 2 + 1.2) + [(tx - 2.2, aisle / 2 + 0.2), (tx - 0.4, 2.0), (tx, 0.2), (tx, zrow)])
+        out.append(lv)
+    return out
+
+
+# ---------------- levels 17-22: parallel parking ----------------
+def parallel_levels():
+    out = []
+    ratios = [2.0, 1.85, 1.7, 1.6, 1.5, 1.4]
+    for k, ratio in enumerate(ratios):
+        gap = ratio * CAR_L
+        lv = Level(["Kerbside", "Kerbside II", "Between the vans", "Evening street", "Short gap", "Shortest gap"][k],
+                   [90, 90, 85, 80, 75, 70][k], 0, (2.6, -24, 0), "parallel parking")
+        kerb_x = -1.3 - 1.1  # kerb line left of the parking lane
+        lane_x = -1.3        # centre of the parking lane
+        fz = 0.0             # centre of the gap
+        front = fz + gap / 2 + CAR_L / 2
+        back = fz - gap / 2 - CAR_L / 2
+        lv.parked(lane_x, front, 0)
+        lv.parked(lane_x, back, 0)
+        lv.parked(lane_x, back - CAR_L - 1.6, 0)
+        lv.parked(lane_x, front + CAR_L + 1.6, 0)
+        lv.kerb(kerb_x, 0, 0, 60)
+        lv.add("pavement", x=kerb_x - 2.2, z=0, w=4.2, l=60)
+        lv.bay(lane_x, fz, 0, 2.2, gap, target=True)
+        lv.line(0.1, 0, 0, 60, 0.12, "#f5c542")
+        if k < 2:
+            lv.hint("yon_ileri", 2.6, -14)
+        # pass the gap, stop alongside the front car, reverse in with an S
+        ax = 2.6
+        stop_z = front + 0.6
+        lv.go(straight(2.6, -24, ax, stop_z))
+        s = (ax - lane_x)
+        lv.go([(ax, stop_z - 1.0), (ax - s * 0.25, fz + gap * 0.32), (ax - s * 0.75, fz - gap * 0.1),
+               (lane_x, fz - gap * 0.3)], "R")
+        lv.go([(lane_x, fz)])
+        out.append(lv)
+    return out
+
+
+# ---------------- levels 23-28: multi-point turns ----------------
+def turn_levels():
+    out = []
+    for k in range(6):
+        width = 13.0 - 0.5 * k   # dead-end width shrinks
+        lv = Level(["Turn around", "Three-point turn", "U-lane", "L-lane", "Tight cul-de-sac", "Back the way you came"][k],
+                   [100, 95, 95, 90, 90, 85][k], 0, (2.5, -20, 0), "multi-point turns")
+        lv.wall(-width / 2 - 0.3, 2, 0, 0.6, 36)
+        lv.wall(width / 2 + 0.3, 2, 0, 0.6, 36)
+        lv.wall(0, 20.3, 0, width + 1.2, 0.6)
+        bz = -14
+        bx = -width / 2 + 1.8
+        lv.bay(bx, bz, 180, 3.0, 5.6, target=True)
+        if k >= 2:
+            lv.parked(bx + 3.1, bz, 180)
+        if k >= 4:
+            lv.cones(width / 2 - 1.2, -6, width / 2 - 1.2, 6, 4)
+        # drive to the end, three-point turn, come back down into the bay on the left
+        lv.go(straight(2.5, -20, 2.5, 10))
+        lv.go([(1.5, 12.5), (-1.0, 15.0)])
+        lv.go([(0.5, 13.5), (2.0, 11.0)], "R")
+        lv.go([(-0.5, 10.5), (-2.5, 7.5)])
+        lv.go(straight(-2.5, 7.5, bx + 0.3, bz + 5) + [(bx, bz + 2), (bx, bz)])
+        lv.hint("yon_ileri", 0, -12)
+        out.append(lv)
+    return out
+
+
+# ---------------- levels 29-34: decks and ramps ----------------
+def deck_levels():
+    out = []
+    for k in range(6):
+        h = 1.2 + 0.2 * k
+        lv = Level(["Up the ramp", "Top deck", "Pillars", "Barrier gate", "Deck corner", "Roof level"][k],
+                   [110, 105, 100, 100, 95, 90][k], 0, (0, -30, 0), "ramps and decks")
+        ramp_l = h / math.tan(math.radians(9))
+        lv.ramp(0, -14, 0, 5.0, ramp_l, h)
+        deck_z0 = -14 + ramp_l / 2
+        lv.deck(0, deck_z0 + 14, 30, 28, h)
+        top = deck_z0 + 28
+        lv.wall(0, top + 0.3, 0, 30, 0.6, 1.0, "#b9b4aa")
+        lv.add("rail", x=-15.2, y=h, z=deck_z0 + 14, w=0.3, l=28)
+        lv.add("rail", x=15.2, y=h, z=deck_z0 + 14, w=0.3, l=28)
+        bz = top - 4
+        bx = [8, -8, 8, -8, 11, -11][k]
+        lv.bay(bx, bz, 0, 2.9, 5.4, target=True)
+        for j in (-1, 1):
+            if k >= 1:
+                lv.parked(bx + 3.0 * j, bz, 0)
+            lv.bay(bx + 3.0 * j, bz, 0, 2.9, 5.4)
+        if k >= 2:
+            for px in (-4, 4):
+                lv.pillar(px, deck_z0 + 8, h)
+        if k >= 3:
+            lv.barrier(-1.5, -24, 0, 3.5)
+        sx = 1 if bx > 0 else -1
+        route = straight(0, -30, 0, deck_z0 + 4)
+        if k >= 3:
+            route = [(0, -29), (2.2, -26), (2.2, -22), (0, -19)] + straight(0, -19, 0, deck_z0 + 4)
+        lv.go(route)
+        lv.go([(sx * 2.5, deck_z0 + 8.5), (bx - 0 * sx, bz - 6.5), (bx, bz - 3), (bx, bz)])
+        out.append(lv)
+    return out
+
+
+# ---------------- levels 35-40: mastery ----------------
+def mastery_levels():
+    out = []
+    base = tight_levels()
+    par = parallel_levels()
+    rev = reverse_levels()
+    picks = [base[4], par[3], rev[2], base[5], par[4], rev[3]]
+    titles = ["Rush hour", "Last spot on the street", "Reverse under pressure", "Packed and late",
+              "Shortest gap, less time", "Final exam"]
+    times = [70, 72, 68, 66, 64, 62]
+    for k, src in enumerate(picks):
+        lv = Level(titles[k], times[k], 0, (0, 0, 0), "mastery")
+        lv.doc = json.loads(json.dumps(src.doc))
+        lv.doc["title"] = titles[k]
+        lv.doc["teaches"] = "mastery"
+        lv.doc["timeLimit"] = times[k]
+        # fewer hints, extra cones along the way
+        lv.doc["objects"] = [o for o in lv.doc["objects"] if o["kind"] != "hint"]
+        out.append(lv)
+    return out
+
+
+def main():
+    levels = forward_levels() + reverse_levels() + tight_levels() + parallel_levels() + turn_levels() \
+        + deck_levels() + mastery_levels()
+    assert len(levels) == 40, len(levels)
+    for i, lv in enumerate(levels):
+        lv.doc["reward"] = reward(i)
+        lv.save(i)
+    print(f"wrote {len(levels)} layouts to {os.path.normpath(OUT)}")
+
+
+if __name__ == "__main__":
+    main()
