@@ -52,17 +52,22 @@ public sealed class EngineLog
         Written?.Invoke(entry);
     }
 
-    /// <summary>Appends every line to a file from now on; a file that cannot be opened is reported and skipped.</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Appends every line to a file from now on; a file that cannot be opened is reported and skipped.
+    /// With <paramref name="keepPrevious"/> the file starts empty and the last run's lines move to "NAME-prev.EXT".
+    /// </summary>
+    public void OpenFile(string path, bool keepPrevious = false)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (keepPrevious && File.Exists(path)) File.Move(path, PreviousPath(path), true);
             var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             lock (_gate)
             {
                 _file?.Dispose();
                 _file = w;
+                FilePath = path;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,12 +76,19 @@ public sealed class EngineLog
         }
     }
 
+    /// <summary>The file lines go to, or null.</summary>
+    public string? FilePath { get; private set; }
+
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-prev" + Path.GetExtension(path));
+
     public void CloseFile()
     {
         lock (_gate)
         {
             _file?.Dispose();
             _file = null;
+            FilePath = null;
         }
     }
 

@@ -10,7 +10,7 @@ public sealed class ApplicationState
     internal ApplicationState(GameHost host)
     {
         _host = host;
-        persistentDataPath = host.Options.DataPath ?? DataFolder.Default();
+        persistentDataPath = host.Options.ResolvedDataPath;
     }
 
     public string persistentDataPath { get; }

@@ -15,8 +15,11 @@ public class GameHost : IDisposable
     {
         Options = options ?? new HostOptions();
         Log = Options.Log ?? new EngineLog();
+        if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.ResolvedDataPath, HostOptions.LogFileName), keepPrevious: true);
         Clock = new Clock();
-        Prefs = Options.Prefs ?? PreferenceStore.InMemory(Log);
+        Prefs = Options.Prefs ?? (Options.UseFileStore
+            ? PreferenceStore.Open(Path.Combine(Options.ResolvedDataPath, HostOptions.PrefsFileName), Log)
+            : PreferenceStore.InMemory(Log));
         Input = new InputState();
         Audio = new AudioSystem();
         World = new World(this);

@@ -1,0 +1,56 @@
+namespace Parking.Engine.Tests;
+
+public sealed class DataFolderHostTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void HostForDataFolder_KeepsPrefsAndLogThere()
+    {
+        using (var host = new HeadlessHost(HostOptions.ForDataFolder(_dir.Path)))
+        {
+            Assert.Equal(_dir.File("prefs.db"), host.Prefs.FilePath);
+            Assert.Equal(_dir.Path, host.Application.persistentDataPath);
+            Prefs.SetInt("money", 99);
+            Log.Warning("uyarı 警告");
+            Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "uyarı 警告");
+        }
+        Assert.Contains("[Warning] uyarı 警告", File.ReadAllText(_dir.File("engine.log")));
+
+        using (var again = new HeadlessHost(HostOptions.ForDataFolder(_dir.Path)))
+        {
+            Assert.Equal(99, Prefs.GetInt("money"));
+            Log.Info("second run");
+        }
+        Assert.DoesNotContain("uyarı", File.ReadAllText(_dir.File("engine.log")));
+        Assert.Contains("uyarı 警告", File.ReadAllText(_dir.File("engine-prev.log")));
+    }
+
+    [Fact]
+    public void DefaultHost_UsesMemoryOnly()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(host.Prefs.FilePath);
+        Assert.Null(host.Log.FilePath);
+    }
+
+    [Fact]
+    public void DataFolder_FollowsTheEnvironmentVariable()
+    {
+        var before = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, _dir.Path);
+            Assert.Equal(_dir.Path, DataFolder.Default());
+            Assert.Equal(_dir.Path, HostOptions.ForDataFolder().ResolvedDataPath);
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+            Assert.EndsWith(DataFolder.AppFolderName, DataFolder.Default());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, before);
+        }
+    }
+}
