@@ -70,12 +70,19 @@ public class TextLocalisationTests
     [Fact]
     public void A_language_chosen_in_one_run_is_back_in_the_next()
     {
-        var prefs = NewPrefs();
-        using (var first = NewHost(prefs))
-            TextLocalisation.For(first).SetLanguage("Turkish");
-        using var second = NewHost(prefs);
-        Assert.Equal("Turkish", TextLocalisation.For(second).CurrentLanguage);
-        Assert.Equal("GARAJ", TextLocalisation.For(second).Get("menu.garage"));
+        var folder = Path.Combine(Path.GetTempPath(), "parking-texts-" + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            using (var first = new HeadlessHost(new HostOptions { DataPath = folder, UseFileStore = true, SystemLanguage = "English" }))
+                TextLocalisation.For(first).SetLanguage("Turkish");
+            using var second = new HeadlessHost(new HostOptions { DataPath = folder, UseFileStore = true, SystemLanguage = "English" });
+            Assert.Equal("Turkish", TextLocalisation.For(second).CurrentLanguage);
+            Assert.Equal("GARAJ", TextLocalisation.For(second).Get("menu.garage"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
