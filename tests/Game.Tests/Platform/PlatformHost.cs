@@ -16,9 +16,11 @@ internal static class PlatformHost
     public static HeadlessHost Boot(
         Action<GameObject>? configure = null,
         Action<HeadlessHost>? beforeBoot = null,
-        string systemLanguage = "English")
+        string systemLanguage = "English",
+        string? dataPath = null)
     {
-        var host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage });
+        // With a data folder the preferences live in a real SQLite file there, as in a real run.
+        var host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage, DataPath = dataPath, UseFileStore = dataPath != null });
         host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         beforeBoot?.Invoke(host);
         var startup = new SceneDefinition(StartupSceneBuilder.SceneName, h =>
