@@ -14,6 +14,8 @@ internal sealed class TweenRunner : Component
     protected override void Update()
     {
         var clock = Host.Clock;
+        // A long real-time hitch (a scene load) would otherwise finish a menu slide in one jump.
+        var real = Math.Min(clock.unscaledDeltaTime, clock.maximumDeltaTime);
         // Tweens made by a callback during this pass start stepping next frame.
         var n = _tweens.Count;
         for (var i = 0; i < n; i++)
@@ -22,7 +24,7 @@ internal sealed class TweenRunner : Component
             if (!t.IsActive) continue;
             try
             {
-                t.Step(t.UsesRealTime ? clock.unscaledDeltaTime : clock.deltaTime, this);
+                t.Step(t.UsesRealTime ? real : clock.deltaTime, this);
             }
             catch (Exception e)
             {

@@ -44,6 +44,19 @@ public class TransformTweenTests : TweenFixture
     }
 
     [Fact]
+    public void A_long_frame_moves_scaled_and_real_time_tweens_by_at_most_the_clocks_longest_frame()
+    {
+        var world = new GameObject("world");
+        var menu = new GameObject("menu");
+        Tween.MoveTo(world, new Vector3(3, 0, 0), 3f, Ease.Linear);
+        Tween.MoveTo(menu, new Vector3(3, 0, 0), 3f, Ease.Linear).SetRealTime();
+        Host.Tick(5f);
+        var most = Host.Clock.maximumDeltaTime;
+        Assert.Equal(most, world.transform.position.X, 1e-4f);
+        Assert.Equal(most, menu.transform.position.X, 1e-4f);
+    }
+
+    [Fact]
     public void Local_move_works_in_the_parents_space()
     {
         var canvas = new GameObject("canvas");
