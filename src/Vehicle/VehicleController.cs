@@ -1,0 +1,302 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Parking.Vehicle;
+
+/// <summary>
+/// A raycast-wheel car on an existing Jitter2 chassis body.
+/// <para>Timing: write the inputs, call <see cref="Step"/> once per fixed step (0.02 s), then step the world.
+/// The wheel forces are applied as impulses in <see cref="PreStep"/>, which by default is hooked to
+/// <see cref="World.PreStep"/>, so it runs before every world step whoever steps the world and however
+/// finely (the engine steps twice at 0.01 s per fixed step). Pass <c>hookWorldStep: false</c> to call
+/// <see cref="PreStep"/> yourself before each world step instead.</para>
+/// <para>Steering input is −1 full left … +1 full right; throttle −1 … 1 (negative drives backwards);
+/// brake and handbrake 0 … 1. Inputs take effect from the next <see cref="Step"/>.</para>
+/// </summary>
+public sealed class VehicleController : IDisposable
+{
+    private readonly Wheel[] _wheels;
+    private readonly VehiclePhysics _physics;
+    private readonly bool _hooked;
+    private readonly Stopwatch _cost = new();
+    private float _steerInput;
+    private float _steer;
+    private bool _disposed;
+
+    public VehicleController(World world, RigidBody chassis, VehicleSetup? setup = null, WheelRayCast? rayCast = null, bool hookWorldStep = true)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(chassis);
+        World = world;
+        Chassis = chassis;
+        Setup = setup ?? new VehicleSetup();
+        Queries = new VehicleQueries(world, chassis);
+        _wheels = new Wheel[4];
+        for (int i = 0; i < 4; i++)
+        {
+            _wheels[i] = new Wheel(i, Setup);
+            _wheels[i].Driven = Setup.Drive switch
+            {
+                DriveLayout.FrontWheels => i < 2,
+                DriveLayout.RearWheels => i >= 2,
+                _ => true,
+            };
+        }
+
+        Drivetrain = new Drivetrain(Setup);
+        MaxForwardSpeedKmh = Setup.MaxForwardSpeedKmh;
+        MaxReverseSpeedKmh = Setup.MaxReverseSpeedKmh;
+        RollingResistance = Setup.RollingResistance;
+        _physics = new VehiclePhysics(this, _wheels, rayCast ?? Queries.WheelRay);
+        chassis.Damping = (0.0001f, 0.0005f);
+        if (hookWorldStep)
+        {
+            world.PreStep += OnWorldPreStep;
+            _hooked = true;
+        }
+    }
+
+    public World World { get; }
+    public RigidBody Chassis { get; }
+    public VehicleSetup Setup { get; }
+    public VehicleQueries Queries { get; }
+
+    /// <summary>Wheels 0 front left, 1 front right, 2 rear left, 3 rear right.</summary>
+    public IReadOnlyList<Wheel> Wheels => _wheels;
+
+    /// <summary>−1 full left … +1 full right.</summary>
+    public float Steering { get; set; }
+
+    /// <summary>−1 … 1; negative drives backwards. Pressing against the direction of travel brakes first.</summary>
+    public float Throttle { get; set; }
+    public float Brake { get; set; }
+    public float Handbrake { get; set; }
+
+    /// <summary>Drive force is cut above this forward speed, km/h (0 = no forward drive).</summary>
+    public float MaxForwardSpeedKmh { get; set; }
+
+    /// <summary>Drive force is cut above this backward speed, km/h.</summary>
+    public float MaxReverseSpeedKmh { get; set; }
+
+    /// <summary>Rolling resistance as a share of each wheel's load (0.015 a road tyre; the manual gearbox uses 0.05 and 0.22).</summary>
+    public float RollingResistance { get; set; }
+
+    public bool TractionControl { get; set; } = true;
+    public bool AntiLockBrakes { get; set; } = true;
+
+    /// <summary>Limits the steering angle at speed to what the front tyres can use.</summary>
+    public bool SteeringLimit { get; set; } = true;
+
+    /// <summary>Adds counter-steer while the car slides sideways.</summary>
+    public bool SteeringAssist { get; set; } = true;
+
+    /// <summary>Velocity along the car's forward axis, m/s; negative when rolling backwards.</summary>
+    public float ForwardSpeed => Vector3.Dot(Chassis.Velocity.ToNumerics(), Forward);
+
+    /// <summary>Magnitude of the chassis velocity, m/s.</summary>
+    public float Speed => Chassis.Velocity.ToNumerics().Length();
+
+    public Vector3 Position => Chassis.Position.ToNumerics();
+    public Quaternion Rotation => Chassis.Orientation.ToNumerics();
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public float EngineRpm => Drivetrain.EngineRpm;
+
+    /// <summary>Current automatic gear: −1 reverse, 1 … 6 forward.</summary>
+    public int Gear => Drivetrain.Gear;
+
+    /// <summary>Mean spin of the driven wheels, rad/s.</summary>
+    public float DrivenWheelAngularVelocity
+    {
+        get
+        {
+            float sum = 0f;
+            int n = 0;
+            foreach (var w in _wheels)
+            {
+                if (!w.Driven)
+                    continue;
+                sum += w.AngularVelocity;
+                n++;
+            }
+
+            return n > 0 ? sum / n : 0f;
+        }
+    }
+
+    /// <summary>Smoothed sideways sliding of the tyres, 0 … 1 (drift score and tyre squeal).</summary>
+    public float SkidRatio { get; private set; }
+
+    /// <summary>Smoothed sliding in any direction (locked or spinning wheels too), 0 … 1.</summary>
+    public float TyreSlip { get; private set; }
+
+    /// <summary>Steering angle of the virtual centre wheel after aids, degrees, positive to the right.</summary>
+    public float SteerAngle { get; private set; }
+
+    /// <summary>Time spent in this car's code (Step and every PreStep) since the last call to <see cref="Step"/>, ms.</summary>
+    public double LastFixedStepMilliseconds { get; private set; }
+
+    internal Drivetrain Drivetrain { get; }
+    internal float LatchedThrottle { get; private set; }
+    internal float LatchedBrake { get; private set; }
+    internal float LatchedHandbrake { get; private set; }
+
+    /// <summary>Once per fixed step: latches the inputs, runs the steering aids and smooths the outputs.</summary>
+    public void Step(float dt)
+    {
+        LastFixedStepMilliseconds = _cost.Elapsed.TotalMilliseconds;
+        _cost.Restart();
+        if (_disposed || !(dt > 0f) || !float.IsFinite(dt))
+        {
+            _cost.Stop();
+            return;
+        }
+
+        _steerInput = Sanitize(Steering, -1f, 1f);
+        LatchedThrottle = Sanitize(Throttle, -1f, 1f);
+        LatchedBrake = Sanitize(Brake, 0f, 1f);
+        LatchedHandbrake = Sanitize(Handbrake, 0f, 1f);
+        float maxStep = Setup.SteerSpeed * dt;
+        _steer += Math.Clamp(_steerInput - _steer, -maxStep, maxStep);
+        UpdateSteering();
+        UpdateSlipOutputs(dt);
+        _cost.Stop();
+    }
+
+    /// <summary>Applies suspension, tyre, drive and drag impulses for one world step of length dt.</summary>
+    public void PreStep(float dt)
+    {
+        if (_disposed || !(dt > 0f) || !float.IsFinite(dt) || !Chassis.IsValid || Chassis.MotionType != MotionType.Dynamic)
+            return;
+        bool running = _cost.IsRunning;
+        _cost.Start();
+        _physics.Apply(dt);
+        if (!running)
+            _cost.Stop();
+    }
+
+    /// <summary>Puts the car upright on the ground below it, at rest, keeping its heading.</summary>
+    public void Reset()
+    {
+        Vector3 f = Forward;
+        f.Y = 0f;
+        float yaw = f.LengthSquared() > 1e-6f ? MathF.Atan2(f.X, f.Z) : 0f;
+        Reset(Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    }
+
+    /// <summary>Places the car at the position (dropped onto the ground below it) with the given rotation, at rest.</summary>
+    public void Reset(Vector3 position, Quaternion rotation)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            position = Vector3.Zero;
+        rotation = float.IsFinite(rotation.W) && rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+        float ride = 0f;
+        foreach (var w in _wheels)
+            ride = MathF.Max(ride, w.Radius + w.SuspensionDistance * (1f - w.RestFraction) - w.Mount.Y);
+        Vector3 probe = position + Vector3.UnitY * 3f;
+        if (Queries.WheelRay(probe, -Vector3.UnitY, 20f, out var hit))
+            position.Y = hit.Point.Y + ride + 0.02f;
+        Chassis.Position = position.ToJitter();
+        Chassis.Orientation = rotation.ToJitter();
+        Chassis.Velocity = default;
+        Chassis.AngularVelocity = default;
+        foreach (var w in _wheels)
+        {
+            w.AngularVelocity = 0f;
+            w.SuspensionLength = w.SuspensionDistance * (1f - w.RestFraction);
+        }
+
+        _physics.ResetState();
+        Drivetrain.Reset();
+        SkidRatio = 0f;
+        TyreSlip = 0f;
+        _steer = 0f;
+        UpdateSteering();
+    }
+
+    /// <summary>First hit between two points, ignoring the car; <paramref name="to"/> when nothing is hit.</summary>
+    public Vector3 RayQuery(Vector3 from, Vector3 to, Func<RigidBodyShape, bool>? accept = null) => Queries.RayQuery(from, to, accept);
+
+    /// <summary>Distance a sphere travels before it hits something other than the car, at most maxDistance.</summary>
+    public float SphereQuery(Vector3 start, Vector3 direction, float radius, float maxDistance, Func<RigidBodyShape, bool>? accept = null) =>
+        Queries.SphereQuery(start, direction, radius, maxDistance, accept);
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (_hooked)
+            World.PreStep -= OnWorldPreStep;
+    }
+
+    private void OnWorldPreStep(TimeStep step) => PreStep(step.StepDt);
+
+    private static float Sanitize(float v, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : 0f;
+
+    private void UpdateSteering()
+    {
+        float max = Setup.MaxSteerAngle;
+        float speed = MathF.Abs(ForwardSpeed);
+        float limit = max;
+        if (SteeringLimit && speed > 1f)
+        {
+            float aLat = Setup.TyreGrip * 9.81f;
+            float kinematic = MathF.Atan(Setup.Wheelbase * aLat / (speed * speed)) * (180f / MathF.PI);
+            limit = Math.Clamp(kinematic + Setup.PeakSlipAngleDegrees * 0.6f, 3f, max);
+        }
+
+        float angle = _steer * limit;
+        if (SteeringAssist && speed > 3f)
+        {
+            Vector3 v = Chassis.Velocity.ToNumerics();
+            Vector3 side = Vector3.Transform(Vector3.UnitX, Rotation);
+            float slip = MathF.Atan2(Vector3.Dot(v, side), MathF.Abs(Vector3.Dot(v, Forward))) * (180f / MathF.PI);
+            if (MathF.Abs(slip) > 2f)
+                angle += (slip - MathF.Sign(slip) * 2f) * 0.6f;
+        }
+
+        angle = Math.Clamp(angle, -max, max);
+        SteerAngle = angle;
+        float l = Setup.Wheelbase;
+        float halfTrack = 0.5f * Setup.Track;
+        float tan = MathF.Tan(MathF.Abs(angle) * (MathF.PI / 180f));
+        if (tan < 1e-5f)
+        {
+            _wheels[0].SteerAngle = _wheels[1].SteerAngle = 0f;
+            return;
+        }
+
+        float radius = l / tan;
+        float inner = MathF.Atan(l / MathF.Max(0.05f, radius - halfTrack)) * (180f / MathF.PI);
+        float outer = MathF.Atan(l / (radius + halfTrack)) * (180f / MathF.PI);
+        float sign = MathF.Sign(angle);
+        bool right = angle > 0f;
+        _wheels[0].SteerAngle = sign * (right ? outer : inner);
+        _wheels[1].SteerAngle = sign * (right ? inner : outer);
+    }
+
+    private void UpdateSlipOutputs(float dt)
+    {
+        float lateral = 0f;
+        float any = 0f;
+        foreach (var w in _wheels)
+        {
+            if (!w.IsGrounded)
+                continue;
+            lateral = MathF.Max(lateral, MathF.Abs(w.LateralSlipSpeed));
+            float longSlip = MathF.Abs(w.SlipRatio) * MathF.Abs(ForwardSpeed);
+            any = MathF.Max(any, MathF.Sqrt(w.LateralSlipSpeed * w.LateralSlipSpeed + longSlip * longSlip));
+        }
+
+        float skidTarget = Math.Clamp((lateral - 1.5f) / 4.5f, 0f, 1f);
+        float slipTarget = Math.Clamp((any - 1.5f) / 4.5f, 0f, 1f);
+        float k = MathF.Min(1f, dt * 8f);
+        SkidRatio += (skidTarget - SkidRatio) * k;
+        TyreSlip += (slipTarget - TyreSlip) * k;
+    }
+}

@@ -1,0 +1,411 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Parking.Vehicle;
+
+/// <summary>
+/// The per-world-step force model: suspension springs, then tyres. Above a few m/s the tyres follow
+/// the slip curves with an implicitly integrated wheel spin; near standstill, where slip ratio and slip
+/// angle are undefined, a small impulse solver cancels the contact-patch velocity within the brake,
+/// drive and friction limits, so a braked car stands still on a slope.
+/// </summary>
+internal sealed class VehiclePhysics
+{
+    private const int WheelSubsteps = 4;
+    private const int SolverIterations = 6;
+    private const float MaxWheelSpin = 400f;
+
+    private readonly VehicleController _car;
+    private readonly Wheel[] _wheels;
+    private readonly WheelRayCast _rayCast;
+    private readonly Vector3[] _r = new Vector3[4];
+    private readonly Vector3[] _t1 = new Vector3[4];
+    private readonly Vector3[] _t2 = new Vector3[4];
+    private readonly Vector3[] _impulse = new Vector3[4];
+    private readonly float[] _compression = new float[4];
+
+    public VehiclePhysics(VehicleController car, Wheel[] wheels, WheelRayCast rayCast)
+    {
+        _car = car;
+        _wheels = wheels;
+        _rayCast = rayCast;
+    }
+
+    public void ResetState()
+    {
+        Array.Clear(_impulse);
+        Array.Clear(_compression);
+    }
+
+    public void Apply(float dt)
+    {
+        RigidBody body = _car.Chassis;
+        var setup = _car.Setup;
+        Vector3 p = body.Position.ToNumerics();
+        Quaternion q = body.Orientation.ToNumerics();
+        Vector3 v = body.Velocity.ToNumerics();
+        if (!IsFinite(v) || !IsFinite(p) || !float.IsFinite(q.W))
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            return;
+        }
+
+        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
+        Vector3 fwd = Vector3.Transform(Vector3.UnitZ, q);
+        float vFwd = Vector3.Dot(v, fwd);
+
+        SetWheelTorques(dt, vFwd);
+        Suspension(dt, body, p, q, up);
+
+        v = body.Velocity.ToNumerics();
+        Vector3 w = body.AngularVelocity.ToNumerics();
+        Vector3 planar = v - up * Vector3.Dot(v, up);
+        float blend = SmoothStep(setup.GripBlendLow, setup.GripBlendHigh, planar.Length());
+        Vector3 g = _car.World.Gravity.ToNumerics();
+
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = _wheels[i];
+            _impulse[i] = Vector3.Zero;
+            if (!wheel.IsGrounded)
+            {
+                SpinFree(wheel, dt);
+                continue;
+            }
+
+            Vector3 n = wheel.ContactNormal;
+            float steer = wheel.SteerAngle * (MathF.PI / 180f);
+            Vector3 heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), q);
+            Vector3 t1 = heading - n * Vector3.Dot(heading, n);
+            float len = t1.Length();
+            t1 = len > 1e-4f ? t1 / len : fwd;
+            _t1[i] = t1;
+            _t2[i] = Vector3.Cross(n, t1);
+            _r[i] = wheel.ContactPoint - p;
+        }
+
+        if (blend > 0f)
+            SlipTyres(dt, v, w, blend);
+        if (blend < 1f)
+            StaticTyres(dt, body, q, v, w, g, 1f - blend);
+
+        JVector at;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!_wheels[i].IsGrounded || !IsFinite(_impulse[i]))
+                continue;
+            JVector j = _impulse[i].ToJitter();
+            at = _wheels[i].ContactPoint.ToJitter();
+            body.ApplyImpulse(j, at, true);
+        }
+
+        Drag(dt, body);
+        foreach (var wheel in _wheels)
+        {
+            float a = wheel.SpinAngle + wheel.AngularVelocity * dt;
+            a %= 2f * MathF.PI;
+            wheel.SpinAngle = a < 0f ? a + 2f * MathF.PI : a;
+        }
+    }
+
+    private void SetWheelTorques(float dt, float vFwd)
+    {
+        float throttle = _car.LatchedThrottle;
+        float brake = _car.LatchedBrake;
+        int direction = 0;
+        float drive = 0f;
+        if (throttle > 0.01f)
+        {
+            if (vFwd < -1.5f)
+                brake = MathF.Max(brake, throttle);
+            else
+            {
+                direction = 1;
+                drive = throttle * Math.Clamp((_car.MaxForwardSpeedKmh / 3.6f - vFwd) / 0.8f, 0f, 1f);
+            }
+        }
+        else if (throttle < -0.01f)
+        {
+            if (vFwd > 1.5f)
+                brake = MathF.Max(brake, -throttle);
+            else
+            {
+                direction = -1;
+                drive = -throttle * Math.Clamp((_car.MaxReverseSpeedKmh / 3.6f + vFwd) / 0.8f, 0f, 1f);
+            }
+        }
+
+        int driven = 0;
+        foreach (var wheel in _wheels)
+            driven += wheel.Driven ? 1 : 0;
+        float total = _car.Drivetrain.Update(dt, direction, drive, _car.DrivenWheelAngularVelocity);
+        var setup = _car.Setup;
+        foreach (var wheel in _wheels)
+        {
+            wheel.DriveTorque = wheel.Driven && driven > 0 ? total / driven : 0f;
+            wheel.BrakeTorque = brake * (wheel.IsFront ? setup.FrontBrakeTorque : setup.RearBrakeTorque);
+            wheel.HandbrakeTorque = wheel.IsFront ? 0f : _car.LatchedHandbrake * setup.HandbrakeTorque;
+        }
+    }
+
+    private void Suspension(float dt, RigidBody body, Vector3 p, Quaternion q, Vector3 up)
+    {
+        Vector3 v = body.Velocity.ToNumerics();
+        Vector3 w = body.AngularVelocity.ToNumerics();
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = _wheels[i];
+            Vector3 mount = p + Vector3.Transform(wheel.Mount, q);
+            float travel = wheel.SuspensionDistance;
+            float reach = travel + wheel.Radius;
+            if (_rayCast(mount, -up, reach, out var hit) && float.IsFinite(hit.Distance))
+            {
+                float length = Math.Clamp(hit.Distance - wheel.Radius, 0f, travel);
+                float x = travel - length;
+                Vector3 pointVel = v + Vector3.Cross(w, hit.Point - p);
+                if (hit.Body is { } other && other.MotionType != MotionType.Static)
+                    pointVel -= other.Velocity.ToNumerics();
+                float xdot = -Vector3.Dot(pointVel, up);
+                float force = wheel.SpringRate * x + wheel.DamperRate * xdot;
+                float bump = wheel.Radius - hit.Distance;
+                if (bump > 0f)
+                    force += wheel.SpringRate * 8f * bump;
+                wheel.Load = Math.Clamp(force, 0f, wheel.StaticLoad * 10f);
+                wheel.IsGrounded = true;
+                wheel.SuspensionLength = length;
+                wheel.ContactPoint = hit.Point;
+                Vector3 n = hit.Normal;
+                wheel.ContactNormal = n.LengthSquared() > 0.5f ? Vector3.Normalize(n) : up;
+                _compression[i] = x;
+            }
+            else
+            {
+                wheel.IsGrounded = false;
+                wheel.Load = 0f;
+                wheel.SuspensionLength = MathF.Min(travel, wheel.SuspensionLength + 2f * dt);
+                wheel.SlipRatio = 0f;
+                wheel.SlipAngle = 0f;
+                wheel.LateralSlipSpeed = 0f;
+                _compression[i] = 0f;
+            }
+        }
+
+        AntiRoll(0, 1, _car.Setup.FrontAntiRoll);
+        AntiRoll(2, 3, _car.Setup.RearAntiRoll);
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = _wheels[i];
+            if (!wheel.IsGrounded || wheel.Load <= 0f)
+                continue;
+            JVector j = (up * (wheel.Load * dt)).ToJitter();
+            JVector at = wheel.ContactPoint.ToJitter();
+            body.ApplyImpulse(j, at, true);
+        }
+    }
+
+    private void AntiRoll(int left, int right, float rate)
+    {
+        var a = _wheels[left];
+        var b = _wheels[right];
+        if (!a.IsGrounded && !b.IsGrounded)
+            return;
+        float f = (_compression[left] - _compression[right]) * rate;
+        if (a.IsGrounded)
+            a.Load = MathF.Max(0f, a.Load + f);
+        if (b.IsGrounded)
+            b.Load = MathF.Max(0f, b.Load - f);
+    }
+
+    private float Grip(Wheel wheel)
+    {
+        var setup = _car.Setup;
+        float over = wheel.Load / MathF.Max(1f, wheel.StaticLoad) - 1f;
+        float mu = setup.TyreGrip * (1f - setup.TyreLoadSensitivity * over);
+        return Math.Clamp(mu, setup.TyreGrip * 0.5f, setup.TyreGrip * 1.2f) * wheel.Load;
+    }
+
+    private void SlipTyres(float dt, Vector3 v, Vector3 w, float blend)
+    {
+        var setup = _car.Setup;
+        float kp = setup.PeakSlipRatio;
+        float tanAp = MathF.Tan(setup.PeakSlipAngleDegrees * (MathF.PI / 180f));
+        float h = dt / WheelSubsteps;
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = _wheels[i];
+            if (!wheel.IsGrounded)
+                continue;
+            Vector3 vp = v + Vector3.Cross(w, _r[i]);
+            float vLong = Vector3.Dot(vp, _t1[i]);
+            float vLat = Vector3.Dot(vp, _t2[i]);
+            float vden = MathF.Max(MathF.Abs(vLong), 0.5f);
+            float muN = Grip(wheel);
+            float radius = wheel.Radius;
+            float inertia = _car.Setup.WheelInertia;
+            float sy = vLat / vden / tanAp;
+            float omega = wheel.AngularVelocity;
+            float fxSum = 0f, fySum = 0f, kappa = 0f;
+            for (int s = 0; s < WheelSubsteps; s++)
+            {
+                kappa = (omega * radius - vLong) / vden;
+                float sx = kappa / kp;
+                TyreModel.Forces(sx, sy, out float fx, out float fy, out float slope);
+                float forceX = muN * fx;
+                float stiff = muN * slope / kp * radius / vden;
+                float drive = wheel.DriveTorque;
+                if (_car.TractionControl && drive * sx > 0f && MathF.Abs(sx) > 1.1f)
+                    drive *= 0.15f;
+                float service = wheel.BrakeTorque;
+                if (_car.AntiLockBrakes && sx < -1f && vLong > 1f)
+                    service *= 0.1f;
+                else if (_car.AntiLockBrakes && sx > 1f && vLong < -1f)
+                    service *= 0.1f;
+                float free = omega + h * (drive - radius * forceX) / inertia / (1f + h * radius * stiff / inertia);
+                omega = ApplyBrake(free, (service + wheel.HandbrakeTorque) * h / inertia);
+                fxSum += forceX;
+                fySum -= muN * fy;
+            }
+
+            wheel.AngularVelocity = Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin);
+            wheel.SlipRatio = kappa;
+            wheel.SlipAngle = MathF.Atan2(vLat, MathF.Abs(vLong));
+            wheel.LateralSlipSpeed = vLat;
+            float fxAvg = fxSum / WheelSubsteps;
+            float fyAvg = fySum / WheelSubsteps;
+            if (MathF.Abs(vLong) > 0.1f)
+                fxAvg -= MathF.Sign(vLong) * _car.RollingResistance * wheel.Load;
+            _impulse[i] += (_t1[i] * fxAvg + _t2[i] * fyAvg) * (dt * blend);
+        }
+    }
+
+    private static float ApplyBrake(float omega, float delta)
+    {
+        if (MathF.Abs(omega) <= delta)
+            return 0f;
+        return omega - MathF.Sign(omega) * delta;
+    }
+
+    private void SpinFree(Wheel wheel, float dt)
+    {
+        float inertia = _car.Setup.WheelInertia;
+        float omega = wheel.AngularVelocity + wheel.DriveTorque * dt / inertia;
+        omega *= 1f - MathF.Min(1f, 0.5f * dt);
+        omega = ApplyBrake(omega, (wheel.BrakeTorque + wheel.HandbrakeTorque) * dt / inertia);
+        wheel.AngularVelocity = Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin);
+    }
+
+    private void StaticTyres(float dt, RigidBody body, Quaternion q, Vector3 v, Vector3 w, Vector3 g, float share)
+    {
+        Span<float> lo = stackalloc float[4];
+        Span<float> hi = stackalloc float[4];
+        Span<float> cap = stackalloc float[4];
+        Span<float> k1 = stackalloc float[4];
+        Span<float> k2 = stackalloc float[4];
+        Span<float> j1 = stackalloc float[4];
+        Span<float> j2 = stackalloc float[4];
+        Span<Vector3> a1 = stackalloc Vector3[4];
+        Span<Vector3> a2 = stackalloc Vector3[4];
+        float invMass = 1f / body.Mass;
+        JSymmetricMatrix invI = body.InverseInertia;
+        Quaternion qc = Quaternion.Conjugate(q);
+        Vector3 lv = v;
+        Vector3 lw = w;
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = _wheels[i];
+            if (!wheel.IsGrounded)
+                continue;
+            float r = wheel.Radius;
+            float brakeForce = (wheel.BrakeTorque + wheel.HandbrakeTorque) / r + _car.RollingResistance * wheel.Load;
+            float driveForce = wheel.DriveTorque / r;
+            lo[i] = (driveForce - brakeForce) * dt;
+            hi[i] = (driveForce + brakeForce) * dt;
+            cap[i] = Grip(wheel) * dt;
+            a1[i] = InvInertia(Vector3.Cross(_r[i], _t1[i]), q, qc, invI);
+            a2[i] = InvInertia(Vector3.Cross(_r[i], _t2[i]), q, qc, invI);
+            k1[i] = 1f / (invMass + Vector3.Dot(Vector3.Cross(_r[i], _t1[i]), a1[i]));
+            k2[i] = 1f / (invMass + Vector3.Dot(Vector3.Cross(_r[i], _t2[i]), a2[i]));
+            float start = Math.Clamp(driveForce * dt, -cap[i], cap[i]);
+            j1[i] = start;
+            j2[i] = 0f;
+            lv += _t1[i] * (start * invMass);
+            lw += a1[i] * start;
+        }
+
+        for (int it = 0; it < SolverIterations; it++)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                if (!_wheels[i].IsGrounded)
+                    continue;
+                Vector3 vp = lv + Vector3.Cross(lw, _r[i]);
+                float n1 = Math.Clamp(j1[i] - (Vector3.Dot(vp, _t1[i]) + Vector3.Dot(g, _t1[i]) * dt) * k1[i], lo[i], hi[i]);
+                float n2 = j2[i] - (Vector3.Dot(vp, _t2[i]) + Vector3.Dot(g, _t2[i]) * dt) * k2[i];
+                float len = MathF.Sqrt(n1 * n1 + n2 * n2);
+                if (len > cap[i] && len > 0f)
+                {
+                    n1 *= cap[i] / len;
+                    n2 *= cap[i] / len;
+                }
+
+                float d1 = n1 - j1[i];
+                float d2 = n2 - j2[i];
+                lv += (_t1[i] * d1 + _t2[i] * d2) * invMass;
+                lw += a1[i] * d1 + a2[i] * d2;
+                j1[i] = n1;
+                j2[i] = n2;
+            }
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = _wheels[i];
+            if (!wheel.IsGrounded)
+                continue;
+            _impulse[i] += (_t1[i] * j1[i] + _t2[i] * j2[i]) * share;
+            Vector3 vp = v + Vector3.Cross(w, _r[i]);
+            float vLong = Vector3.Dot(vp, _t1[i]);
+            bool held = wheel.BrakeTorque + wheel.HandbrakeTorque > 0f && j1[i] > lo[i] + 1e-6f && j1[i] < hi[i] - 1e-6f;
+            float rolling = held ? 0f : vLong / wheel.Radius;
+            wheel.AngularVelocity = wheel.AngularVelocity * (1f - share) + rolling * share;
+            if (share >= 1f)
+            {
+                wheel.SlipRatio = 0f;
+                wheel.SlipAngle = 0f;
+                wheel.LateralSlipSpeed = Vector3.Dot(vp, _t2[i]);
+            }
+        }
+    }
+
+    private static Vector3 InvInertia(Vector3 x, Quaternion q, Quaternion qc, in JSymmetricMatrix invI)
+    {
+        Vector3 l = Vector3.Transform(x, qc);
+        var m = new Vector3(
+            invI.M11 * l.X + invI.M12 * l.Y + invI.M13 * l.Z,
+            invI.M12 * l.X + invI.M22 * l.Y + invI.M23 * l.Z,
+            invI.M13 * l.X + invI.M23 * l.Y + invI.M33 * l.Z);
+        return Vector3.Transform(m, q);
+    }
+
+    private void Drag(float dt, RigidBody body)
+    {
+        Vector3 v = body.Velocity.ToNumerics();
+        float speed = v.Length();
+        if (speed < 0.01f)
+            return;
+        var setup = _car.Setup;
+        Vector3 force = -v * (0.5f * setup.AirDensity * setup.DragArea * speed);
+        JVector j = (force * dt).ToJitter();
+        body.ApplyImpulse(j, true);
+    }
+
+    private static float SmoothStep(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / MathF.Max(1e-3f, b - a), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
