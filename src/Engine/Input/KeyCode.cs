@@ -1,0 +1,19 @@
+namespace Parking.Engine;
+
+/// <summary>Keys the game can ask about; the desktop sampler maps the device's keys onto these.</summary>
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadEnter, KeypadPlus, KeypadMinus,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Space, Return, Escape, Backspace, Tab, Delete, Insert, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, CapsLock,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period, Slash, Backslash, Semicolon, Quote, LeftBracket, RightBracket, BackQuote,
+
+    /// <summary>The mouse buttons, so GetKey(KeyCode.Mouse0) reads the left button.</summary>
+    Mouse0, Mouse1, Mouse2,
+}

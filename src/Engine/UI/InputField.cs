@@ -1,0 +1,267 @@
+using System.Globalization;
+using System.Text;
+
+namespace Parking.Engine;
+
+/// <summary>
+/// A one-line text entry. Pressing it starts editing (it becomes the selected object); typed characters (any
+/// Unicode, from the input's text queue) go in at the caret, up to <see cref="characterLimit"/> characters
+/// (code points; 0 is no limit). Backspace, Delete, arrows, Home and End edit and move the caret by whole
+/// characters. Return, pressing elsewhere or deselecting ends editing with <see cref="onEndEdit"/>; Escape does
+/// too, after putting back the text the edit began with (unless <see cref="restoreOriginalTextOnEscape"/> is off).
+/// The field writes its text into <see cref="textComponent"/> and hides <see cref="placeholder"/> while there is text.
+/// </summary>
+public sealed class InputField : Selectable
+{
+    private string _text = "";
+    private int _limit;
+    private int _caret;
+    private string _original = "";
+    private Text? _textComponent;
+    private Graphic? _placeholder;
+
+    public UiEvent<string> onValueChanged { get; private set; } = new();
+    public UiEvent<string> onEndEdit { get; private set; } = new();
+    public UiEvent<string> onSubmit { get; private set; } = new();
+
+    public bool readOnly { get; set; }
+    public bool restoreOriginalTextOnEscape { get; set; } = true;
+    public bool isFocused { get; private set; }
+
+    public Text? textComponent { get => _textComponent; set { _textComponent = value; UpdateDisplay(); } }
+    public Graphic? placeholder { get => _placeholder; set { _placeholder = value; UpdateDisplay(); } }
+
+    /// <summary>The most characters (code points) the field holds; 0 means no limit. Setting it trims the text.</summary>
+    public int characterLimit
+    {
+        get => _limit;
+        set
+        {
+            _limit = Math.Max(0, value);
+            SetText(_text, true);
+        }
+    }
+
+    public string text
+    {
+        get => _text;
+        set => SetText(value, true);
+    }
+
+    /// <summary>The caret as an index into <see cref="text"/> (UTF-16 units, always between whole characters).</summary>
+    public int caretPosition
+    {
+        get => Math.Clamp(_caret, 0, _text.Length);
+        set => _caret = SnapToElement(Math.Clamp(value, 0, _text.Length));
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value, false);
+
+    /// <summary>Starts editing from code, as a press would.</summary>
+    public void ActivateInputField()
+    {
+        if (!IsInteractable()) return;
+        if (Host.Ui.selectedGameObject != gameObject) Host.Ui.SetSelectedGameObject(gameObject);
+        else BeginEdit();
+    }
+
+    /// <summary>Ends editing (raises <see cref="onEndEdit"/> if it was editing).</summary>
+    public void DeactivateInputField()
+    {
+        if (Host.Ui.selectedGameObject == gameObject) Host.Ui.SetSelectedGameObject(null);
+        else EndEdit();
+    }
+
+    protected internal override void OnSelected()
+    {
+        if (IsInteractable()) BeginEdit();
+    }
+
+    protected internal override void OnDeselected() => EndEdit();
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (isFocused && Host.Ui.selectedGameObject == gameObject) Host.Ui.SetSelectedGameObject(null);
+        EndEdit();
+    }
+
+    private void BeginEdit()
+    {
+        if (isFocused) return;
+        isFocused = true;
+        _original = _text;
+        _caret = _text.Length;
+    }
+
+    private void EndEdit()
+    {
+        if (!isFocused) return;
+        isFocused = false;
+        onEndEdit.Invoke(_text);
+    }
+
+    /// <summary>Applies this frame's keys and typed text; the UI system calls it for the focused field.</summary>
+    internal void ProcessKeyboard(InputState input)
+    {
+        if (!isFocused) return;
+        if (input.GetKeyDown(KeyCode.Escape))
+        {
+            if (restoreOriginalTextOnEscape) SetText(_original, true);
+            Finish();
+            return;
+        }
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            Submit();
+            return;
+        }
+        if (input.GetKeyDownOrRepeat(KeyCode.LeftArrow)) caretPosition = PreviousElement(caretPosition);
+        if (input.GetKeyDownOrRepeat(KeyCode.RightArrow)) caretPosition = NextElement(caretPosition);
+        if (input.GetKeyDown(KeyCode.Home)) _caret = 0;
+        if (input.GetKeyDown(KeyCode.End)) _caret = _text.Length;
+        if (!readOnly && input.GetKeyDownOrRepeat(KeyCode.Delete) && caretPosition < _text.Length)
+        {
+            var c = caretPosition;
+            SetText(_text.Remove(c, NextElement(c) - c), true);
+            _caret = c;
+        }
+        foreach (var ch in TypedUnits(input.inputString))
+        {
+            if (ch == "\n")
+            {
+                Submit();
+                return;
+            }
+            if (readOnly) continue;
+            if (ch == "\b") Backspace();
+            else Insert(ch);
+        }
+    }
+
+    private void Submit()
+    {
+        onSubmit.Invoke(_text);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        if (Host.Ui.selectedGameObject == gameObject) Host.Ui.SetSelectedGameObject(null);
+        else EndEdit();
+    }
+
+    private void Backspace()
+    {
+        var c = caretPosition;
+        if (c == 0) return;
+        var p = PreviousElement(c);
+        SetText(_text.Remove(p, c - p), true);
+        _caret = p;
+    }
+
+    private void Insert(string unit)
+    {
+        if (_limit > 0 && CountCodePoints(_text) >= _limit) return;
+        var c = caretPosition;
+        SetText(_text.Insert(c, unit), true);
+        _caret = c + unit.Length;
+    }
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (_limit > 0) value = Truncate(value, _limit);
+        if (value == _text)
+        {
+            UpdateDisplay();
+            return;
+        }
+        _text = value;
+        _caret = Math.Min(_caret, _text.Length);
+        UpdateDisplay();
+        if (notify) onValueChanged.Invoke(_text);
+    }
+
+    private void UpdateDisplay()
+    {
+        if (_textComponent != null) _textComponent.text = _text;
+        if (_placeholder != null) _placeholder.stateAlpha = _text.Length == 0 ? 1f : 0f;
+    }
+
+    /// <summary>Splits typed text into whole code points; halves of broken surrogate pairs are dropped.</summary>
+    private static IEnumerable<string> TypedUnits(string typed)
+    {
+        for (var i = 0; i < typed.Length;)
+        {
+            if (Rune.DecodeFromUtf16(typed.AsSpan(i), out var rune, out var used) == System.Buffers.OperationStatus.Done)
+                yield return rune.ToString();
+            i += Math.Max(1, used);
+        }
+    }
+
+    private static int CountCodePoints(string s)
+    {
+        var n = 0;
+        foreach (var _ in s.EnumerateRunes()) n++;
+        return n;
+    }
+
+    private static string Truncate(string s, int limit)
+    {
+        var sb = new StringBuilder();
+        var n = 0;
+        foreach (var r in s.EnumerateRunes())
+        {
+            if (n++ >= limit) break;
+            sb.Append(r.ToString());
+        }
+        return sb.ToString();
+    }
+
+    private int PreviousElement(int index)
+    {
+        var prev = 0;
+        foreach (var start in StringInfo.ParseCombiningCharacters(_text))
+        {
+            if (start >= index) break;
+            prev = start;
+        }
+        return prev;
+    }
+
+    private int NextElement(int index)
+    {
+        foreach (var start in StringInfo.ParseCombiningCharacters(_text))
+            if (start > index) return start;
+        return _text.Length;
+    }
+
+    private int SnapToElement(int index)
+    {
+        if (index >= _text.Length) return _text.Length;
+        var snapped = 0;
+        foreach (var start in StringInfo.ParseCombiningCharacters(_text))
+        {
+            if (start > index) break;
+            snapped = start;
+        }
+        return snapped;
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        UpdateDisplay();
+    }
+
+    internal override Component CloneForCopy()
+    {
+        var c = (InputField)base.CloneForCopy();
+        c.onValueChanged = onValueChanged.Clone();
+        c.onEndEdit = onEndEdit.Clone();
+        c.onSubmit = onSubmit.Clone();
+        c.isFocused = false;
+        return c;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace Parking.Engine;
+
+/// <summary>
+/// The layout rectangle of a UI object, in canvas units with y up (anchor (0, 0) is the parent's bottom left).
+/// The object's <see cref="Transform.localPosition"/> is kept equal to the pivot's position in the parent's
+/// frame (origin at the parent's pivot), so tweening the local position moves the element and reading it gives
+/// comparable values for siblings. <see cref="anchoredPosition"/> is the stored value; when something else moves
+/// the transform, the anchored position follows at the next layout read. Local scale scales about the pivot;
+/// local rotation about z is only passed to the renderer (<see cref="screenRotation"/>), hit tests ignore it.
+/// </summary>
+public sealed class UiRect : Component
+{
+    private Vector2 _anchorMin = new(0.5f);
+    private Vector2 _anchorMax = new(0.5f);
+    private Vector2 _pivot = new(0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _syncedLocal;
+    private bool _synced;
+
+    public Vector2 anchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; WriteLocal(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; WriteLocal(); } }
+    public Vector2 pivot { get => _pivot; set { Sync(); _pivot = value; WriteLocal(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { Sync(); _sizeDelta = value; WriteLocal(); } }
+
+    /// <summary>The pivot's offset from the anchor reference point, in canvas units, y up.</summary>
+    public Vector2 anchoredPosition
+    {
+        get
+        {
+            Sync();
+            return _anchoredPosition;
+        }
+        set
+        {
+            Sync();
+            _anchoredPosition = value;
+            WriteLocal();
+        }
+    }
+
+    /// <summary>Size in this element's own units (canvas units before any local scale).</summary>
+    public Vector2 size => IsRootCanvas(out var c) ? c.canvasSize : ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    /// <summary>The rectangle relative to the pivot, y up, as laid out (before scale).</summary>
+    public Rect rect
+    {
+        get
+        {
+            var s = size;
+            return new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    /// <summary>The nearest ancestor's layout rectangle, or null at the top.</summary>
+    public UiRect? parentRect
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<UiRect>() is { } r) return r;
+            return null;
+        }
+    }
+
+    /// <summary>The top canvas this element belongs to, or null if it is on none.</summary>
+    public Canvas? rootCanvas
+    {
+        get
+        {
+            Canvas? found = null;
+            for (var t = transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { } c) found = c;
+            return found;
+        }
+    }
+
+    /// <summary>Where the element is on screen: pixels, origin at the top left, y down (what the renderer draws and hits test against).</summary>
+    public Rect screenRect
+    {
+        get
+        {
+            Place(out var pivotPos, out var scale);
+            var s = size * scale;
+            var a = pivotPos - _pivot * s;
+            var b = a + s;
+            var k = CanvasScale(out var screenH);
+            var minX = MathF.Min(a.X, b.X) * k;
+            var maxX = MathF.Max(a.X, b.X) * k;
+            var minY = MathF.Min(a.Y, b.Y) * k;
+            var maxY = MathF.Max(a.Y, b.Y) * k;
+            return new Rect(minX, screenH - maxY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>The pivot on screen (pixels, top-left origin); the point a renderer rotates about.</summary>
+    public Vector2 screenPivot
+    {
+        get
+        {
+            Place(out var pivotPos, out _);
+            var k = CanvasScale(out var screenH);
+            return new Vector2(pivotPos.X * k, screenH - pivotPos.Y * k);
+        }
+    }
+
+    /// <summary>Pixels per unit of this element (canvas scale × the local scales above and on it); text sizes multiply by it.</summary>
+    public float screenScale
+    {
+        get
+        {
+            Place(out _, out var scale);
+            return MathF.Abs(scale.Y) * CanvasScale(out _);
+        }
+    }
+
+    /// <summary>Total rotation of the chain about z, in degrees clockwise on screen.</summary>
+    public float screenRotation
+    {
+        get
+        {
+            var deg = 0f;
+            for (var r = this; r != null; r = r.parentRect) deg -= r.transform.localEulerAngles.Z;
+            return deg;
+        }
+    }
+
+    /// <summary>Fills the parent: anchors at its corners, no size offset, centred.</summary>
+    public void Stretch()
+    {
+        Sync();
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        _anchoredPosition = Vector2.Zero;
+        WriteLocal();
+    }
+
+    /// <summary>Sets anchors, pivot, position and size in one go (a builder's shorthand).</summary>
+    public void Set(Vector2 anchor, Vector2 position, Vector2 sizeDelta, Vector2? pivot = null)
+    {
+        _anchorMin = _anchorMax = anchor;
+        _pivot = pivot ?? new Vector2(0.5f);
+        _anchoredPosition = position;
+        _sizeDelta = sizeDelta;
+        _synced = false;
+        WriteLocal();
+    }
+
+    internal override void OnCloned() => _synced = false;
+
+    private Vector2 ParentSize()
+    {
+        if (parentRect is { } p) return p.size;
+        return GameHostScreen();
+    }
+
+    private Vector2 GameHostScreen()
+    {
+        var s = (gameObject.World?.Host ?? GameHost.Current)?.ScreenSize ?? new Vector2(1280, 720);
+        return new Vector2(Math.Max(1, s.X), Math.Max(1, s.Y));
+    }
+
+    private bool IsRootCanvas(out Canvas canvas)
+    {
+        canvas = GetComponent<Canvas>()!;
+        return canvas != null && canvas.isRootCanvas;
+    }
+
+    /// <summary>Canvas units to pixels, and the screen height for flipping y.</summary>
+    private float CanvasScale(out float screenHeight)
+    {
+        screenHeight = GameHostScreen().Y;
+        return rootCanvas?.scaleFactor ?? 1f;
+    }
+
+    /// <summary>The pivot's position in the root canvas frame (origin bottom left, y up, canvas units) and the accumulated scale.</summary>
+    internal void Place(out Vector2 pivotPos, out Vector2 scale)
+    {
+        if (IsRootCanvas(out var c))
+        {
+            pivotPos = c.canvasSize * 0.5f;
+            scale = Vector2.One;
+            return;
+        }
+        var p = parentRect;
+        Vector2 parentPivot, parentScale;
+        if (p != null) p.Place(out parentPivot, out parentScale);
+        else
+        {
+            parentPivot = GameHostScreen() * 0.5f;
+            parentScale = Vector2.One;
+        }
+        Sync();
+        var lp = transform.localPosition;
+        var ls = transform.localScale;
+        pivotPos = parentPivot + parentScale * new Vector2(lp.X, lp.Y);
+        scale = parentScale * new Vector2(ls.X, ls.Y);
+    }
+
+    private Vector2 Reference()
+    {
+        var ps = ParentSize();
+        var parentPivot = parentRect?._pivot ?? new Vector2(0.5f);
+        var min = -parentPivot * ps + _anchorMin * ps;
+        var max = -parentPivot * ps + _anchorMax * ps;
+        return Vector2.Lerp(min, max, _pivot);
+    }
+
+    /// <summary>Adopts a move of the transform made by someone else, then re-derives the transform from the layout.</summary>
+    private void Sync()
+    {
+        if (gameObjectField == null || IsRootCanvas(out _)) return;
+        var lp = transform.localPosition;
+        var local = new Vector2(lp.X, lp.Y);
+        if (_synced && local != _syncedLocal) _anchoredPosition = local - Reference();
+        WriteLocal();
+    }
+
+    private void WriteLocal()
+    {
+        if (gameObjectField == null || IsRootCanvas(out _)) return;
+        var want = Reference() + _anchoredPosition;
+        var lp = transform.localPosition;
+        if (lp.X != want.X || lp.Y != want.Y) transform.localPosition = new Vector3(want, lp.Z);
+        _syncedLocal = want;
+        _synced = true;
+    }
+}
