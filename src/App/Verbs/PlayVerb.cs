@@ -1,14 +1,31 @@
+using Parking.Desktop;
+using Parking.Engine;
+
 namespace Parking.App;
 
 /// <summary>Opens the game window (the default verb).</summary>
 public sealed class PlayVerb : IVerb
 {
     public string Name => "play";
-    public string Help => "open the game window (--scene NAME to start in a scene)";
+    public string Help => "open the game window (--scene NAME to start in a scene, --data DIR for the data folder)";
 
     public int Run(string[] args)
     {
-        Console.WriteLine("The game window is not built yet.");
-        return 0;
+        var cl = new CommandLine(args);
+        var list = SceneCatalog.BuildList();
+        var scene = SceneCatalog.Pick(list, cl.Get("scene"), out var error);
+        if (scene == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        using var host = new DesktopHost(HostOptions.ForDataFolder(cl.Get("data")));
+        if (!host.OpenWindow())
+        {
+            Console.Error.WriteLine("The game window could not be opened (see the log above).");
+            return 3;
+        }
+        host.Boot(list, scene);
+        return host.Run();
     }
 }

@@ -12,6 +12,14 @@ public class Texture2D : EngineAsset
         Pixels = rgba != null && rgba.Length == width * height * 4 ? rgba : new byte[width * height * 4];
     }
 
+    /// <summary>For textures whose pixels live only on the GPU (render targets).</summary>
+    protected Texture2D(int width, int height, bool keepPixels)
+    {
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+        Pixels = keepPixels ? new byte[this.width * this.height * 4] : Array.Empty<byte>();
+    }
+
     public int width { get; }
     public int height { get; }
     public byte[] Pixels { get; }
@@ -24,7 +32,7 @@ public class Texture2D : EngineAsset
 
     public void SetPixel(int x, int y, Color c)
     {
-        if ((uint)x >= width || (uint)y >= height) return;
+        if ((uint)x >= width || (uint)y >= height || Pixels.Length == 0) return;
         var i = (y * width + x) * 4;
         Pixels[i] = c.R8;
         Pixels[i + 1] = c.G8;
@@ -34,7 +42,7 @@ public class Texture2D : EngineAsset
 
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= width || (uint)y >= height) return Color.Clear;
+        if ((uint)x >= width || (uint)y >= height || Pixels.Length == 0) return Color.Clear;
         var i = (y * width + x) * 4;
         return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
     }

@@ -1,0 +1,57 @@
+using Parking.Desktop;
+using Parking.Engine;
+
+namespace Parking.App;
+
+/// <summary>Renders a scene for a number of frames in a window and saves the last one as a PNG.</summary>
+public sealed class ScreenshotVerb : IVerb
+{
+    public string Name => "screenshot";
+    public string Help => "render N frames of a scene to a PNG (--scene Demo --frames 30 --out shot.png --width 1280 --height 720)";
+
+    public int Run(string[] args)
+    {
+        var cl = new CommandLine(args);
+        var list = SceneCatalog.BuildList();
+        var scene = SceneCatalog.Pick(list, cl.Get("scene") ?? cl.Positional.FirstOrDefault(), out var error);
+        if (scene == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var frames = Math.Max(1, cl.GetInt("frames", 30));
+        var output = cl.Get("out") ?? "shot.png";
+        if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine("--out must name a .png file");
+            return 2;
+        }
+        var desk = new DesktopOptions
+        {
+            Width = cl.GetInt("width", 1280),
+            Height = cl.GetInt("height", 720),
+            Fullscreen = false,
+            Resizable = false,
+            VSync = false,
+            TargetFps = 0,
+            FixedFrameTime = 1f / 60f,
+            RememberWindow = false,
+            Shadows = !cl.Has("no-shadows"),
+            Audio = false,
+        };
+        using var host = new DesktopHost(new HostOptions(), desk);
+        host.Log.WriteToConsole = true;
+        if (!host.OpenWindow()) return 3;
+        host.Boot(list, scene);
+        for (var i = 0; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
+        var path = Path.GetFullPath(output);
+        host.Frame(path);
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"no screenshot was written to {path}");
+            return 1;
+        }
+        Console.WriteLine($"screenshot: {path}");
+        return 0;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using Parking.Engine;
+
+namespace Parking.Desktop;
+
+/// <summary>Immediate-mode drawing on the window through raylib's batch; rotations go on rlgl's matrix stack.</summary>
+public sealed class DesktopGuiDrawer : IGuiDrawer
+{
+    private readonly GpuResources _gpu;
+    private int _depth;
+
+    internal DesktopGuiDrawer(GpuResources gpu, TextRenderer text)
+    {
+        _gpu = gpu;
+        Text = text;
+    }
+
+    public Vector2 ScreenSize { get; internal set; }
+    public TextRenderer Text { get; }
+
+    public void PushRotation(float degrees, Vector2 pivot)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pivot.X, pivot.Y, 0);
+        Rlgl.Rotatef(degrees, 0, 0, 1);
+        Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+        _depth++;
+    }
+
+    public void PopTransform()
+    {
+        if (_depth == 0) return;
+        Rlgl.PopMatrix();
+        _depth--;
+    }
+
+    /// <summary>Drops transforms a caller forgot to pop, so one bad script cannot tilt the rest of the frame.</summary>
+    internal void ResetTransforms()
+    {
+        while (_depth > 0) PopTransform();
+    }
+
+    public void DrawTexture(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint) =>
+        DrawTexture(rect, texture, tint, new Parking.Engine.Rect(0, 0, 1, 1));
+
+    /// <summary>Draws part of a texture, <paramref name="uv"/> in 0..1 with V down; render targets are flipped to stand upright.</summary>
+    public void DrawTexture(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint, Parking.Engine.Rect uv)
+    {
+        var tex = _gpu.Texture(texture);
+        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        if (texture is Parking.Engine.RenderTexture)
+            src = new Rectangle(src.X, tex.Height - src.Y, src.Width, -src.Height);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ViewMath.ToRl(tint));
+    }
+
+    public void DrawRect(Parking.Engine.Rect rect, Parking.Engine.Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ViewMath.ToRl(color));
+
+    public void DrawRoundedRect(Parking.Engine.Rect rect, float radius, Parking.Engine.Color color)
+    {
+        var r = Math.Clamp(radius, 0f, MathF.Min(rect.width, rect.height) / 2f);
+        if (r < 0.5f)
+        {
+            DrawRect(rect, color);
+            return;
+        }
+        var roundness = 2f * r / MathF.Min(rect.width, rect.height);
+        Raylib.DrawRectangleRounded(new Rectangle(rect.x, rect.y, rect.width, rect.height), roundness, Math.Clamp((int)(r / 2f), 4, 16), ViewMath.ToRl(color));
+    }
+
+    public void DrawText(Parking.Engine.Rect rect, string text, float fontSize, Parking.Engine.Color color) =>
+        Text.DrawInRect(rect, text ?? "", fontSize, ViewMath.ToRl(color), 0, 0, true);
+
+    /// <summary>Text with alignment (0 start, 1 centre, 2 end) and optional wrapping.</summary>
+    public void DrawText(Parking.Engine.Rect rect, string text, float fontSize, Parking.Engine.Color color, int hAlign, int vAlign, bool wrap, float lineSpacing = 1f) =>
+        Text.DrawInRect(rect, text ?? "", fontSize, ViewMath.ToRl(color), hAlign, vAlign, wrap, lineSpacing);
+
+    /// <summary>A pie-slice fill of a rectangle's texture or colour: <paramref name="amount"/> of a turn clockwise from <paramref name="startDegrees"/> (0 = up).</summary>
+    public void DrawRadial(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint, float amount, float startDegrees = 0f, bool clockwise = true)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount <= 0f) return;
+        var tex = _gpu.Texture(texture);
+        var c = rect.center;
+        var steps = Math.Max(3, (int)MathF.Ceiling(amount * 48));
+        var col = ViewMath.ToRl(tint);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (var i = 0; i < steps; i++)
+        {
+            var a0 = Point(rect, startDegrees + (clockwise ? 1 : -1) * 360f * amount * i / steps);
+            var a1 = Point(rect, startDegrees + (clockwise ? 1 : -1) * 360f * amount * (i + 1) / steps);
+            Vertex(rect, c);
+            if (clockwise)
+            {
+                Vertex(rect, a1);
+                Vertex(rect, a0);
+                Vertex(rect, a0);
+            }
+            else
+            {
+                Vertex(rect, a0);
+                Vertex(rect, a1);
+                Vertex(rect, a1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // a point on the rectangle's border at an angle (0 = up, clockwise), so the fill covers the corners too
+    private static Vector2 Point(Parking.Engine.Rect r, float deg)
+    {
+        var a = deg * MathF.PI / 180f;
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var k = 1f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        var p = d * k;
+        return r.center + new Vector2(p.X * r.width / 2f, p.Y * r.height / 2f);
+    }
+
+    private static void Vertex(Parking.Engine.Rect r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Clips drawing to a screen rectangle until <see cref="EndClip"/>.</summary>
+    public void BeginClip(Parking.Engine.Rect r) => Raylib.BeginScissorMode((int)r.x, (int)r.y, (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+
+    public void EndClip() => Raylib.EndScissorMode();
+}

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Parking.Engine;
+
+namespace Parking.Desktop;
+
+/// <summary>
+/// The game in a window: opens it (size and fullscreen remembered in the preferences), samples input, steps the
+/// world, renders it with <see cref="SceneRenderer"/>, draws the UI, plays audio and quits cleanly on close.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    public const string PrefWidth = "window_w";
+    public const string PrefHeight = "window_h";
+    public const string PrefFullscreen = "window_fullscreen";
+
+    private readonly DesktopOptions _desk;
+    private GpuResources? _gpu;
+    private SceneRenderer? _scene;
+    private DesktopGuiDrawer? _gui;
+    private bool _windowOpen;
+    private bool _disposed;
+
+    public DesktopHost(HostOptions? options = null, DesktopOptions? desktop = null) : base(options)
+    {
+        _desk = desktop ?? new DesktopOptions();
+    }
+
+    public bool IsOpen => _windowOpen;
+    public TextRenderer? Text { get; private set; }
+    internal GpuResources? Gpu => _gpu;
+
+    /// <summary>Fired after the 3D scene is drawn, before the immediate-mode pass: the UI painter hooks in here.</summary>
+    public event Action<DesktopHost>? DrawUi;
+
+    /// <summary>Seconds the last frame took from start to swap (work only, not the limiter's sleep).</summary>
+    public double LastFrameWork { get; private set; }
+
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    public bool ShadowsEnabled
+    {
+        get => _scene?.ShadowsEnabled ?? _desk.Shadows;
+        set { if (_scene != null) _scene.ShadowsEnabled = value; }
+    }
+
+    /// <summary>Opens the window; on failure logs a clear message and returns false (the caller exits non-zero).</summary>
+    public bool OpenWindow()
+    {
+        if (_windowOpen) return true;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("Cannot open the game window: no display (DISPLAY is not set). Run it on a desktop, or under xvfb-run.");
+            return false;
+        }
+        var w = Math.Clamp(_desk.Width ?? Prefs.GetInt(PrefWidth, 1280), 320, 7680);
+        var h = Math.Clamp(_desk.Height ?? Prefs.GetInt(PrefHeight, 720), 240, 4320);
+        var flags = (ConfigFlags)0;
+        if (_desk.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_desk.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        try
+        {
+            Raylib.InitWindow(w, h, _desk.Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Error($"Cannot open the game window: the graphics library did not load ({e.Message})");
+            return false;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Cannot open the game window: the display refused an OpenGL 3.3 window");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, _desk.TargetFps));
+        _gpu = new GpuResources();
+        Text = TextRenderer.Load();
+        _scene = new SceneRenderer(_gpu, Text, _desk.ShadowMapSize) { ShadowsEnabled = _desk.Shadows };
+        _gui = new DesktopGuiDrawer(_gpu, Text);
+        Gui = _gui;
+        RenderFrame = RenderWorld;
+        if (_desk.Fullscreen ?? Prefs.GetInt(PrefFullscreen, 0) == 1) ToggleFullscreen();
+        UpdateScreenSize();
+        return true;
+    }
+
+    public bool IsFullscreen => _windowOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void ToggleFullscreen()
+    {
+        if (!_windowOpen) return;
+        if (!IsFullscreen) RememberSize();
+        Raylib.ToggleBorderlessWindowed();
+        if (_desk.RememberWindow) Prefs.SetInt(PrefFullscreen, IsFullscreen ? 1 : 0);
+    }
+
+    private void RememberSize()
+    {
+        if (!_desk.RememberWindow || IsFullscreen) return;
+        Prefs.SetInt(PrefWidth, Raylib.GetScreenWidth());
+        Prefs.SetInt(PrefHeight, Raylib.GetScreenHeight());
+    }
+
+    private void UpdateScreenSize()
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ScreenSize = size;
+        if (_gui != null) _gui.ScreenSize = size;
+    }
+
+    /// <summary>Plays until the window closes or the game quits; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!OpenWindow()) return 3;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested) Frame();
+        Close();
+        return 0;
+    }
+
+    /// <summary>One frame: input, world step, drawing, swap. <paramref name="capturePath"/> saves what was drawn as a PNG.</summary>
+    public void Frame(string? capturePath = null)
+    {
+        var sw = Stopwatch.StartNew();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullscreen();
+        if (Raylib.IsWindowResized()) RememberSize();
+        UpdateScreenSize();
+        var dt = _desk.FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+        Raylib.BeginDrawing();
+        Tick(dt);
+        _gui!.ResetTransforms();
+        if (capturePath != null) Capture(capturePath);
+        Raylib.EndDrawing();
+        _gpu!.EndFrame();
+        LastFrameWork = sw.Elapsed.TotalSeconds;
+    }
+
+    private void RenderWorld()
+    {
+        _scene!.Render(this, ScreenSize);
+        DrawUi?.Invoke(this);
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(img, path)) Log.Error($"Could not write the screenshot to '{path}'");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>Closes the window and flushes the preferences; safe to call twice.</summary>
+    public void Close()
+    {
+        if (!_windowOpen) return;
+        RememberSize();
+        Prefs.Save();
+        _scene?.Dispose();
+        Text?.Dispose();
+        _gpu?.Dispose();
+        _scene = null;
+        _gpu = null;
+        Gui = new NullGuiDrawer(ScreenSize);
+        RenderFrame = null;
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+
+    public override void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Close();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,118 @@
+using Raylib_cs;
+using StbTrueTypeSharp;
+
+namespace Parking.Desktop;
+
+/// <summary>
+/// Glyphs of one pixel size, rasterised on first use into shelf-packed texture pages. New code points (a player
+/// typing Chinese) are added to a page in place, so text never waits for a restart or a full rebuild.
+/// </summary>
+internal sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+
+    public readonly struct Glyph
+    {
+        public Glyph(int page, Rectangle src, float xOff, float yOff, float advance)
+        {
+            Page = page;
+            Source = src;
+            XOff = xOff;
+            YOff = yOff;
+            Advance = advance;
+        }
+
+        public int Page { get; }
+        public Rectangle Source { get; }
+        public float XOff { get; }
+        public float YOff { get; }
+        public float Advance { get; }
+    }
+
+    private readonly StbTrueType.stbtt_fontinfo _font;
+    private readonly float _scale;
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly List<Raylib_cs.Texture2D> _pages = new();
+    private int _x, _y, _rowH;
+
+    public GlyphAtlas(StbTrueType.stbtt_fontinfo font, int pixelSize)
+    {
+        _font = font;
+        PixelSize = pixelSize;
+        _scale = StbTrueType.stbtt_ScaleForMappingEmToPixels(font, pixelSize);
+    }
+
+    public int PixelSize { get; }
+    public IReadOnlyList<Raylib_cs.Texture2D> Pages => _pages;
+
+    /// <summary>Code points rasterised so far (for tests and the log).</summary>
+    public int Count => _glyphs.Count;
+
+    public bool Has(int codepoint) => StbTrueType.stbtt_FindGlyphIndex(_font, codepoint) != 0;
+
+    public Glyph Get(int codepoint)
+    {
+        if (_glyphs.TryGetValue(codepoint, out var g)) return g;
+        g = Rasterise(codepoint);
+        _glyphs[codepoint] = g;
+        return g;
+    }
+
+    public float Kern(int a, int b) => StbTrueType.stbtt_GetCodepointKernAdvance(_font, a, b) * _scale;
+
+    private Glyph Rasterise(int cp)
+    {
+        int adv, lsb;
+        StbTrueType.stbtt_GetCodepointHMetrics(_font, cp, &adv, &lsb);
+        int x0, y0, x1, y1;
+        StbTrueType.stbtt_GetCodepointBitmapBox(_font, cp, _scale, _scale, &x0, &y0, &x1, &y1);
+        var w = Math.Max(0, x1 - x0);
+        var h = Math.Max(0, y1 - y0);
+        if (w == 0 || h == 0) return new Glyph(-1, default, 0, 0, adv * _scale);
+        const int pad = 1;
+        if (_pages.Count == 0 || _x + w + pad * 2 > PageSize)
+        {
+            _x = 0;
+            _y += _rowH;
+            _rowH = 0;
+        }
+        if (_pages.Count == 0 || _y + h + pad * 2 > PageSize) NewPage();
+        var gx = _x + pad;
+        var gy = _y + pad;
+        var alpha = new byte[w * h];
+        fixed (byte* a = alpha) StbTrueType.stbtt_MakeCodepointBitmap(_font, a, w, h, w, _scale, _scale, cp);
+        // white RGBA with coverage in alpha, so tinting is a plain multiply
+        var rgba = new byte[w * h * 4];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            rgba[i * 4] = 255;
+            rgba[i * 4 + 1] = 255;
+            rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = alpha[i];
+        }
+        var rect = new Rectangle(gx, gy, w, h);
+        Raylib.UpdateTextureRec(_pages[^1], rect, rgba);
+        _x += w + pad * 2;
+        _rowH = Math.Max(_rowH, h + pad * 2);
+        return new Glyph(_pages.Count - 1, rect, x0, y0, adv * _scale);
+    }
+
+    private void NewPage()
+    {
+        var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        _pages.Add(tex);
+        _x = 0;
+        _y = 0;
+        _rowH = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) Raylib.UnloadTexture(p);
+        _pages.Clear();
+        _glyphs.Clear();
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using Parking.Engine;
+using EngineMesh = Parking.Engine.Mesh;
+using EngineTexture = Parking.Engine.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Parking.Desktop;
+
+/// <summary>
+/// GPU copies of engine meshes and textures: uploaded on first use, again when their Version moves on,
+/// and freed once the engine object is gone.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public int Version = -1;
+        public readonly List<RlMesh> Parts = new();
+        public WeakReference<EngineMesh> Owner = null!;
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version = -1;
+        public RlTexture Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public WeakReference<EngineTexture> Owner = null!;
+    }
+
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private RlTexture _white;
+    private int _frames;
+
+    public RlTexture White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+                _white = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+            }
+            return _white;
+        }
+    }
+
+    public IReadOnlyList<RlMesh> Mesh(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh g)
+        {
+            g = new GpuMesh { Owner = new WeakReference<EngineMesh>(mesh) };
+            mesh.BackendHandle = g;
+            _meshes.Add(g);
+        }
+        if (g.Version != mesh.Version)
+        {
+            foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+            g.Parts.Clear();
+            Upload(mesh, g.Parts);
+            g.Version = mesh.Version;
+        }
+        return g.Parts;
+    }
+
+    // Raylib meshes take 16-bit indices; bigger meshes go up in slices of whole triangles.
+    private static void Upload(EngineMesh mesh, List<RlMesh> parts)
+    {
+        if (!mesh.IsValid())
+        {
+            Log.Warning($"Mesh '{mesh.name}' has indices outside its vertices; not drawn");
+            return;
+        }
+        var tris = mesh.triangles;
+        var v = mesh.vertices;
+        if (v.Length <= 65535)
+        {
+            parts.Add(Build(mesh, Enumerable.Range(0, v.Length).ToArray(), tris));
+            return;
+        }
+        const int trianglesPerPart = 21000;
+        for (var start = 0; start < tris.Length; start += trianglesPerPart * 3)
+        {
+            var count = Math.Min(trianglesPerPart * 3, tris.Length - start);
+            var map = new Dictionary<int, int>();
+            var used = new List<int>();
+            var local = new int[count];
+            for (var i = 0; i < count; i++)
+            {
+                var src = tris[start + i];
+                if (!map.TryGetValue(src, out var dst))
+                {
+                    dst = used.Count;
+                    map[src] = dst;
+                    used.Add(src);
+                }
+                local[i] = dst;
+            }
+            parts.Add(Build(mesh, used.ToArray(), local));
+        }
+    }
+
+    private static RlMesh Build(EngineMesh src, int[] vertexMap, int[] tris)
+    {
+        var m = new RlMesh { VertexCount = vertexMap.Length, TriangleCount = tris.Length / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var col = m.ColorsAs<Raylib_cs.Color>();
+        var sv = src.vertices;
+        var sn = src.normals;
+        var su = src.uv;
+        var sc = src.colors;
+        for (var i = 0; i < vertexMap.Length; i++)
+        {
+            var k = vertexMap[i];
+            pos[i] = sv[k];
+            nor[i] = k < sn.Length ? sn[k] : Vector3.UnitY;
+            uv[i] = k < su.Length ? su[k] : Vector2.Zero;
+            col[i] = k < sc.Length ? ViewMath.ToRl(sc[k]) : Raylib_cs.Color.White;
+        }
+        var idx = m.IndicesAs<ushort>();
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            // the view flips handedness, so the winding flips here to stay front-facing
+            idx[i] = (ushort)tris[i];
+            idx[i + 1] = (ushort)tris[i + 2];
+            idx[i + 2] = (ushort)tris[i + 1];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>The GPU texture of an engine texture (white for null); a render texture gives its colour buffer.</summary>
+    public RlTexture Texture(EngineTexture? tex)
+    {
+        if (tex == null) return White;
+        if (tex is Parking.Engine.RenderTexture rt) return Target(rt).Texture;
+        var g = Entry(tex);
+        if (g.Version != tex.Version || g.Texture.Id == 0)
+        {
+            if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+            fixed (byte* p = tex.Pixels)
+            {
+                var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Texture = Raylib.LoadTextureFromImage(img);
+            }
+            Raylib.SetTextureFilter(g.Texture, TextureFilter.Bilinear);
+            g.Version = tex.Version;
+        }
+        return g.Texture.Id != 0 ? g.Texture : White;
+    }
+
+    public RenderTexture2D Target(Parking.Engine.RenderTexture rt)
+    {
+        var g = Entry(rt);
+        if (!g.IsTarget || g.Target.Id == 0)
+        {
+            g.IsTarget = true;
+            g.Target = Raylib.LoadRenderTexture(rt.width, rt.height);
+            Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
+        }
+        return g.Target;
+    }
+
+    private GpuTexture Entry(EngineTexture tex)
+    {
+        if (tex.BackendHandle is GpuTexture g) return g;
+        g = new GpuTexture { Owner = new WeakReference<EngineTexture>(tex) };
+        tex.BackendHandle = g;
+        _textures.Add(g);
+        return g;
+    }
+
+    /// <summary>Frees what belongs to collected engine objects; cheap enough to call every frame.</summary>
+    public void EndFrame()
+    {
+        if (++_frames % 300 != 0) return;
+        _meshes.RemoveAll(g =>
+        {
+            if (g.Owner.TryGetTarget(out _)) return false;
+            foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+            return true;
+        });
+        _textures.RemoveAll(g =>
+        {
+            if (g.Owner.TryGetTarget(out _)) return false;
+            Free(g);
+            return true;
+        });
+    }
+
+    private static void Free(GpuTexture g)
+    {
+        if (g.IsTarget && g.Target.Id != 0) Raylib.UnloadRenderTexture(g.Target);
+        else if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes)
+            foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+        foreach (var g in _textures) Free(g);
+        _meshes.Clear();
+        _textures.Clear();
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _white = default;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Raylib_cs;
+using Parking.Engine;
+using EngineCamera = Parking.Engine.Camera;
+using EngineMaterial = Parking.Engine.Material;
+
+namespace Parking.Desktop;
+
+/// <summary>
+/// Draws a host's world: sun shadow map, then every camera (texture targets first, then the screen in depth order)
+/// with an opaque pass, plates and a back-to-front transparent pass, over the sky gradient.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuResources _gpu;
+    private readonly LabelCache _labels;
+    private readonly Shader _lit;
+    private readonly Shader _depth;
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _depthMaterial;
+    private readonly ShadowMap? _shadow;
+    private readonly Dictionary<string, int> _loc = new();
+    private readonly List<(float dist, MeshRenderer r)> _transparent = new();
+    private readonly Parking.Engine.Mesh _quad;
+
+    public SceneRenderer(GpuResources gpu, TextRenderer text, int shadowSize = 2048)
+    {
+        _gpu = gpu;
+        _labels = new LabelCache(text);
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        foreach (var n in new[] { "lightVP", "sunDir", "sunColor", "ambientSky", "ambientGround", "fogColor", "fogParams", "viewPos", "emissive", "surface", "shadowParams" })
+            _loc[n] = Raylib.GetShaderLocation(_lit, n);
+        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        if (shadowSize > 0)
+        {
+            _shadow = new ShadowMap(shadowSize);
+            if (!_shadow.Ok)
+            {
+                Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
+                _shadow.Dispose();
+                _shadow = null;
+            }
+        }
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-0.5f, -0.5f, 0), new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0));
+        _quad = b.ToMesh("label quad");
+        _quad.uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
+    }
+
+    /// <summary>Turns sun shadows off and on (the bench compares both).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    public int DrawCalls { get; private set; }
+
+    public void Render(GameHost host, Vector2 screen)
+    {
+        DrawCalls = 0;
+        var world = host.World;
+        var settings = RenderSettings.Of(host);
+        var sun = Light.SunOf(host);
+        var cameras = EngineCamera.CamerasOf(host).ToList();
+        var main = EngineCamera.main ?? cameras.FirstOrDefault(c => c.targetTexture == null);
+        var shadowsOn = ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
+        _labels.Prepare(world, _gpu);
+        if (shadowsOn) RenderShadows(world, sun!, main!, settings);
+        SetFrameUniforms(settings, sun, shadowsOn);
+        foreach (var cam in cameras.Where(c => c.targetTexture != null)) RenderCamera(world, cam, settings, new Vector2(cam.targetTexture!.width, cam.targetTexture.height), true);
+        if (cameras.All(c => c.targetTexture != null))
+        {
+            SkyGradient(settings, screen);
+            return;
+        }
+        foreach (var cam in cameras.Where(c => c.targetTexture == null)) RenderCamera(world, cam, settings, screen, false);
+        _labels.EndFrame();
+    }
+
+    private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)
+    {
+        var dist = MathF.Max(5f, settings.shadowDistance);
+        var rot = Euler.LookRotation(sun.direction, MathF.Abs(sun.direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var half = dist * 0.6f;
+        var focus = cam.transform.position + cam.transform.forward * (dist * 0.4f);
+        // snap the focus to whole shadow texels in light space so edges do not crawl as the camera moves
+        var texel = 2f * half / _shadow!.Size;
+        var lightView0 = ViewMath.View(Vector3.Zero, rot);
+        var ls = Vector3.Transform(focus, lightView0);
+        ls = new Vector3(MathF.Round(ls.X / texel) * texel, MathF.Round(ls.Y / texel) * texel, ls.Z);
+        Matrix4x4.Invert(lightView0, out var inv);
+        focus = Vector3.Transform(ls, inv);
+        var eye = focus - sun.direction * 150f;
+        var view = ViewMath.View(eye, rot);
+        var proj = ViewMath.Ortho(half, half, 1f, 300f);
+        _shadow.ViewProjection = view * proj;
+
+        Raylib.BeginTextureMode(_shadow.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetMatrixProjection(ViewMath.ToGl(proj));
+        Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
+        Rlgl.EnableDepthTest();
+        // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
+        Rlgl.SetCullFace(0);
+        var planes = Frustum(view * proj);
+        foreach (var r in MeshRenderer.LiveIn(world))
+        {
+            if (!r.IsVisible || !r.castShadows || r.material is { transparent: true }) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (!InFrustum(planes, r.mesh!.bounds, m)) continue;
+            foreach (var part in _gpu.Mesh(r.mesh)) Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndTextureMode();
+    }
+
+    private void SetFrameUniforms(RenderSettings s, Light? sun, bool shadowsOn)
+    {
+        var dir = sun != null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(-0.4f, -0.75f, 0.5f));
+        var sunColor = sun != null ? ViewMath.ToVec3(sun.color) * sun.intensity : new Vector3(0.9f);
+        Set("sunDir", dir);
+        Set("sunColor", sunColor);
+        Set("ambientSky", ViewMath.ToVec3(s.ambientSkyColor) * s.ambientIntensity);
+        Set("ambientGround", ViewMath.ToVec3(s.ambientGroundColor) * s.ambientIntensity);
+        Set("fogColor", ViewMath.ToVec3(s.fogColor));
+        Set("fogParams", new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? Math.Clamp(s.fogDensity, 0f, 1f) : 0f));
+        var strength = shadowsOn ? Math.Clamp(sun!.shadowStrength, 0f, 1f) : 0f;
+        Set("shadowParams", new Vector2(strength, _shadow != null ? 1f / _shadow.Size : 0f));
+        if (shadowsOn) Raylib.SetShaderValueMatrix(_lit, _loc["lightVP"], ViewMath.ToGl(_shadow!.ViewProjection));
+        _litMaterial.Maps[1].Texture = shadowsOn ? _shadow!.DepthTexture : _gpu.White;
+    }
+
+    private void RenderCamera(World world, EngineCamera cam, RenderSettings settings, Vector2 size, bool toTexture)
+    {
+        var aspect = size.X * cam.rect.width / MathF.Max(1f, size.Y * cam.rect.height);
+        var near = MathF.Max(0.01f, cam.nearClipPlane);
+        var far = MathF.Max(near + 0.1f, cam.farClipPlane);
+        var proj = cam.orthographic
+            ? ViewMath.Ortho(cam.orthographicSize * aspect, cam.orthographicSize, near, far)
+            : ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 179f), aspect, near, far);
+        var view = ViewMath.View(cam.transform.position, cam.transform.rotation);
+        if (toTexture)
+        {
+            Raylib.BeginTextureMode(_gpu.Target(cam.targetTexture!));
+            cam.targetTexture!.RenderedFrames++;
+        }
+        Clear(cam, settings, size);
+        var customViewport = cam.rect != new Rect(0, 0, 1, 1);
+        if (customViewport)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)(cam.rect.x * size.X), (int)(cam.rect.y * size.Y), (int)(cam.rect.width * size.X), (int)(cam.rect.height * size.Y));
+        }
+        Rlgl.DrawRenderBatchActive();
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(ViewMath.ToGl(proj));
+        Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
+        Rlgl.EnableDepthTest();
+        Set("viewPos", cam.transform.position);
+        var planes = Frustum(view * proj);
+        _transparent.Clear();
+        foreach (var r in MeshRenderer.LiveIn(world))
+        {
+            if (!r.IsVisible) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (!InFrustum(planes, r.mesh!.bounds, m)) continue;
+            var mat = r.material;
+            if (mat is { transparent: true })
+            {
+                var c = Vector3.Transform(r.mesh.bounds.center, m);
+                _transparent.Add((Vector3.DistanceSquared(c, cam.transform.position), r));
+                continue;
+            }
+            Draw(r.mesh, mat, m, r.receiveShadows);
+        }
+        DrawLabels(world, planes);
+        _transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in _transparent) Draw(r.mesh!, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        if (customViewport) Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
+        if (toTexture) Raylib.EndTextureMode();
+    }
+
+    private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
+    {
+        var color = mat?.color ?? Parking.Engine.Color.White;
+        _litMaterial.Maps[0].Texture = _gpu.Texture(mat?.mainTexture);
+        _litMaterial.Maps[0].Color = ViewMath.ToRl(color);
+        Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
+        var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
+        Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receiveShadows && (mat?.receiveShadows ?? true) ? 1f : 0f, 0f));
+        var gl = ViewMath.ToGl(model);
+        foreach (var part in _gpu.Mesh(mesh))
+        {
+            Raylib.DrawMesh(part, _litMaterial, gl);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawLabels(World world, Vector4[] planes)
+    {
+        foreach (var label in TextLabel3D.LiveIn(world))
+        {
+            if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
+            var entry = _labels.Get(label);
+            if (entry == null) continue;
+            var h = MathF.Max(0.001f, label.size) + label.padding * 2f;
+            var w = h * entry.Aspect;
+            var m = Matrix4x4.CreateScale(w, h, 1f) * label.transform.localToWorldMatrix;
+            if (!InFrustum(planes, _quad.bounds, m)) continue;
+            var mat = entry.Material;
+            Draw(_quad, mat, m, true);
+        }
+    }
+
+    private static void Clear(EngineCamera cam, RenderSettings s, Vector2 size)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                SkyGradient(s, size);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ViewMath.ToRl(cam.backgroundColor));
+                break;
+        }
+    }
+
+    private static void SkyGradient(RenderSettings s, Vector2 size)
+    {
+        Raylib.ClearBackground(ViewMath.ToRl(s.skyHorizonColor));
+        Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)(size.Y * 0.62f), ViewMath.ToRl(s.skyTopColor), ViewMath.ToRl(s.skyHorizonColor));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static Vector4[] Frustum(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
+    }
+
+    private static bool InFrustum(Vector4[] planes, Bounds local, Matrix4x4 m)
+    {
+        var b = local.Transformed(m);
+        var c = b.center;
+        var r = b.extents.Length();
+        foreach (var p in planes)
+        {
+            var n = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.Dot(n, c) + p.W < -r * n.Length()) return false;
+        }
+        return true;
+    }
+
+    private void Set(string name, Vector2 v) => Raylib.SetShaderValue(_lit, _loc[name], v, ShaderUniformDataType.Vec2);
+    private void Set(string name, Vector3 v) => Raylib.SetShaderValue(_lit, _loc[name], v, ShaderUniformDataType.Vec3);
+    private void Set(string name, Vector4 v) => Raylib.SetShaderValue(_lit, _loc[name], v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        _labels.Dispose();
+        _shadow?.Dispose();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_depth);
+    }
+}

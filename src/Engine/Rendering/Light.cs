@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Parking.Engine;
+
+/// <summary>The sun: a directional light shining along its object's forward axis. The renderer uses the first live one.</summary>
+public sealed class Light : Component
+{
+    private static readonly List<Light> Live = new();
+
+    public LightType type { get; set; } = LightType.Directional;
+    public Color color { get; set; } = new(1f, 0.96f, 0.88f);
+    public float intensity { get; set; } = 1f;
+    public LightShadows shadows { get; set; } = LightShadows.Soft;
+
+    /// <summary>How dark shadows get: 0 none, 1 only ambient remains.</summary>
+    public float shadowStrength { get; set; } = 0.75f;
+
+    /// <summary>The direction the light travels, in world space.</summary>
+    public Vector3 direction => transform.forward;
+
+    /// <summary>The first live light of <paramref name="host"/>.</summary>
+    public static Light? SunOf(GameHost host)
+    {
+        foreach (var l in Live)
+            if (l.isActiveAndEnabled && l.gameObject.World?.Host == host) return l;
+        return null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!Live.Contains(this)) Live.Add(this);
+    }
+
+    protected internal override void OnDisable() => Live.Remove(this);
+
+    protected internal override void OnDestroy() => Live.Remove(this);
+}

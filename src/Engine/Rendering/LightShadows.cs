@@ -1,0 +1,8 @@
+namespace Parking.Engine;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,6 @@
+namespace Parking.Engine;
+
+public enum LightType
+{
+    Directional,
+}

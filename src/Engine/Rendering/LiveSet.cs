@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+
+namespace Parking.Engine;
+
+/// <summary>The live components of one kind per world, kept up to date from their enable/disable hooks so a renderer needs no scene walk.</summary>
+internal static class LiveSet<T> where T : Component
+{
+    private static readonly ConditionalWeakTable<World, List<T>> ByWorld = new();
+
+    public static void Add(T c)
+    {
+        var w = c.gameObject.World;
+        if (w == null) return;
+        var list = ByWorld.GetValue(w, static _ => new List<T>());
+        if (!list.Contains(c)) list.Add(c);
+    }
+
+    public static void Remove(T c)
+    {
+        var w = c.gameObject.World;
+        if (w != null && ByWorld.TryGetValue(w, out var list)) list.Remove(c);
+    }
+
+    public static IReadOnlyList<T> Of(World w) => ByWorld.TryGetValue(w, out var list) ? list : Array.Empty<T>();
+}

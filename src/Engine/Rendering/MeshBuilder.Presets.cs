@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Parking.Engine;
+
+public sealed partial class MeshBuilder
+{
+    private static readonly Color LineWhite = Color.FromHex("#f2efe6");
+    private static readonly Color LineYellow = Color.FromHex("#f5c542");
+    private static readonly Color Asphalt = Color.FromHex("#3a3f47");
+
+    public static Mesh Box(Vector3 size, float bevel = 0f, Color? color = null)
+    {
+        var b = new MeshBuilder { color = color ?? Color.White };
+        b.AddBox(Vector3.Zero, size, bevel);
+        return b.ToMesh("box");
+    }
+
+    public static Mesh Cylinder(float radius, float height, int segments = 16, Color? color = null)
+    {
+        var b = new MeshBuilder { color = color ?? Color.White };
+        b.AddCylinder(Vector3.Zero, radius, height, segments);
+        return b.ToMesh("cylinder");
+    }
+
+    public static Mesh Plane(float width, float length, int cellsX = 1, int cellsZ = 1, Color? color = null, Color? checker = null)
+    {
+        var b = new MeshBuilder { color = color ?? Color.White };
+        b.AddPlane(Vector3.Zero, width, length, cellsX, cellsZ, checker);
+        return b.ToMesh("plane");
+    }
+
+    public static Mesh Ramp(Vector3 size, Color? color = null)
+    {
+        var b = new MeshBuilder { color = color ?? Color.White };
+        b.AddRamp(new Vector3(0, size.Y / 2, 0), size);
+        return b.ToMesh("ramp");
+    }
+
+    /// <summary>A traffic cone: square foot, orange body with a white band, standing on the origin.</summary>
+    public static Mesh TrafficCone(float height = 0.7f)
+    {
+        var b = new MeshBuilder { color = Color.FromHex("#2b2b2b") };
+        var foot = height * 0.55f;
+        b.AddBox(new Vector3(0, height * 0.025f, 0), new Vector3(foot, height * 0.05f, foot), height * 0.01f);
+        var r = height * 0.22f;
+        var y = height * 0.05f;
+        void Band(float h0, float h1, Color c)
+        {
+            var ra = r * (1 - h0 * 0.8f);
+            var rb = r * (1 - h1 * 0.8f);
+            b.color = c;
+            b.With(Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, y, 0), () =>
+                b.AddLathe(new[] { new Vector2(h0 * height * 0.95f, ra), new Vector2(h1 * height * 0.95f, rb) }, null, 14));
+        }
+        var orange = Color.FromHex("#ff7a1a");
+        Band(0f, 0.45f, orange);
+        Band(0.45f, 0.62f, Color.White);
+        Band(0.62f, 0.97f, orange);
+        b.color = orange;
+        b.AddCone(new Vector3(0, y + 0.97f * height * 0.95f, 0), r * (1 - 0.97f * 0.8f), height * 0.03f, 14);
+        return b.ToMesh("cone");
+    }
+
+    /// <summary>A wheel on the local X axis: tyre with rounded shoulders, a recessed rim with spokes and a hub.</summary>
+    public static Mesh Wheel(float radius = 0.32f, float width = 0.22f, Color? rimColor = null, Color? tyreColor = null, int segments = 20)
+    {
+        var b = new MeshBuilder();
+        b.AddWheel(Vector3.Zero, radius, width, rimColor ?? Color.FromHex("#c9ced6"), tyreColor ?? Color.FromHex("#23252a"), segments);
+        return b.ToMesh("wheel");
+    }
+
+    public void AddWheel(Vector3 center, float radius, float width, Color rim, Color tyre, int segments = 20)
+    {
+        var h = width / 2f;
+        var rr = radius * 0.64f;
+        var wall = Color.Lerp(tyre, Color.White, 0.06f);
+        var profile = new[]
+        {
+            new Vector2(-h * 0.9f, rr), new Vector2(-h, radius * 0.8f), new Vector2(-h * 0.85f, radius * 0.97f),
+            new Vector2(-h * 0.6f, radius), new Vector2(h * 0.6f, radius), new Vector2(h * 0.85f, radius * 0.97f),
+            new Vector2(h, radius * 0.8f), new Vector2(h * 0.9f, rr),
+        };
+        var colors = new[] { wall, wall, tyre, tyre, tyre, wall, wall };
+        With(Matrix4x4.CreateTranslation(center), () =>
+        {
+            AddLathe(profile, colors, segments);
+            var dark = Color.Lerp(rim, Color.Black, 0.55f);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                // rim lip, dish with dark gaps between spokes, hub cap; walked from the tyre inwards
+                var lip = side * h * 0.9f;
+                var face = side * h * 0.55f;
+                var hub = side * h * 0.75f;
+                var rimProfile = side < 0
+                    ? new[] { new Vector2(face, 0f), new Vector2(hub, rr * 0.22f), new Vector2(face, rr * 0.3f), new Vector2(face, rr * 0.86f), new Vector2(lip, rr) }
+                    : new[] { new Vector2(lip, rr), new Vector2(face, rr * 0.86f), new Vector2(face, rr * 0.3f), new Vector2(hub, rr * 0.22f), new Vector2(face, 0f) };
+                var rimColors = side < 0 ? new[] { rim, rim, rim, rim } : new[] { rim, rim, rim, rim };
+                var spokes = 5;
+                AddLathe(rimProfile, rimColors, segments, (s, c) =>
+                {
+                    if (c != rim) return c;
+                    var k = s * spokes % segments;
+                    return k < segments / 2 ? rim : dark;
+                });
+            }
+        });
+    }
+
+    /// <summary>
+    /// A road along +Z from the origin: asphalt with white edge lines and a dashed centre line (yellow if
+    /// <paramref name="yellowCentre"/>), lines lifted a little so they never flicker.
+    /// </summary>
+    public static Mesh RoadStrip(float length, float width, bool yellowCentre = false, float dash = 3f, float gap = 3f)
+    {
+        var b = new MeshBuilder { color = Asphalt };
+        b.AddPlane(new Vector3(0, 0, length / 2f), width, length, 1, Math.Max(1, (int)(length / 10f)));
+        const float lift = 0.01f;
+        var lw = 0.15f;
+        b.color = LineWhite;
+        foreach (var s in new[] { -1f, 1f })
+            b.AddPlane(new Vector3(s * (width / 2f - 0.3f), lift, length / 2f), lw, length);
+        b.color = yellowCentre ? LineYellow : LineWhite;
+        for (var z = gap / 2f; z + dash <= length; z += dash + gap)
+            b.AddPlane(new Vector3(0, lift, z + dash / 2f), lw, dash);
+        return b.ToMesh("road");
+    }
+
+    /// <summary>A low-poly block: pastel facade, a darker window band per floor on every side, a roof ledge.</summary>
+    public static Mesh Building(Vector3 size, Color facade, Color? windows = null, float floorHeight = 3f)
+    {
+        var b = new MeshBuilder { color = facade };
+        b.AddBuilding(Vector3.Zero, size, facade, windows ?? Color.Lerp(Color.FromHex("#3d5a80"), facade, 0.25f), floorHeight);
+        return b.ToMesh("building");
+    }
+
+    public void AddBuilding(Vector3 baseCenter, Vector3 size, Color facade, Color windows, float floorHeight = 3f)
+    {
+        color = facade;
+        AddBox(baseCenter + new Vector3(0, size.Y / 2f, 0), size);
+        var floors = Math.Max(1, (int)(size.Y / floorHeight));
+        var bandH = floorHeight * 0.42f;
+        color = windows;
+        for (var f = 0; f < floors; f++)
+        {
+            var y = baseCenter.Y + f * floorHeight + floorHeight * 0.55f;
+            if (y + bandH / 2f > baseCenter.Y + size.Y - 0.4f) break;
+            // slightly proud of the wall so it reads as glass set in the facade
+            AddBox(baseCenter + new Vector3(0, y - baseCenter.Y, 0), new Vector3(size.X + 0.06f, bandH, size.Z + 0.06f));
+        }
+        color = Color.Lerp(facade, Color.White, 0.35f);
+        AddBox(baseCenter + new Vector3(0, size.Y + 0.12f, 0), new Vector3(size.X + 0.3f, 0.24f, size.Z + 0.3f), 0.05f);
+    }
+}
