@@ -54,7 +54,7 @@ public sealed class RoutineScheduler
             var r = _running[i];
             if (r.IsDone || !phase(r.waitingOn)) continue;
             // "next frame" means next frame, even for a routine that yielded during this frame's Update.
-            if (skipSuspendedThisFrame && r.suspendedFrame == clock.frameCount && r.waitingOn is null) continue;
+            if (skipSuspendedThisFrame && r.suspendedFrame == clock.frameCount && r.waitingOn is not YieldInstruction) continue;
             if (r.waitingOn is YieldInstruction y && y.KeepWaiting(clock)) continue;
             Advance(r);
         }
@@ -101,7 +101,7 @@ public sealed class RoutineScheduler
                 if (y is Routine other && other.IsDone) continue;
             }
             r.waitingOn = cur;
-            r.suspendedFrame = _world.Host.Clock.frameCount;
+            r.suspendedFrame = _world.Host.Clock.InFrame ? _world.Host.Clock.frameCount : -1;
             return;
         }
     }

@@ -37,10 +37,14 @@ public sealed class Clock
 
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>Between the start and the end of a frame; routines started outside one resume in the next frame.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>Starts a frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        InFrame = true;
         unscaledDeltaTime = realDelta;
         _realtime += realDelta;
         _frameDelta = Math.Min(realDelta, maximumDeltaTime) * _timeScale;
@@ -50,5 +54,9 @@ public sealed class Clock
 
     internal void AdvanceFixed() => _fixedTime += fixedDeltaTime;
 
-    internal void EndFrame() => frameCount++;
+    internal void EndFrame()
+    {
+        frameCount++;
+        InFrame = false;
+    }
 }
