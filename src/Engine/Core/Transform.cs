@@ -136,6 +136,14 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    // Scripts reach components through whatever they hold, often a transform.
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => gameObject.tag == t;
+
     /// <summary>Direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
