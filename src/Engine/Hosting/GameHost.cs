@@ -10,6 +10,7 @@ public class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _threadCurrent;
     private static GameHost? _lastActivated;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string target, string method, string argument)> _posted = new();
 
     public GameHost(HostOptions? options = null)
     {
@@ -91,6 +92,7 @@ public class GameHost : IDisposable
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         World.RunPendingStarts();
+        DeliverPostedMessages();
         Ui.Process();
         RunFixedSteps();
         World.RunPendingStarts();
@@ -104,6 +106,32 @@ public class GameHost : IDisposable
         World.Scenes.ApplyPendingLoad();
         World.EndFrameCleanup();
         Clock.EndFrame();
+    }
+
+    /// <summary>
+    /// Delivers a message by method name, with one text argument, to the active object named <paramref name="objectName"/>
+    /// (how the platform side talks to the game). A missing object logs a warning and returns false.
+    /// </summary>
+    public bool SendMessage(string objectName, string methodName, string argument)
+    {
+        var target = World.Find(objectName);
+        if (target == null)
+        {
+            Log.Warning($"SendMessage {methodName}: no active object named '{objectName}'");
+            return false;
+        }
+        return target.SendMessage(methodName, argument);
+    }
+
+    /// <summary>Queues <see cref="SendMessage(string, string, string)"/> for the start of the next frame; safe from any thread.</summary>
+    public void PostMessage(string objectName, string methodName, string argument) =>
+        _posted.Enqueue((objectName, methodName, argument));
+
+    private void DeliverPostedMessages()
+    {
+        // Only what was queued before this frame began; a handler that posts again waits for the next one.
+        for (var n = _posted.Count; n > 0 && _posted.TryDequeue(out var m); n--)
+            SendMessage(m.target, m.method, m.argument);
     }
 
     private void RunFixedSteps()
