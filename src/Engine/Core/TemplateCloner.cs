@@ -83,6 +83,11 @@ internal static class TemplateCloner
                 f.SetValue(c, mapped);
                 continue;
             }
+            if (v is ICopyRemappable r)
+            {
+                r.RemapForCopy(o => map.TryGetValue(o, out var m) ? m : null);
+                continue;
+            }
             // Arrays and lists belong to the component, as a scene file would store them: each copy gets its own.
             if (v is Array arr)
             {
