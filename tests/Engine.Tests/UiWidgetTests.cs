@@ -154,4 +154,29 @@ public class UiWidgetTests
         Assert.Equal(11, clicks);
         Assert.Equal(1, tb.onClick.ListenerCount);
     }
+
+    [Fact]
+    public void CopiedTemplate_ListenerBoundInsideTheTemplate_CallsTheCopy()
+    {
+        using var f = new UiFixture();
+        var template = GameObject.CreateTemplate("Card");
+        template.AddComponent<Image>();
+        var counter = template.AddComponent<ClickCounter>();
+        var button = template.AddComponent<Button>();
+        button.onClick.AddListener(counter.Count);
+        button.onPointerDown.AddListener(counter.Count);
+
+        var copy = EngineObject.Instantiate(template, f.CanvasObject.transform);
+        f.Host.Click("Card");
+
+        Assert.Equal(2, copy.GetComponent<ClickCounter>()!.count);
+        Assert.Equal(0, counter.count);
+    }
+
+    private sealed class ClickCounter : Component
+    {
+        public int count;
+
+        public void Count() => count++;
+    }
 }

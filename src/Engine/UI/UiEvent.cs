@@ -4,7 +4,7 @@ namespace Parking.Engine;
 /// A list of listeners that scene builders bind by code (button clicks, pedal presses). A listener that throws
 /// is logged and the others still run.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : ICopyRemappable
 {
     private readonly List<Action> _listeners = new();
 
@@ -16,12 +16,17 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    /// <summary>A copy with the same listeners, for a copied object; <paramref name="remap"/> re-points listeners bound to copied components.</summary>
-    internal UiEvent Clone(Func<object, object?>? remap = null)
+    /// <summary>A copy with the same listeners, for a copied object.</summary>
+    internal UiEvent Clone()
     {
         var e = new UiEvent();
-        foreach (var l in _listeners) e._listeners.Add(UiEventErrors.Remap(l, remap));
+        e._listeners.AddRange(_listeners);
         return e;
+    }
+
+    void ICopyRemappable.RemapForCopy(Func<object, object?> map)
+    {
+        for (var i = 0; i < _listeners.Count; i++) _listeners[i] = UiEventErrors.Remap(_listeners[i], map);
     }
 
     public void Invoke()

@@ -1,7 +1,7 @@
 namespace Parking.Engine;
 
 /// <summary>An event with one argument (a new value, or the pointer's data); listeners may also ignore the argument.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICopyRemappable
 {
     private readonly List<(Delegate key, Action<T> call)> _listeners = new();
 
@@ -18,18 +18,28 @@ public sealed class UiEvent<T>
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    /// <summary>A copy with the same listeners, for a copied object; <paramref name="remap"/> re-points listeners bound to copied components.</summary>
-    internal UiEvent<T> Clone(Func<object, object?>? remap = null)
+    /// <summary>A copy with the same listeners, for a copied object.</summary>
+    internal UiEvent<T> Clone()
     {
         var e = new UiEvent<T>();
-        foreach (var (key, call) in _listeners)
-        {
-            var k = UiEventErrors.Remap(key, remap);
-            if (ReferenceEquals(k, key)) e._listeners.Add((key, call));
-            else if (k is Action<T> a) e._listeners.Add((a, a));
-            else if (k is Action a0) e._listeners.Add((a0, _ => a0()));
-        }
+        e._listeners.AddRange(_listeners);
         return e;
+    }
+
+    void ICopyRemappable.RemapForCopy(Func<object, object?> map)
+    {
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            var (key, call) = _listeners[i];
+            var k = UiEventErrors.Remap(key, map);
+            if (ReferenceEquals(k, key)) continue;
+            _listeners[i] = k switch
+            {
+                Action<T> a => (a, a),
+                Action a0 => (a0, _ => a0()),
+                _ => (key, call),
+            };
+        }
     }
 
     public void Invoke(T value)
