@@ -1,21 +1,314 @@
+using System.Numerics;
+using JWorld = Jitter2.World;
+
 namespace Parking.Engine;
 
-/// <summary>The host's rigid-body world. Stepped once per fixed step, after FixedUpdate.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The host's rigid-body world on the physics library. Stepped once per fixed step, after FixedUpdate, as
+/// <see cref="SubStepCount"/> library steps of at most 0.01 s (the library wants steps of 1/60 s or less).
+/// Before each library step the transforms that game code moved are pushed into their bodies; after the last one the
+/// simulated bodies move their transforms and the trigger and collision calls are made.
+/// Objects that are destroyed or deactivated lose their bodies at once; their open trigger pairs end without a leave call.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(GameHost host) => Host = host;
+    /// <summary>Layer whose colliders ray and sphere queries skip unless the mask names it.</summary>
+    public const int IgnoreRaycastLayer = 2;
+    public const int AllLayers = ~0;
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    internal const float SubStepSeconds = 0.01f;
+
+    private readonly uint[] _layerCollides = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
+    private readonly List<Rigidbody> _forced = new();
+    private readonly ContactTracker _contacts;
+    private readonly PhysicsQueries _queries;
+    private bool _stepping;
+
+    internal PhysicsWorld(GameHost host)
+    {
+        Host = host;
+        JitterWorld = new JWorld();
+        _contacts = new ContactTracker(this);
+        Registry = new BodyRegistry(JitterWorld, _contacts.OnBeginCollide, _contacts.OnEndCollide);
+        JitterWorld.NarrowPhaseFilter = _contacts;
+        JitterWorld.BroadPhaseFilter = _contacts;
+        _queries = new PhysicsQueries(this);
+    }
 
     public GameHost Host { get; }
 
+    /// <summary>The library world, for code that needs more than this facade (the vehicle's wheels).</summary>
+    public JWorld JitterWorld { get; }
+
+    internal BodyRegistry Registry { get; }
+
+    /// <summary>Raised before each library step with its length in seconds; forces added here last for that step only.</summary>
+    public event Action<float>? BeforeSubStep;
+
+    /// <summary>Raised after each library step with its length in seconds.</summary>
+    public event Action<float>? AfterSubStep;
+
+    /// <summary>True while <see cref="BeforeSubStep"/> handlers run.</summary>
+    public bool InSubStepCallback { get; private set; }
+
+    /// <summary>Library steps in the last fixed step.</summary>
+    public int SubStepCount { get; private set; } = 2;
+
+    public Vector3 gravity
+    {
+        get => JitterMath.ToN(JitterWorld.Gravity);
+        set { if (JitterMath.IsFinite(value)) JitterWorld.Gravity = JitterMath.ToJ(value); }
+    }
+
+    /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers.</summary>
+    public bool queriesHitTriggers { get; set; }
+
+    /// <summary>Stops (or restarts) contacts between two layers, both ways; triggers included.</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (!ValidLayer(layer1) || !ValidLayer(layer2))
+        {
+            Host.Log.Warning($"IgnoreLayerCollision: layers must be 0..31, got {layer1} and {layer2}");
+            return;
+        }
+        if (ignore)
+        {
+            _layerCollides[layer1] &= ~(1u << layer2);
+            _layerCollides[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerCollides[layer1] |= 1u << layer2;
+            _layerCollides[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        ValidLayer(layer1) && ValidLayer(layer2) && (_layerCollides[layer1] & (1u << layer2)) == 0;
+
+    internal bool LayersCollide(int layer1, int layer2) => (_layerCollides[layer1 & 31] & (1u << (layer2 & 31))) != 0;
+
+    private static bool ValidLayer(int layer) => layer is >= 0 and < 32;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
+        => _queries.Raycast(origin, direction, out hit, maxDistance, new QueryFilter(this, layerMask, triggers, ignoreBodies, ignoreColliders));
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>Every hit along the ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
+        => _queries.RaycastAll(origin, direction, maxDistance, new QueryFilter(this, layerMask, triggers, ignoreBodies, ignoreColliders));
+
+    /// <summary>The first hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
+    {
+        var d = end - start;
+        var length = d.Length();
+        if (length < 1e-6f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(start, d / length, out hit, length, layerMask, triggers, ignoreBodies, ignoreColliders);
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>.
+    /// Colliders the sphere already overlaps at the start are not reported, as a ray starting inside a shape is not.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
+        => _queries.SphereCast(origin, radius, direction, out hit, maxDistance, new QueryFilter(this, layerMask, triggers, ignoreBodies, ignoreColliders));
+
+    /// <summary>Whether a sphere at <paramref name="position"/> overlaps any collider of the mask.</summary>
+    public bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => _queries.CheckSphere(position, radius, new QueryFilter(this, layerMask, triggers, null, null));
+
+    /// <summary>Pushes transforms that game code moved into their bodies now instead of at the next step.</summary>
+    public void SyncTransforms()
+    {
+        SyncStructure();
+        foreach (var pb in Registry.Bodies)
+            if (pb.TransformChanged(out _, out _)) pb.ReadTransform();
+    }
+
     internal void Step(float dt)
     {
+        if (dt <= 0 || !float.IsFinite(dt)) return;
+        SyncStructure();
+        var steps = Math.Max(1, (int)MathF.Ceiling(dt / SubStepSeconds - 1e-4f));
+        var sub = dt / steps;
+        SubStepCount = steps;
+        BeginStep(dt);
+        _stepping = true;
+        try
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                RaiseSubStep(BeforeSubStep, sub, true);
+                foreach (var rb in _forced)
+                    if (rb.pbody != null)
+                    {
+                        var f = JitterMath.ToJ(rb.pendingForce);
+                        rb.pbody.Body.AddForce(f);
+                        rb.pbody.Body.Torque += JitterMath.ToJ(rb.pendingTorque);
+                    }
+                foreach (var pb in Registry.Bodies)
+                    if (!pb.IsStatic)
+                    {
+                        pb.StepVelocity = JitterMath.ToN(pb.Body.Velocity);
+                        pb.StepAngularVelocity = JitterMath.ToN(pb.Body.AngularVelocity);
+                    }
+                JitterWorld.Step(sub, false);
+                _contacts.KeepTriggerPairsAwake();
+                RaiseSubStep(AfterSubStep, sub, false);
+            }
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        EndStep();
+        _contacts.Dispatch(Host.World);
     }
+
+    private void RaiseSubStep(Action<float>? handlers, float sub, bool before)
+    {
+        if (handlers == null) return;
+        InSubStepCallback = before;
+        try
+        {
+            handlers(sub);
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error($"Physics {(before ? "BeforeSubStep" : "AfterSubStep")} handler threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+        finally
+        {
+            InSubStepCallback = false;
+        }
+    }
+
+    /// <summary>Moved transforms go into their bodies; kinematic moves become velocities over the step.</summary>
+    private void BeginStep(float dt)
+    {
+        foreach (var pb in Registry.Bodies)
+        {
+            pb.Moved = false;
+            var rb = pb.Owner;
+            if (rb != null && (rb.movePosition.HasValue || rb.moveRotation.HasValue))
+            {
+                BeginMove(pb, rb, dt);
+                continue;
+            }
+            if (pb.TransformChanged(out _, out _))
+            {
+                pb.ReadTransform();
+                pb.Moved = true;
+            }
+        }
+    }
+
+    private static void BeginMove(PhysicsBody pb, Rigidbody rb, float dt)
+    {
+        if (pb.TransformChanged(out _, out _)) pb.ReadTransform();
+        var b = pb.Body;
+        var rot = rb.moveRotation ?? JitterMath.ToN(b.Orientation);
+        if (!rb.isKinematic)
+        {
+            // A dynamic body is placed; only a kinematic one sweeps and pushes.
+            var t = rb.transform;
+            t.SetPositionAndRotation(rb.movePosition ?? t.position, rot);
+            pb.ReadTransform();
+            pb.Moved = true;
+            rb.movePosition = null;
+            rb.moveRotation = null;
+            return;
+        }
+        if (rb.movePosition is { } target)
+        {
+            var bodyTarget = target + Vector3.Transform(rb.centerOfMass, rot);
+            b.Velocity = JitterMath.ToJ((bodyTarget - JitterMath.ToN(b.Position)) / dt);
+        }
+        if (rb.moveRotation is { } q)
+        {
+            var delta = Quaternion.Normalize(q * Quaternion.Inverse(JitterMath.ToN(b.Orientation)));
+            if (delta.W < 0) delta = -delta;
+            var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var s = MathF.Sqrt(MathF.Max(0, 1 - delta.W * delta.W));
+            var axis = s > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / s : Vector3.Zero;
+            b.AngularVelocity = JitterMath.ToJ(axis * (angle / dt));
+        }
+    }
+
+    /// <summary>Simulated bodies move their transforms.</summary>
+    private void EndStep()
+    {
+        foreach (var rb in _forced)
+        {
+            rb.pendingForce = rb.pendingTorque = Vector3.Zero;
+            rb.forceQueued = false;
+        }
+        _forced.Clear();
+        foreach (var pb in Registry.Bodies)
+        {
+            var rb = pb.Owner;
+            if (rb == null) continue;
+            if (rb.movePosition.HasValue || rb.moveRotation.HasValue)
+            {
+                // The sweep velocity took the body to its target; stop it there.
+                pb.WriteTransform();
+                if (rb.movePosition.HasValue) pb.Body.Velocity = default;
+                if (rb.moveRotation.HasValue) pb.Body.AngularVelocity = default;
+                rb.movePosition = null;
+                rb.moveRotation = null;
+                continue;
+            }
+            if (pb.Body.IsActive) pb.WriteTransform();
+        }
+    }
+
+    internal void QueueForces(Rigidbody rb) => _forced.Add(rb);
+
+    internal static void UpdateMass(PhysicsBody pb)
+    {
+        if (pb.Owner != null) BodyRegistry.SetMass(pb, pb.Owner.mass);
+    }
+
+    /// <summary>Applies queued body and collider changes; never inside a library step.</summary>
+    internal void SyncStructure()
+    {
+        if (_stepping || !Registry.HasPendingChanges) return;
+        Registry.Apply();
+    }
+
+    internal void MarkDirty(Collider c) => Registry.MarkDirty(c);
+
+    internal void MarkDirty(Rigidbody rb) => Registry.MarkDirty(rb);
 
     internal void OnComponentLive(Component c, bool live)
     {
+        if (c is Collider col) Registry.MarkDirty(col);
+        else if (c is Rigidbody rb) Registry.MarkDirty(rb);
     }
 
-    internal void OnComponentDestroyed(Component c)
+    internal void OnComponentDestroyed(Component c) => OnComponentLive(c, false);
+
+    public void Dispose()
     {
+        _contacts.Clear();
+        JitterWorld.Dispose();
     }
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Parking.Engine;
+
+/// <summary>Ray and sphere queries against the library's broad-phase tree. A query never throws: bad input misses.</summary>
+internal sealed class PhysicsQueries
+{
+    private readonly PhysicsWorld _physics;
+
+    public PhysicsQueries(PhysicsWorld physics) => _physics = physics;
+
+    private DynamicTree Tree => _physics.JitterWorld.DynamicTree;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, QueryFilter filter)
+    {
+        hit = default;
+        if (!Prepare(origin, ref direction, maxDistance)) return false;
+        var o = JitterMath.ToJ(origin);
+        var d = JitterMath.ToJ(direction);
+        DynamicTree.RayCastFilterPre pre = filter.Accepts;
+        // A ray that starts inside a shape does not hit it (the library reports a zero normal there).
+        DynamicTree.RayCastFilterPost post = static r => r.Lambda > 0 || r.Normal.LengthSquared() > 0;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = Tree.RayCast(o, d, pre, post, out proxy, out normal, out lambda);
+        else
+            found = Tree.RayCast(o, d, maxDistance, pre, post, out proxy, out normal, out lambda);
+        if (!found || proxy == null || filter.ColliderOf(proxy) is not { } c) return false;
+        hit = MakeHit(c, origin + direction * lambda, JitterMath.ToN(normal), lambda, direction);
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, QueryFilter filter)
+    {
+        if (!Prepare(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
+        var hits = new List<RaycastHit>();
+        var dir = direction;
+        DynamicTree.RayCastFilterPre pre = filter.Accepts;
+        DynamicTree.RayCastFilterPost post = r =>
+        {
+            if ((r.Lambda > 0 || r.Normal.LengthSquared() > 0) && r.Lambda <= maxDistance && r.Entity != null && filter.ColliderOf(r.Entity) is { } c)
+                hits.Add(MakeHit(c, origin + dir * r.Lambda, JitterMath.ToN(r.Normal), r.Lambda, dir));
+            return false; // keep looking: every hit is wanted
+        };
+        Tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(direction), pre, post, out _, out _, out _);
+        hits.Sort((a, b) => a.distance.CompareTo(b.distance));
+        return hits.ToArray();
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, QueryFilter filter)
+    {
+        hit = default;
+        if (!float.IsFinite(radius) || radius <= 0) return Raycast(origin, direction, out hit, maxDistance, filter);
+        if (!Prepare(origin, ref direction, maxDistance)) return false;
+        var o = JitterMath.ToJ(origin);
+        var d = JitterMath.ToJ(direction);
+        // Shapes the sphere already overlaps report a zero distance; skip them as a ray skips the shape it starts in.
+        DynamicTree.SweepCastFilterPost post = static r => r.Lambda > 1e-5f;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = Tree.SweepCastSphere(radius, o, d, filter.Accepts, post, out proxy, out _, out pointB, out normal, out lambda);
+        else
+            found = Tree.SweepCastSphere(radius, o, d, maxDistance, filter.Accepts, post, out proxy, out _, out pointB, out normal, out lambda);
+        if (!found || proxy == null || filter.ColliderOf(proxy) is not { } c) return false;
+        hit = MakeHit(c, JitterMath.ToN(pointB), JitterMath.ToN(normal), lambda, direction);
+        return true;
+    }
+
+    public bool CheckSphere(Vector3 position, float radius, QueryFilter filter)
+    {
+        if (!JitterMath.IsFinite(position) || !float.IsFinite(radius) || radius <= 0) return false;
+        _physics.SyncStructure();
+        var p = JitterMath.ToJ(position);
+        return Tree.FindNearestSphere(radius, p, 0f, filter.Accepts, null, out _, out _, out _, out _, out _);
+    }
+
+    private bool Prepare(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0) return false;
+        var length = direction.Length();
+        if (length < 1e-9f) return false;
+        direction /= length;
+        _physics.SyncStructure();
+        return true;
+    }
+
+    private static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance, Vector3 direction)
+    {
+        if (normal.LengthSquared() > 1e-12f)
+        {
+            normal = Vector3.Normalize(normal);
+            if (Vector3.Dot(normal, direction) > 0) normal = -normal;
+        }
+        else normal = -direction;
+        return new RaycastHit { point = point, normal = normal, distance = distance, collider = c, rigidbody = c.body?.Owner };
+    }
+}

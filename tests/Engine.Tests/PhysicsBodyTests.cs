@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Parking.Engine.Tests;
+
+public class PhysicsBodyTests
+{
+    [Fact]
+    public void Box_FallsAndRestsOnStaticGround_ThenSleeps()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.DynamicBox("box", new Vector3(0, 3, 0));
+
+        f.RunSeconds(1f);
+        Assert.True(box.transform.position.Y < 2.5f, "the box should be falling");
+        f.RunSeconds(4f);
+
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(box.velocity.Length() < 0.05f);
+        Assert.True(box.IsSleeping());
+    }
+
+    [Fact]
+    public void Body_FollowsFixedStepsOfTwoSubsteps()
+    {
+        using var f = new PhysicsFixture();
+        var subs = new List<float>();
+        f.Physics.BeforeSubStep += subs.Add;
+        f.RunSeconds(0.1f);
+
+        Assert.Equal(10, subs.Count);
+        Assert.All(subs, s => Assert.Equal(0.01f, s, 5));
+    }
+
+    [Fact]
+    public void ForceAddedInFixedUpdate_ActsForTheWholeFixedStep()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.DynamicBox("pushed", Vector3.Zero, mass: 2f);
+        rb.useGravity = false;
+        rb.angularDrag = 0;
+        rb.gameObject.AddComponent<Pusher>().Force = new Vector3(4, 0, 0);
+
+        f.RunSeconds(1f);
+
+        // a = F/m = 2 m/s², for 1 s
+        Assert.Equal(2f, rb.velocity.X, 1);
+    }
+
+    [Fact]
+    public void ForceAddedInSubStepHook_ActsForThatSubstepOnly()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.DynamicBox("pushed", Vector3.Zero, mass: 1f);
+        rb.useGravity = false;
+        f.Physics.BeforeSubStep += _ => rb.AddForce(new Vector3(1, 0, 0));
+
+        f.RunSeconds(1f);
+
+        Assert.Equal(1f, rb.velocity.X, 1);
+    }
+
+    [Fact]
+    public void FastBody_DoesNotTunnelThroughThinWall()
+    {
+        foreach (var shape in new[] { "box", "sphere" })
+        {
+            using var f = new PhysicsFixture();
+            f.StaticBox("wall", new Vector3(10, 0, 0), new Vector3(0.3f, 10, 10));
+            var go = new GameObject("bullet");
+            if (shape == "box") go.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
+            else go.AddComponent<SphereCollider>().radius = 0.15f;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.velocity = new Vector3(60, 0, 0);
+
+            f.RunSeconds(1f);
+
+            Assert.True(go.transform.position.X < 10f, $"{shape} passed the wall: x = {go.transform.position.X}");
+        }
+    }
+
+    [Fact]
+    public void Kinematic_MovePositionPushesDynamicBody()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var pusher = f.DynamicBox("pusher", new Vector3(-2, 0.5f, 0));
+        pusher.isKinematic = true;
+        var box = f.DynamicBox("box", new Vector3(0, 0.5f, 0));
+        pusher.gameObject.AddComponent<Mover>().Velocity = new Vector3(2, 0, 0);
+
+        f.RunSeconds(2f);
+
+        Assert.Equal(2f, pusher.transform.position.X, 1);
+        Assert.True(box.transform.position.X > 2.5f, $"box at {box.transform.position.X}");
+    }
+
+    [Fact]
+    public void ChildColliders_FormOneCompoundBodyWithTheParentRigidbody()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var car = new GameObject("car");
+        car.transform.position = new Vector3(0, 2, 0);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.mass = 1000;
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var part = new GameObject("part", car.transform);
+            part.transform.localPosition = new Vector3(x, 0, 0);
+            part.AddComponent<BoxCollider>().size = new Vector3(1, 0.5f, 2);
+        }
+
+        f.RunSeconds(3f);
+
+        Assert.Equal(2, rb.Body!.Shapes.Count);
+        Assert.Equal(1000f, rb.Body.Mass, 1);
+        Assert.InRange(car.transform.position.Y, 0.2f, 0.3f);
+        Assert.True(f.Physics.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Equal("part", hit.collider!.gameObject.Name);
+        Assert.Same(car.transform, hit.transform);
+    }
+
+    [Fact]
+    public void MovingStaticTransform_MovesItsBody_AndTeleportingDynamicBodyWorks()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.StaticBox("wall", Vector3.Zero, Vector3.One);
+        var rb = f.DynamicBox("box", new Vector3(0, 10, 0));
+        rb.useGravity = false;
+        f.RunSeconds(0.1f);
+
+        wall.transform.position = new Vector3(5, 0, 0);
+        rb.transform.position = new Vector3(0, 20, 0);
+        f.RunSeconds(0.1f);
+
+        Assert.True(f.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(wall, hit.collider);
+        Assert.Equal(20f, rb.transform.position.Y, 2);
+        Assert.Equal(20f, rb.Body!.Position.Y, 2);
+    }
+
+    [Fact]
+    public void IgnoredLayerPair_FallsThrough()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground().layer = 8;
+        var box = f.DynamicBox("ghost", new Vector3(0, 2, 0));
+        box.gameObject.layer = 9;
+        f.Physics.IgnoreLayerCollision(8, 9);
+
+        f.RunSeconds(1.5f);
+
+        Assert.True(f.Physics.GetIgnoreLayerCollision(9, 8));
+        Assert.True(box.transform.position.Y < -2f);
+    }
+
+    [Fact]
+    public void DestroyedOrDeactivatedObject_LosesItsBody()
+    {
+        using var f = new PhysicsFixture();
+        var a = f.StaticBox("a", Vector3.Zero, Vector3.One);
+        var b = f.StaticBox("b", new Vector3(3, 0, 0), Vector3.One);
+        f.RunSeconds(0.04f);
+        Assert.True(f.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+
+        EngineObject.Destroy(a.gameObject);
+        b.gameObject.SetActive(false);
+        f.RunSeconds(0.04f);
+
+        Assert.False(f.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.False(f.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out _));
+        Assert.Equal(0, f.Physics.JitterWorld.RigidBodies.Count - 1); // only the library's own null body is left
+
+        b.gameObject.SetActive(true);
+        Assert.True(f.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out _));
+    }
+
+    private sealed class Pusher : Component
+    {
+        public Vector3 Force;
+
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.AddForce(Force);
+    }
+
+    private sealed class Mover : Component
+    {
+        public Vector3 Velocity;
+
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(rb.position + Velocity * Time.fixedDeltaTime);
+        }
+    }
+}
