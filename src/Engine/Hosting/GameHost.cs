@@ -169,6 +169,7 @@ public class GameHost : IDisposable
 
     public virtual void Dispose()
     {
+        Physics.Dispose();
         Prefs.Dispose();
         Log.CloseFile();
         if (_lastActivated == this) _lastActivated = null;
