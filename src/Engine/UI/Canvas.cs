@@ -78,4 +78,8 @@ public sealed class Canvas : Component
     }
 
     internal override void OnAttached() => UiSetup.EnsureRect(gameObject);
+
+    protected internal override void OnEnable() => Host.Ui.Register(this);
+
+    protected internal override void OnDisable() => Host.Ui.Unregister(this);
 }

@@ -38,15 +38,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable, enabled and not inside a non-interactable opacity group.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.Resolve(gameObject).interactable;
 
-    public SelectionState currentState
+    public SelectionState currentState => StateFor(IsInteractable());
+
+    private SelectionState StateFor(bool usable)
     {
-        get
-        {
-            if (!IsInteractable()) return SelectionState.Disabled;
-            if (isPointerDown && isPointerInside) return SelectionState.Pressed;
-            if (isPointerInside) return SelectionState.Highlighted;
-            return isSelected ? SelectionState.Selected : SelectionState.Normal;
-        }
+        if (!usable) return SelectionState.Disabled;
+        if (isPointerDown && isPointerInside) return SelectionState.Pressed;
+        if (isPointerInside) return SelectionState.Highlighted;
+        return isSelected ? SelectionState.Selected : SelectionState.Normal;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -111,12 +110,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Moves the target graphic's tint towards this state's colour; the UI system calls it every frame.</summary>
-    internal void UpdateTint(float realDelta)
+    internal void UpdateTint(float realDelta, bool groupInteractable)
     {
         var g = targetGraphic;
         if (g == null) return;
         var c = colors;
-        var want = currentState switch
+        var want = StateFor(interactable && groupInteractable) switch
         {
             SelectionState.Disabled => c.disabledColor,
             SelectionState.Pressed => c.pressedColor,

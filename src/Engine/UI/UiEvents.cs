@@ -3,6 +3,9 @@ namespace Parking.Engine;
 /// <summary>Delivers a pointer event to the handlers of an object, or of the nearest ancestor that has one.</summary>
 internal static class UiEvents
 {
+    /// <summary>Handlers called so far on this thread; a change tells the UI system that the UI may have changed.</summary>
+    [ThreadStatic] public static int Delivered;
+
     /// <summary>The object itself or its nearest ancestor with a live component implementing <typeparamref name="T"/>.</summary>
     public static GameObject? GetHandler<T>(GameObject? start) where T : class
     {
@@ -28,6 +31,7 @@ internal static class UiEvents
         {
             if (c is not T h || !c.isActiveAndEnabled) continue;
             any = true;
+            Delivered++;
             try
             {
                 call(h);

@@ -42,7 +42,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Size in this element's own units (canvas units before any local scale).</summary>
-    public Vector2 size => IsRootCanvas(out var c) ? c.canvasSize : ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 size => GetLayout().size;
 
     /// <summary>The rectangle relative to the pivot, y up, as laid out (before scale).</summary>
     public Rect rect
@@ -78,43 +78,13 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Where the element is on screen: pixels, origin at the top left, y down (what the renderer draws and hits test against).</summary>
-    public Rect screenRect
-    {
-        get
-        {
-            Place(out var pivotPos, out var scale);
-            var s = size * scale;
-            var a = pivotPos - _pivot * s;
-            var b = a + s;
-            var k = CanvasScale(out var screenH);
-            var minX = MathF.Min(a.X, b.X) * k;
-            var maxX = MathF.Max(a.X, b.X) * k;
-            var minY = MathF.Min(a.Y, b.Y) * k;
-            var maxY = MathF.Max(a.Y, b.Y) * k;
-            return new Rect(minX, screenH - maxY, maxX - minX, maxY - minY);
-        }
-    }
+    public Rect screenRect => GetLayout().ScreenRect;
 
     /// <summary>The pivot on screen (pixels, top-left origin); the point a renderer rotates about.</summary>
-    public Vector2 screenPivot
-    {
-        get
-        {
-            Place(out var pivotPos, out _);
-            var k = CanvasScale(out var screenH);
-            return new Vector2(pivotPos.X * k, screenH - pivotPos.Y * k);
-        }
-    }
+    public Vector2 screenPivot => GetLayout().ScreenPivot;
 
     /// <summary>Pixels per unit of this element (canvas scale × the local scales above and on it); text sizes multiply by it.</summary>
-    public float screenScale
-    {
-        get
-        {
-            Place(out _, out var scale);
-            return MathF.Abs(scale.Y) * CanvasScale(out _);
-        }
-    }
+    public float screenScale => GetLayout().ScreenScale;
 
     /// <summary>Total rotation of the chain about z, in degrees clockwise on screen.</summary>
     public float screenRotation
@@ -151,13 +121,7 @@ public sealed class UiRect : Component
 
     internal override void OnCloned() => _synced = false;
 
-    private Vector2 ParentSize()
-    {
-        if (parentRect is { } p) return p.size;
-        return GameHostScreen();
-    }
-
-    private Vector2 GameHostScreen()
+    private Vector2 ScreenSize()
     {
         var s = (gameObject.World?.Host ?? GameHost.Current)?.ScreenSize ?? new Vector2(1280, 720);
         return new Vector2(Math.Max(1, s.X), Math.Max(1, s.Y));
@@ -169,60 +133,68 @@ public sealed class UiRect : Component
         return canvas != null && canvas.isRootCanvas;
     }
 
-    /// <summary>Canvas units to pixels, and the screen height for flipping y.</summary>
-    private float CanvasScale(out float screenHeight)
-    {
-        screenHeight = GameHostScreen().Y;
-        return rootCanvas?.scaleFactor ?? 1f;
-    }
-
-    /// <summary>The pivot's position in the root canvas frame (origin bottom left, y up, canvas units) and the accumulated scale.</summary>
-    internal void Place(out Vector2 pivotPos, out Vector2 scale)
+    /// <summary>This element's placement, worked out through its parents.</summary>
+    internal UiLayout GetLayout()
     {
         if (IsRootCanvas(out var c))
         {
-            pivotPos = c.canvasSize * 0.5f;
-            scale = Vector2.One;
-            return;
+            var screen = ScreenSize();
+            var k = c.scaleFactor;
+            var cs = screen / k;
+            return new UiLayout(cs * 0.5f, Vector2.One, cs, new Vector2(0.5f), k, screen.Y);
         }
-        var p = parentRect;
-        Vector2 parentPivot, parentScale;
-        if (p != null) p.Place(out parentPivot, out parentScale);
-        else
-        {
-            parentPivot = GameHostScreen() * 0.5f;
-            parentScale = Vector2.One;
-        }
-        Sync();
-        var lp = transform.localPosition;
-        var ls = transform.localScale;
-        pivotPos = parentPivot + parentScale * new Vector2(lp.X, lp.Y);
-        scale = parentScale * new Vector2(ls.X, ls.Y);
+        return LayoutIn(ParentLayout());
     }
 
-    private Vector2 Reference()
+    /// <summary>This element's placement inside a parent whose placement is known (the UI system's top-down pass).</summary>
+    internal UiLayout LayoutIn(in UiLayout parent)
     {
-        var ps = ParentSize();
-        var parentPivot = parentRect?._pivot ?? new Vector2(0.5f);
-        var min = -parentPivot * ps + _anchorMin * ps;
-        var max = -parentPivot * ps + _anchorMax * ps;
-        return Vector2.Lerp(min, max, _pivot);
+        if (IsRootCanvas(out _)) return GetLayout();
+        Sync(parent);
+        var lp = transform.localPosition;
+        var ls = transform.localScale;
+        var size = parent.size * (_anchorMax - _anchorMin) + _sizeDelta;
+        return new UiLayout(parent.pivotPos + parent.scale * new Vector2(lp.X, lp.Y), parent.scale * new Vector2(ls.X, ls.Y), size, _pivot, parent.pixels, parent.screenHeight);
+    }
+
+    private UiLayout ParentLayout()
+    {
+        if (parentRect is { } p) return p.GetLayout();
+        var screen = ScreenSize();
+        return new UiLayout(screen * 0.5f, Vector2.One, screen, new Vector2(0.5f), 1f, screen.Y);
+    }
+
+    private Vector2 Reference(in UiLayout parent)
+    {
+        var ps = parent.size;
+        var origin = -parent.pivot * ps;
+        return Vector2.Lerp(origin + _anchorMin * ps, origin + _anchorMax * ps, _pivot);
     }
 
     /// <summary>Adopts a move of the transform made by someone else, then re-derives the transform from the layout.</summary>
     private void Sync()
     {
         if (gameObjectField == null || IsRootCanvas(out _)) return;
+        Sync(ParentLayout());
+    }
+
+    private void Sync(in UiLayout parent)
+    {
         var lp = transform.localPosition;
         var local = new Vector2(lp.X, lp.Y);
-        if (_synced && local != _syncedLocal) _anchoredPosition = local - Reference();
-        WriteLocal();
+        if (_synced && local != _syncedLocal) _anchoredPosition = local - Reference(parent);
+        WriteLocal(parent);
     }
 
     private void WriteLocal()
     {
         if (gameObjectField == null || IsRootCanvas(out _)) return;
-        var want = Reference() + _anchoredPosition;
+        WriteLocal(ParentLayout());
+    }
+
+    private void WriteLocal(in UiLayout parent)
+    {
+        var want = Reference(parent) + _anchoredPosition;
         var lp = transform.localPosition;
         if (lp.X != want.X || lp.Y != want.Y) transform.localPosition = new Vector3(want, lp.Z);
         _syncedLocal = want;

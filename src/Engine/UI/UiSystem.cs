@@ -13,8 +13,9 @@ namespace Parking.Engine;
 public sealed class UiSystem
 {
     private readonly List<UiDrawItem> _draw = new();
-    private readonly List<Selectable> _selectables = new();
+    private readonly List<(Selectable control, bool groupInteractable)> _selectables = new();
     private readonly Dictionary<int, PointerEventData> _pointers = new();
+    private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _canvasScratch = new();
     private GameObject? _selected;
 
@@ -76,17 +77,27 @@ public sealed class UiSystem
         var input = Host.Input;
         if (_selected != null && (!_selected || !_selected.activeInHierarchy)) SetSelectedGameObject(null);
 
+        // Rebuilt only after handlers ran: they may show, hide or move elements under the next pointer.
+        Rebuild();
+        var seen = UiEvents.Delivered;
+        void Fresh()
+        {
+            if (seen == UiEvents.Delivered) return;
+            Rebuild();
+            seen = UiEvents.Delivered;
+        }
+
         var mouseHandled = false;
         foreach (var t in input.touches.ToArray())
         {
-            Rebuild();
+            Fresh();
             var isMouse = !input.hasRealTouches && t.fingerId == InputState.MouseFingerId;
             mouseHandled |= isMouse;
             HandleTouch(t, isMouse);
         }
         if (!input.hasRealTouches && input.hasPointer && !mouseHandled)
         {
-            Rebuild();
+            Fresh();
             var ev = PointerFor(InputState.MouseFingerId, true);
             ev.delta = input.mousePosition - ev.position;
             ev.position = input.mousePosition;
@@ -100,9 +111,9 @@ public sealed class UiSystem
 
         FocusedField?.ProcessKeyboard(input);
 
-        Rebuild();
+        Fresh();
         var dt = Host.Clock.unscaledDeltaTime;
-        foreach (var s in _selectables) s.UpdateTint(dt);
+        foreach (var (control, groupInteractable) in _selectables) control.UpdateTint(dt, groupInteractable);
     }
 
     private void HandleTouch(Touch t, bool isMouse)
@@ -231,35 +242,60 @@ public sealed class UiSystem
         _draw.Clear();
         _selectables.Clear();
         _canvasScratch.Clear();
-        foreach (var c in Host.World.FindObjectsOfType<Canvas>())
+        foreach (var c in _canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) _canvasScratch.Add(c);
         foreach (var c in _canvasScratch.OrderBy(c => c.sortingOrder))
-            Walk(c.gameObject, c, 1f, true, true);
+        {
+            var rect = c.rectTransform;
+            Walk(c.gameObject, c, rect.GetLayout(), 0f, new GroupState(1f, true, true), true);
+        }
     }
 
-    private void Walk(GameObject go, Canvas canvas, float alpha, bool blocks, bool root)
+    /// <summary>One pass down the hierarchy: each element is placed from its parent's placement, so the cost is linear.</summary>
+    private void Walk(GameObject go, Canvas canvas, UiLayout layout, float rotation, GroupState group, bool root)
     {
         if (!go.activeInHierarchy) return;
-        if (!root && go.GetComponent<Canvas>() is { enabled: false }) return;
+        if (!root)
+        {
+            if (go.GetComponent<Canvas>() is { enabled: false }) return;
+            if (go.GetComponent<UiRect>() is { } r)
+            {
+                layout = r.LayoutIn(layout);
+                if (go.transform.localRotation != Quaternion.Identity) rotation -= go.transform.localEulerAngles.Z;
+            }
+        }
         if (go.GetComponent<CanvasGroup>() is { enabled: true } g)
         {
-            alpha = (g.ignoreParentGroups ? 1f : alpha) * g.alpha;
-            blocks = (g.ignoreParentGroups || blocks) && g.blocksRaycasts;
+            group = g.ignoreParentGroups
+                ? new GroupState(g.alpha, g.interactable, g.blocksRaycasts)
+                : new GroupState(group.alpha * g.alpha, group.interactable && g.interactable, group.blocks && g.blocksRaycasts);
         }
-        foreach (var comp in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var comp = components[i];
             if (!comp.isActiveAndEnabled) continue;
             if (comp is Graphic gr)
             {
-                var r = gr.rectTransform;
                 var c = gr.color * gr.stateTint;
-                c = c with { a = c.a * gr.stateAlpha * alpha };
-                _draw.Add(new UiDrawItem(gr, r.screenRect, c, r.screenRotation, r.screenPivot, r.screenScale, canvas, blocks));
+                c = c with { a = c.a * gr.stateAlpha * group.alpha };
+                _draw.Add(new UiDrawItem(gr, layout.ScreenRect, c, rotation, layout.ScreenPivot, layout.ScreenScale, canvas, group.blocks));
             }
-            else if (comp is Selectable s) _selectables.Add(s);
+            else if (comp is Selectable s) _selectables.Add((s, group.interactable));
         }
-        foreach (var child in go.transform.Children.ToArray()) Walk(child.gameObject, canvas, alpha, blocks, false);
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, canvas, layout, rotation, group, false);
     }
+
+    private readonly record struct GroupState(float alpha, bool interactable, bool blocks);
+
+    /// <summary>Live canvases in the order they came alive (the tie-break between equal sorting orders).</summary>
+    internal void Register(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
 
     private void Safe(Component c, string hook, Action a)
     {
