@@ -151,7 +151,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
             fixed (byte* p = tex.Pixels)
             {
-                var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 g.Texture = Raylib.LoadTextureFromImage(img);
             }
             Raylib.SetTextureFilter(g.Texture, TextureFilter.Bilinear);
