@@ -76,13 +76,13 @@ public sealed class World
     {
         if (Batching && _batched.Contains(c)) return;
         var go = c.gameObject;
-        var objectLive = !c.destroyed && !c.destroyQueued && !go.destroyed && go.activeInHierarchy;
+        var objectLive = !c.destroyed && !c.destroyQueued && !go.destroyed && !go.destroyQueued && go.activeInHierarchy;
         if (objectLive && !c.awoken)
         {
             c.awoken = true;
             Call(c, "Awake", static x => x.Awake());
         }
-        objectLive = !c.destroyed && !c.destroyQueued && !go.destroyed && go.activeInHierarchy;
+        objectLive = !c.destroyed && !c.destroyQueued && !go.destroyed && !go.destroyQueued && go.activeInHierarchy;
         var shouldLive = objectLive && c.enabled;
         if (shouldLive && !c.live)
         {
