@@ -7,7 +7,7 @@ namespace Parking.Vehicle;
 /// </summary>
 internal static class TyreModel
 {
-    private const float C = 1.4f;
+    private const float C = 1.5f;
     private static readonly float B = MathF.Tan(MathF.PI / (2f * C));
 
     /// <summary>Normalised force 0 … 1 at slip length σ ≥ 0.</summary>

@@ -13,6 +13,8 @@ namespace Parking.Vehicle;
 /// <see cref="World.PreStep"/>, so it runs before every world step whoever steps the world and however
 /// finely (the engine steps twice at 0.01 s per fixed step). Pass <c>hookWorldStep: false</c> to call
 /// <see cref="PreStep"/> yourself before each world step instead.</para>
+/// <para>The chassis body's origin is its centre of mass; wheel mounts and shapes are placed relative to it.
+/// Springs are rated from the body's mass, so a body heavier than the setup still rides at the same height.</para>
 /// <para>Steering input is −1 full left … +1 full right; throttle −1 … 1 (negative drives backwards);
 /// brake and handbrake 0 … 1. Inputs take effect from the next <see cref="Step"/>.</para>
 /// </summary>
@@ -37,7 +39,7 @@ public sealed class VehicleController : IDisposable
         _wheels = new Wheel[4];
         for (int i = 0; i < 4; i++)
         {
-            _wheels[i] = new Wheel(i, Setup);
+            _wheels[i] = new Wheel(i, Setup, chassis.Mass > 0f && float.IsFinite(chassis.Mass) ? chassis.Mass : Setup.Mass);
             _wheels[i].Driven = Setup.Drive switch
             {
                 DriveLayout.FrontWheels => i < 2,
@@ -251,13 +253,13 @@ public sealed class VehicleController : IDisposable
         }
 
         float angle = _steer * limit;
-        if (SteeringAssist && speed > 3f)
+        if (SteeringAssist && ForwardSpeed > 3f)
         {
             Vector3 v = Chassis.Velocity.ToNumerics();
             Vector3 side = Vector3.Transform(Vector3.UnitX, Rotation);
             float slip = MathF.Atan2(Vector3.Dot(v, side), MathF.Abs(Vector3.Dot(v, Forward))) * (180f / MathF.PI);
             if (MathF.Abs(slip) > 2f)
-                angle += (slip - MathF.Sign(slip) * 2f) * 0.6f;
+                angle += Math.Clamp((slip - MathF.Sign(slip) * 2f) * 0.6f, -0.5f * max, 0.5f * max);
         }
 
         angle = Math.Clamp(angle, -max, max);

@@ -11,14 +11,14 @@ public sealed class Wheel
 {
     private float _suspensionDistance;
 
-    internal Wheel(int index, VehicleSetup setup)
+    internal Wheel(int index, VehicleSetup setup, float mass)
     {
         Index = index;
         IsFront = index < 2;
         IsLeft = index % 2 == 0;
         Mount = setup.MountPosition(index);
         Radius = setup.WheelRadius;
-        StaticLoad = setup.Mass * 9.81f * setup.StaticShare(index);
+        StaticLoad = mass * 9.81f * setup.StaticShare(index);
         RestFraction = setup.SpringRestFraction;
         DampingRatio = setup.DampingRatio;
         SuspensionDistance = setup.SuspensionDistance;
