@@ -40,7 +40,7 @@ public sealed class VehicleController : IDisposable
         for (int i = 0; i < 4; i++)
         {
             _wheels[i] = new Wheel(i, Setup, chassis.Mass > 0f && float.IsFinite(chassis.Mass) ? chassis.Mass : Setup.Mass);
-            _wheels[i].Driven = Setup.Drive switch
+            _wheels[i].IsDriven = Setup.Drive switch
             {
                 DriveLayout.FrontWheels => i < 2,
                 DriveLayout.RearWheels => i >= 2,
@@ -120,7 +120,7 @@ public sealed class VehicleController : IDisposable
             int n = 0;
             foreach (var w in _wheels)
             {
-                if (!w.Driven)
+                if (!w.IsDriven)
                     continue;
                 sum += w.AngularVelocity;
                 n++;

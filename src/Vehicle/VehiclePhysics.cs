@@ -139,12 +139,12 @@ internal sealed class VehiclePhysics
 
         int driven = 0;
         foreach (var wheel in _wheels)
-            driven += wheel.Driven ? 1 : 0;
+            driven += wheel.IsDriven ? 1 : 0;
         float total = _car.Drivetrain.Update(dt, direction, drive, _car.DrivenWheelAngularVelocity);
         var setup = _car.Setup;
         foreach (var wheel in _wheels)
         {
-            wheel.DriveTorque = wheel.Driven && driven > 0 ? total / driven : 0f;
+            wheel.DriveTorque = wheel.IsDriven && driven > 0 ? total / driven : 0f;
             wheel.BrakeTorque = brake * (wheel.IsFront ? setup.FrontBrakeTorque : setup.RearBrakeTorque);
             wheel.HandbrakeTorque = wheel.IsFront ? 0f : _car.LatchedHandbrake * setup.HandbrakeTorque;
         }

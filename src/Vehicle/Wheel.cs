@@ -98,7 +98,8 @@ public sealed class Wheel
     internal float StaticLoad { get; }
     internal float RestFraction { get; }
     internal float DampingRatio { get; }
-    internal bool Driven { get; set; }
+    /// <summary>True for the wheels the engine drives.</summary>
+    public bool IsDriven { get; internal set; }
     internal float DriveTorque { get; set; }
     internal float BrakeTorque { get; set; }
     internal float HandbrakeTorque { get; set; }
