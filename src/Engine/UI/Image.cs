@@ -17,6 +17,12 @@ public sealed class Image : Graphic
 
     public bool preserveAspect { get; set; }
 
+    /// <summary>Rounds the corners of a plain (sprite-less) image by this many canvas units; 0 keeps them square.</summary>
+    public float cornerRadius { get; set; }
+
+    /// <summary>Draws a soft shadow under the image (menu buttons and panels).</summary>
+    public bool dropShadow { get; set; }
+
     /// <summary>The shown fraction, clamped to 0..1 (anything not a number counts as 0).</summary>
     public float fillAmount
     {
