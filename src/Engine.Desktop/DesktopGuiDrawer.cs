@@ -48,9 +48,24 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
     public void DrawTexture(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint, Parking.Engine.Rect uv)
     {
         var tex = _gpu.Texture(texture);
-        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        // raylib flips a source with a negative size but reads it from its (x, y) corner; start from the far edge instead
+        float sx = uv.x * tex.Width, sw = uv.width * tex.Width;
+        if (sw < 0) sx += sw;
+        float sy, sh;
         if (texture is Parking.Engine.RenderTexture)
-            src = new Rectangle(src.X, tex.Height - src.Y, src.Width, -src.Height);
+        {
+            // render targets are stored bottom row first
+            sy = (1f - uv.y - uv.height) * tex.Height;
+            sh = -uv.height * tex.Height;
+            if (sh > 0) sy -= sh;
+        }
+        else
+        {
+            sy = uv.y * tex.Height;
+            sh = uv.height * tex.Height;
+            if (sh < 0) sy += sh;
+        }
+        var src = new Rectangle(sx, sy, sw, sh);
         Raylib.DrawTexturePro(tex, src, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ViewMath.ToRl(tint));
     }
 

@@ -19,6 +19,9 @@ public sealed class DesktopHost : GameHost
     private GpuResources? _gpu;
     private SceneRenderer? _scene;
     private DesktopGuiDrawer? _gui;
+    private UiPainter? _painter;
+    private readonly InputSampler _input = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _windowOpen;
     private bool _disposed;
 
@@ -38,6 +41,12 @@ public sealed class DesktopHost : GameHost
     public double LastFrameWork { get; private set; }
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>UI graphics drawn in the last frame.</summary>
+    public int LastUiItems => _painter?.Drawn ?? 0;
+
+    /// <summary>Off for captures and tests that inject their own input.</summary>
+    public bool SampleInput { get; set; } = true;
 
     public bool ShadowsEnabled
     {
@@ -82,6 +91,7 @@ public sealed class DesktopHost : GameHost
         Text = TextRenderer.Load();
         _scene = new SceneRenderer(_gpu, Text, _desk.ShadowMapSize) { ShadowsEnabled = _desk.Shadows };
         _gui = new DesktopGuiDrawer(_gpu, Text);
+        _painter = new UiPainter(_gui, _gpu);
         Gui = _gui;
         RenderFrame = RenderWorld;
         if (_desk.Fullscreen ?? Prefs.GetInt(PrefFullscreen, 0) == 1) ToggleFullscreen();
@@ -131,6 +141,7 @@ public sealed class DesktopHost : GameHost
         if (Raylib.IsWindowResized()) RememberSize();
         UpdateScreenSize();
         var dt = _desk.FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+        if (SampleInput) _input.Sample(Input, dt);
         Raylib.BeginDrawing();
         Tick(dt);
         _gui!.ResetTransforms();
@@ -143,6 +154,7 @@ public sealed class DesktopHost : GameHost
     private void RenderWorld()
     {
         _scene!.Render(this, ScreenSize);
+        _painter!.Draw(Ui, _clock.Elapsed.TotalSeconds);
         DrawUi?.Invoke(this);
     }
 

@@ -204,6 +204,37 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>Top of the caret before character <paramref name="index"/> of <paramref name="text"/> laid out as <see cref="DrawInRect"/> does, and its height.</summary>
+    public (Vector2 pos, float height) CaretAt(Parking.Engine.Rect rect, string text, float size, int hAlign, int vAlign, bool wrap, float lineSpacing, int index)
+    {
+        var lines = Layout(text, size, wrap ? rect.width : 0f);
+        var lh = LineHeight(size) * lineSpacing;
+        var total = lh * lines.Count;
+        var y = vAlign switch { 1 => rect.y + (rect.height - total) / 2f, 2 => rect.yMax - total, _ => rect.y };
+        // walk the lines through the source text; wrapping dropped the spaces and newlines between them
+        var consumed = 0;
+        index = Math.Clamp(index, 0, text.Length);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var start = text.IndexOf(line, consumed, StringComparison.Ordinal);
+            if (start < 0) start = consumed;
+            var end = start + line.Length;
+            var last = i == lines.Count - 1;
+            if (index <= end || last)
+            {
+                var w = MeasureWidth(line, size);
+                var x = hAlign switch { 1 => rect.x + (rect.width - w) / 2f, 2 => rect.xMax - w, _ => rect.x };
+                var upTo = Math.Clamp(index - start, 0, line.Length);
+                var px = x + MeasureWidth(line[..upTo], size);
+                return (new Vector2(px, y + (lh - LineHeight(size)) / 2f + size * 0.1f), size * 1.1f);
+            }
+            consumed = end;
+            y += lh;
+        }
+        return (new Vector2(rect.x, y), size * 1.1f);
+    }
+
     private int Resolve(GlyphAtlas atlas, int cp)
     {
         if (cp < 32 || atlas.Has(cp)) return cp;

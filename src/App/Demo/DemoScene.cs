@@ -34,7 +34,8 @@ public static class DemoScene
         BuildPlaza();
 
         var table = new GameObject("Turntable");
-        table.AddComponent<Turntable>().degreesPerSecond = 16f;
+        var turn = table.AddComponent<Turntable>();
+        turn.degreesPerSecond = 16f;
         var tableMesh = new MeshBuilder { color = Color.FromHex("#eef1f4") };
         tableMesh.AddCylinder(new Vector3(0, 0.08f, 0), 2.9f, 0.16f, 48);
         tableMesh.color = Color.FromHex("#2fd3a0");
@@ -53,8 +54,8 @@ public static class DemoScene
         mirror.targetTexture = new RenderTexture(512, 192) { name = "mirror" };
         mirror.depth = -1;
 
-        var ui = new GameObject("Demo UI");
-        ui.AddComponent<DemoOverlay>().mirror = mirror.targetTexture;
+        new GameObject("Steering Overlay").AddComponent<DemoOverlay>();
+        DemoUi.Build(car, turn, light, mirror);
     }
 
     private static void BuildPlaza()

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using Parking.Engine;
+using EngineImage = Parking.Engine.Image;
+using EngineRect = Parking.Engine.Rect;
+using EngineColor = Parking.Engine.Color;
+
+namespace Parking.Desktop;
+
+/// <summary>
+/// Draws the engine's UI draw list: images (sprites, sliced sprites, fills, rounded plain panels with shadows),
+/// texts, raw images (textures and camera targets) and the caret of the text field being edited.
+/// </summary>
+internal sealed class UiPainter
+{
+    private readonly DesktopGuiDrawer _gui;
+    private readonly GpuResources _gpu;
+
+    public UiPainter(DesktopGuiDrawer gui, GpuResources gpu)
+    {
+        _gui = gui;
+        _gpu = gpu;
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Draw(UiSystem ui, double time)
+    {
+        Drawn = 0;
+        var items = ui.BuildDrawList();
+        var focused = ui.FocusedField;
+        foreach (var item in items)
+        {
+            if (item.color.a <= 0.002f || item.screenRect.width <= 0 || item.screenRect.height <= 0) continue;
+            var rotated = MathF.Abs(item.rotation) > 0.01f;
+            if (rotated) _gui.PushRotation(item.rotation, item.pivot);
+            try
+            {
+                switch (item.graphic)
+                {
+                    case EngineImage img: DrawImage(img, item); break;
+                    case Text text: DrawText(text, item, focused, time); break;
+                    case RawImage raw: DrawRaw(raw, item); break;
+                }
+                Drawn++;
+            }
+            finally
+            {
+                if (rotated) _gui.PopTransform();
+            }
+        }
+    }
+
+    private void DrawImage(EngineImage img, UiDrawItem item)
+    {
+        var r = item.screenRect;
+        var color = item.color;
+        if (img.dropShadow)
+        {
+            var radius = img.cornerRadius * item.scale;
+            var off = MathF.Max(2f, 4f * item.scale);
+            for (var i = 3; i >= 1; i--)
+            {
+                var g = i * 1.5f * item.scale;
+                var sr = new EngineRect(r.x - g, r.y - g + off, r.width + 2 * g, r.height + 2 * g);
+                _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.07f * color.a));
+            }
+        }
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
+        {
+            var (start, sweep) = img.GetRadialFill();
+            if (MathF.Abs(sweep) < 0.01f) return;
+            _gui.DrawRadial(r, img.sprite?.texture, color, MathF.Abs(sweep) / 360f, start, sweep >= 0);
+            return;
+        }
+        var rect = img.GetFilledRect(r, out var uv);
+        if (rect.width <= 0 || rect.height <= 0) return;
+        var sprite = img.sprite;
+        if (sprite == null)
+        {
+            if (img.cornerRadius > 0) _gui.DrawRoundedRect(rect, img.cornerRadius * item.scale, color);
+            else _gui.DrawRect(rect, color);
+            return;
+        }
+        var tex = sprite.texture;
+        var sr2 = sprite.rect;
+        if (img.preserveAspect && sr2.height > 0)
+        {
+            var aspect = sr2.width / sr2.height;
+            var w = MathF.Min(rect.width, rect.height * aspect);
+            var h = w / aspect;
+            rect = new EngineRect(rect.x + (rect.width - w) / 2f, rect.y + (rect.height - h) / 2f, w, h);
+        }
+        if (img.type == ImageType.Sliced && sprite.border != Vector4.Zero)
+        {
+            var gt = _gpu.Texture(tex);
+            var b = sprite.border;
+            var info = new NPatchInfo
+            {
+                Source = new Rectangle(sr2.x, sr2.y, sr2.width, sr2.height),
+                Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(gt, info, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ViewMath.ToRl(color));
+            return;
+        }
+        var tw = (float)Math.Max(1, tex.width);
+        var th = (float)Math.Max(1, tex.height);
+        var spriteUv = new EngineRect(
+            (sr2.x + uv.x * sr2.width) / tw, (sr2.y + uv.y * sr2.height) / th, uv.width * sr2.width / tw, uv.height * sr2.height / th);
+        _gui.DrawTexture(rect, tex, color, spriteUv);
+    }
+
+    private void DrawRaw(RawImage raw, UiDrawItem item)
+    {
+        var tex = raw.texture switch
+        {
+            Parking.Engine.Texture2D t => t,
+            Parking.Engine.Camera { targetTexture: { } rt } => rt,
+            _ => null,
+        };
+        // uv rects count from the bottom left, like texture coordinates; the drawer takes top-left ones
+        var uv = raw.uvRect;
+        uv = new EngineRect(uv.x, 1f - uv.y - uv.height, uv.width, uv.height);
+        _gui.DrawTexture(item.screenRect, tex, item.color, uv);
+    }
+
+    private void DrawText(Text text, UiDrawItem item, InputField? focused, double time)
+    {
+        var size = text.fontSize * item.scale;
+        var (h, v) = Align(text.alignment);
+        var color = ViewMath.ToRl(item.color);
+        var r = item.screenRect;
+        var content = text.text;
+        if (!string.IsNullOrEmpty(content))
+        {
+            if (text.bold)
+            {
+                // no bold face in the family: a second pass a hair to the right thickens the strokes
+                _gui.Text.DrawInRect(r with { x = r.x + MathF.Max(0.6f, size * 0.035f) }, content, size, color, h, v, text.wrap, text.lineSpacing);
+            }
+            _gui.Text.DrawInRect(r, content, size, color, h, v, text.wrap, text.lineSpacing);
+        }
+        if (focused != null && focused.textComponent == text && (time % 1.06) < 0.53)
+        {
+            var (pos, height) = _gui.Text.CaretAt(r, content ?? "", size, h, v, text.wrap, text.lineSpacing, focused.caretPosition);
+            _gui.DrawRect(new EngineRect(pos.X, pos.Y, MathF.Max(1.5f, size * 0.07f), height), item.color.WithAlpha(1f));
+        }
+    }
+
+    private static (int h, int v) Align(TextAnchor a) => ((int)a % 3, (int)a / 3);
+}
