@@ -102,6 +102,25 @@ public class UiDispatchTests
     }
 
     [Fact]
+    public void HeldPedal_FingerLostByThePlatform_IsLetGoWithoutAClick()
+    {
+        using var f = new UiFixture();
+        var gas = f.Button("Gas", Vector2.Zero, new Vector2(120, 160));
+        var log = new List<string>();
+        gas.onPointerDown.AddListener(() => log.Add("down"));
+        gas.onPointerUp.AddListener(() => log.Add("up"));
+        gas.onClick.AddListener(() => log.Add("click"));
+
+        f.Host.Input.InjectRawTouches(new[] { new Touch(4, new Vector2(640, 360), Vector2.Zero, TouchPhase.Began) });
+        f.Host.RunFrames(1);
+        f.Host.Input.InjectRawTouches(Array.Empty<Touch>());
+        f.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "down", "up" }, log);
+        Assert.False(gas.isPointerDown);
+    }
+
+    [Fact]
     public void Blocked_ByNonInteractableButtonOrNonBlockingGroup()
     {
         using var f = new UiFixture();

@@ -10,6 +10,8 @@ namespace Parking.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
     public CanvasScaleMode uiScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The resolution the layout was designed for.</summary>

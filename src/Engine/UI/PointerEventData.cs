@@ -15,6 +15,9 @@ public sealed class PointerEventData
     public int pointerId { get; }
     public bool isMouse { get; }
 
+    /// <summary>Which button; the UI acts on the primary one only (the left mouse button or a finger).</summary>
+    public PointerButton button => PointerButton.Left;
+
     /// <summary>Screen pixels, top-left origin.</summary>
     public Vector2 position { get; internal set; }
     public Vector2 delta { get; internal set; }

@@ -112,7 +112,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Moves the target graphic's tint towards this state's colour; the UI system calls it every frame.</summary>
     internal void UpdateTint(float realDelta, bool groupInteractable)
     {
-        var g = targetGraphic;
+        var g = targetGraphic ??= GetComponent<Graphic>(); // the graphic may have been added after the control
         if (g == null) return;
         var c = colors;
         var want = StateFor(interactable && groupInteractable) switch

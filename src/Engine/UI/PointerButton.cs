@@ -1,0 +1,8 @@
+namespace Parking.Engine;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
