@@ -11,26 +11,44 @@ public static class CarBenchmark
     public static void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var cost = new List<double>();
-        Print(output, "zero-to-100-s", ZeroToHundred(cost), "s");
-        Print(output, "top-speed-kmh", TopSpeed(null, forward: true, cost), "km/h");
+        Print(output, "zero-to-100-s", ZeroToHundred(), "s");
+        Print(output, "top-speed-kmh", TopSpeed(null, forward: true), "km/h");
         float[] gears = [46f, 78f, 126f, 172f, 200f];
         for (int i = 0; i < gears.Length; i++)
-            Print(output, $"top-speed-gear{i + 1}-kmh", TopSpeed(gears[i], forward: true, cost), "km/h");
-        Print(output, "top-speed-reverse-kmh", TopSpeed(40f, forward: false, cost), "km/h");
-        Print(output, "brake-100-0-abs-m", BrakingDistance(abs: true, cost), "m");
-        Print(output, "brake-100-0-noabs-m", BrakingDistance(abs: false, cost), "m");
-        Print(output, "lateral-g", LateralG(cost), "g");
-        Print(output, "turning-circle-m", TurningCircle(cost), "m");
-        Print(output, "slope-creep-m", SlopeCreep(cost), "m");
-        cost.Sort();
-        double mean = cost.Count > 0 ? cost.Average() : double.NaN;
-        Print(output, "car-step-ms", mean, "ms");
-        Print(output, "car-step-p99-ms", cost.Count > 0 ? cost[(int)(cost.Count * 0.99)] : double.NaN, "ms");
+            Print(output, $"top-speed-gear{i + 1}-kmh", TopSpeed(gears[i], forward: true), "km/h");
+        Print(output, "top-speed-reverse-kmh", TopSpeed(40f, forward: false), "km/h");
+        Print(output, "brake-100-0-abs-m", BrakingDistance(abs: true), "m");
+        Print(output, "brake-100-0-noabs-m", BrakingDistance(abs: false), "m");
+        Print(output, "lateral-g", LateralG(), "g");
+        Print(output, "turning-circle-m", TurningCircle(), "m");
+        Print(output, "slope-creep-m", SlopeCreep(), "m");
+        var steady = StepCost();
+        Print(output, "car-step-ms", steady.Average(), "ms");
+        steady.Sort();
+        Print(output, "car-step-p99-ms", steady[(int)(steady.Count * 0.99)], "ms");
+    }
+
+    /// <summary>Cost of the car's own code per fixed step, measured after the code has warmed up, while weaving at speed.</summary>
+    private static List<double> StepCost()
+    {
+        using var track = Settled();
+        var car = track.Car;
+        var cost = new List<double>();
+        car.Throttle = 1f;
+        track.Run(6f);
+        for (int i = 0; i < 3000; i++)
+        {
+            car.Steering = MathF.Sin(i * 0.01f) * 0.4f;
+            car.Throttle = i % 500 < 400 ? 0.7f : 0f;
+            car.Brake = i % 500 >= 450 ? 0.5f : 0f;
+            Sample(track, cost);
+        }
+
+        return cost;
     }
 
     private static void Print(TextWriter output, string name, double value, string unit) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.####} {unit}"));
 
     private static CarTestTrack Settled(Vector3? start = null, float yaw = 0f)
     {
@@ -45,18 +63,18 @@ public static class CarBenchmark
         cost.Add(track.Car.LastFixedStepMilliseconds);
     }
 
-    private static double ZeroToHundred(List<double> cost)
+    private static double ZeroToHundred()
     {
         using var track = Settled();
         var car = track.Car;
         car.Throttle = 1f;
         float start = track.Time;
         while (car.ForwardSpeed < 100f * Kmh && track.Time - start < 40f)
-            Sample(track, cost);
+            track.StepFixed();
         return track.Time - start;
     }
 
-    private static double TopSpeed(float? limitKmh, bool forward, List<double> cost)
+    private static double TopSpeed(float? limitKmh, bool forward)
     {
         using var track = Settled();
         var car = track.Car;
@@ -73,7 +91,7 @@ public static class CarBenchmark
         float lastGain = track.Time;
         while (track.Time < 150f && track.Time - lastGain < 6f)
         {
-            Sample(track, cost);
+            track.StepFixed();
             float speed = MathF.Abs(car.ForwardSpeed) * 3.6f;
             if (speed > best + 0.05f)
             {
@@ -85,7 +103,7 @@ public static class CarBenchmark
         return best;
     }
 
-    private static double BrakingDistance(bool abs, List<double> cost)
+    private static double BrakingDistance(bool abs)
     {
         using var track = Settled();
         var car = track.Car;
@@ -95,14 +113,14 @@ public static class CarBenchmark
         car.Brake = 1f;
         track.RunUntil(() => car.Speed < 0.05f, 20f);
         for (int i = 0; i < 10; i++)
-            Sample(track, cost);
+            track.StepFixed();
         Vector3 d = car.Position - from;
         d.Y = 0f;
         return d.Length();
     }
 
     /// <summary>Follows a 40 m circle at slowly rising speed and reports the highest lateral acceleration held on the line.</summary>
-    private static double LateralG(List<double> cost)
+    private static double LateralG()
     {
         const float radius = 40f;
         using var track = Settled();
@@ -129,7 +147,7 @@ public static class CarBenchmark
             float speed = car.ForwardSpeed;
             car.Throttle = Math.Clamp((target - speed) * 0.8f + 0.15f, 0f, 1f);
             car.Brake = speed > target + 1f ? 0.3f : 0f;
-            Sample(track, cost);
+            track.StepFixed();
             if (MathF.Abs(error) < 1.5f && MathF.Abs(speed - target) < 0.4f)
             {
                 held += CarTestTrack.FixedStep;
@@ -149,7 +167,7 @@ public static class CarBenchmark
         return best;
     }
 
-    private static double TurningCircle(List<double> cost)
+    private static double TurningCircle()
     {
         using var track = Settled();
         var car = track.Car;
@@ -161,7 +179,7 @@ public static class CarBenchmark
         {
             float speed = car.ForwardSpeed;
             car.Throttle = Math.Clamp((2.5f - speed) * 0.5f, 0f, 0.4f);
-            Sample(track, cost);
+            track.StepFixed();
             if (track.Time < end - 22f)
                 continue;
             var outer = car.Wheels[0];
@@ -175,7 +193,7 @@ public static class CarBenchmark
         return 0.5f * ((maxX - minX) + (maxZ - minZ));
     }
 
-    private static double SlopeCreep(List<double> cost)
+    private static double SlopeCreep()
     {
         var start = new Vector3(600f, 0f, 20f);
         using var track = new CarTestTrack(start: start);
@@ -186,7 +204,7 @@ public static class CarBenchmark
         track.Run(2f);
         Vector3 from = car.Position;
         for (int i = 0; i < 500; i++)
-            Sample(track, cost);
+            track.StepFixed();
         return (car.Position - from).Length();
     }
 }

@@ -232,6 +232,7 @@ internal sealed class VehiclePhysics
         float kp = setup.PeakSlipRatio;
         float tanAp = MathF.Tan(setup.PeakSlipAngleDegrees * (MathF.PI / 180f));
         float h = dt / WheelSubsteps;
+        float lateralGrip = setup.LateralGripFactor;
         for (int i = 0; i < 4; i++)
         {
             var wheel = _wheels[i];
@@ -265,7 +266,7 @@ internal sealed class VehiclePhysics
                 float free = omega + h * (drive - radius * forceX) / inertia / (1f + h * radius * stiff / inertia);
                 omega = ApplyBrake(free, (service + wheel.HandbrakeTorque) * h / inertia);
                 fxSum += forceX;
-                fySum -= muN * fy;
+                fySum -= muN * fy * lateralGrip;
             }
 
             wheel.AngularVelocity = Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin);

@@ -44,6 +44,9 @@ public sealed class VehicleSetup
     /// <summary>Peak friction coefficient of a tyre at its static load.</summary>
     public float TyreGrip { get; set; } = 1.1f;
 
+    /// <summary>Sideways grip as a share of <see cref="TyreGrip"/> (road tyres grip a little less sideways than under braking).</summary>
+    public float LateralGripFactor { get; set; } = 0.95f;
+
     /// <summary>Grip lost per unit of load above the static load (load sensitivity).</summary>
     public float TyreLoadSensitivity { get; set; } = 0.08f;
     public float PeakSlipRatio { get; set; } = 0.12f;
