@@ -41,6 +41,23 @@ public class UiDispatchTests
     }
 
     [Fact]
+    public void Mouse_FocusLostWhileHeld_ReleasesWithoutClick()
+    {
+        using var f = new UiFixture();
+        var b = f.Button("Play", Vector2.Zero, new Vector2(200, 80));
+        var log = new List<string>();
+        b.onClick.AddListener(() => log.Add("click"));
+        b.onPointerUp.AddListener(() => log.Add("up"));
+
+        f.Host.Input.SetPointer(new Vector2(640, 360), true);
+        f.Host.RunFrames(1);
+        f.Host.Input.ReleaseAll();
+        f.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "up" }, log);
+    }
+
+    [Fact]
     public void Mouse_ClickBetweenTwoFrames_StillClicks()
     {
         using var f = new UiFixture();

@@ -30,6 +30,7 @@ public sealed class InputState
     private float _pendingScroll;
     private bool _mouseTouchLive;
     private bool _mouseTouchEndNext;
+    private bool _mouseTouchCancel;
     private bool _hasRealTouches;
 
     public InputState() => _axes = new AxisSmoother(this);
@@ -212,6 +213,7 @@ public sealed class InputState
     /// <summary>Lets go of everything held (window focus lost): keys and buttons come up, fingers are cancelled.</summary>
     public void ReleaseAll()
     {
+        _mouseTouchCancel = _mouseTouchLive || GetMouseButton(0);
         _keys.ReleaseAll();
         _realTouches.CancelAll();
         ReleaseGamepad();
@@ -245,6 +247,14 @@ public sealed class InputState
     {
         var held = GetMouseButton(0);
         var down = GetMouseButtonDown(0);
+        if (_mouseTouchCancel)
+        {
+            // Focus was lost: the press is abandoned, not completed, so nothing under the pointer is clicked.
+            _mouseTouchCancel = false;
+            if (_mouseTouchLive) _touches.Add(new Touch(MouseFingerId, mousePosition, mouseDelta, TouchPhase.Canceled));
+            _mouseTouchLive = _mouseTouchEndNext = false;
+            return;
+        }
         if (!_mouseTouchLive)
         {
             if (!down && !held) return;
