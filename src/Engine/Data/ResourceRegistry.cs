@@ -60,7 +60,8 @@ public sealed class ResourceRegistry
     {
         if (ContentRoot == null) return null;
         var rel = Normalize(path);
-        if (rel.Contains("..")) return null;
+        // Resource paths name files under the content folder only.
+        if (rel.Contains("..") || Path.IsPathRooted(rel)) return null;
         var basePath = Path.Combine(ContentRoot, rel);
         if (File.Exists(basePath)) return basePath;
         foreach (var ext in new[] { ".xml", ".json", ".txt", ".bytes" })

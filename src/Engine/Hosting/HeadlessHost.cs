@@ -11,6 +11,23 @@ public class HeadlessHost : GameHost
 
     public float FrameTime { get; set; }
 
+    /// <summary>A host that has booted <paramref name="buildList"/> at the scene named <paramref name="startScene"/> (the first when null or unknown).</summary>
+    public static HeadlessHost Start(IEnumerable<SceneDefinition> buildList, string? startScene = null, HostOptions? options = null, float frameTime = 1f / 60f)
+    {
+        var host = new HeadlessHost(options, frameTime);
+        if (startScene == null) host.Boot(buildList);
+        else host.Boot(buildList, startScene);
+        return host;
+    }
+
+    /// <summary>A host that has booted <paramref name="buildList"/> at build index <paramref name="startIndex"/>.</summary>
+    public static HeadlessHost Start(IEnumerable<SceneDefinition> buildList, int startIndex, HostOptions? options = null, float frameTime = 1f / 60f)
+    {
+        var host = new HeadlessHost(options, frameTime);
+        host.Boot(buildList, startIndex);
+        return host;
+    }
+
     public void RunFrames(int frames)
     {
         for (var i = 0; i < frames && !Application.QuitRequested; i++) Tick(FrameTime);

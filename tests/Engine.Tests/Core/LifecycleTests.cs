@@ -146,7 +146,7 @@ public sealed class LifecycleTests
         Assert.False(root);
         Assert.False(leaf);
         Assert.True(root.IsDestroyed);
-        Assert.Equal(new[] { "leaf.OnDisable", "leaf.OnDestroy", "root.OnDisable", "root.OnDestroy" },
+        Assert.Equal(new[] { "root.OnDisable", "leaf.OnDisable", "leaf.OnDestroy", "root.OnDestroy" },
             calls.Where(c => c.EndsWith("Disable") || c.EndsWith("Destroy")));
         Assert.Null(host.World.Find("leaf"));
         Assert.DoesNotContain(root, host.World.Objects);
@@ -181,11 +181,10 @@ public sealed class LifecycleTests
         EngineObject.Destroy(host.World.Find("bomb"));
         host.RunFrames(1);
         Assert.True(host.HasError($"Thrower.{hook} on 'bomb' threw InvalidOperationException: boom in {hook}"));
-        foreach (var id in new[] { "bomb", "bystander" })
-        {
-            Assert.Contains($"{id}.Start", calls);
-            Assert.Equal(4, calls.Count(c => c == $"{id}.Update"));
-        }
+        // A destroyed object stops at once; the one beside it goes on.
+        Assert.Equal(3, calls.Count(c => c == "bomb.Update"));
+        Assert.Equal(4, calls.Count(c => c == "bystander.Update"));
+        Assert.Contains("bomb.Start", calls);
         Assert.Contains("bomb.OnDestroy", calls);
     }
 

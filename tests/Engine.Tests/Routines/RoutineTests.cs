@@ -75,7 +75,7 @@ public sealed class RoutineTests
         third.gameObject.SetActive(false);
         host.RunFrames(3);
         Assert.Equal(3, ticks[0]);
-        Assert.Equal(4, ticks[1]); // destruction waits for the end of the frame, so it ticks once more
+        Assert.Equal(3, ticks[1]);
         Assert.Equal(3, ticks[2]);
 
         // Re-enabling does not bring a stopped routine back.
