@@ -138,6 +138,28 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void Text_ChangeCallback_CanRewriteTheText_AndARunawayLoopIsCut()
+    {
+        using var f = new UiFixture();
+        var t = f.Element("Label", Vector2.Zero, new Vector2(200, 40)).AddComponent<Text>();
+        var calls = 0;
+        t.RegisterDirtyVerticesCallback(() =>
+        {
+            calls++;
+            if (t.text.Contains(' ')) t.text = t.text.Replace(' ', '\u00A0');
+        });
+
+        t.text = "Free Roam";
+        Assert.Equal("Free\u00A0Roam", t.text);
+        Assert.Equal(2, calls);
+
+        var loop = f.Element("Loop", Vector2.Zero, new Vector2(200, 40)).AddComponent<Text>();
+        loop.RegisterDirtyVerticesCallback(() => loop.text += "x");
+        loop.text = "a";
+        Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains("'Loop'") && e.Message.Contains("kept changing"));
+    }
+
+    [Fact]
     public void CopiedTemplate_GetsItsOwnEvents()
     {
         using var f = new UiFixture();
