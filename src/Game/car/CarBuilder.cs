@@ -1,0 +1,164 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Driving;
+using Parking.Vehicle;
+
+namespace Parking.Game.Car;
+
+/// <summary>
+/// Builds the player's hatchback: physics body and colliders, the vehicle, the driving bridge and gearbox,
+/// and the procedural look (body, glass, wheels, lamps, plates, interior and mirror cameras).
+/// </summary>
+public static class CarBuilder
+{
+    public const string CarName = "Car_0";
+    public const string PlayerTag = "Player";
+    public const string DefaultPlate = "TARVO GAMES";
+    public static readonly Color DefaultPaint = Color.FromHex("#d8323f");
+
+    /// <summary>Creates the car in the scene being built; the returned object is named "Car_0" and tagged "Player".</summary>
+    public static GameObject Build(Vector3 position, Quaternion rotation, Color? paint = null, string name = CarName)
+    {
+        var car = new GameObject(name) { tag = PlayerTag };
+        car.transform.SetPositionAndRotation(position, rotation);
+        var setup = new VehicleSetup();
+        var body = car.AddComponent<Rigidbody>();
+        body.mass = setup.Mass;
+        body.drag = 0f;
+        body.angularDrag = 0f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+
+        AddCollider(car, "Collider_Body", new Vector3(0, CarDimensions.GroundY + 0.6f, -0.14f), new Vector3(1.8f, 0.8f, 4.1f));
+        AddCollider(car, "Collider_Cabin", new Vector3(0, CarDimensions.GroundY + 1.2f, -0.92f), new Vector3(1.46f, 0.44f, 1.8f));
+
+        var vehicle = car.AddComponent<CarVehicle>();
+        vehicle.setup = setup;
+        car.AddComponent<DriveInput>();
+        var gearBox = car.AddComponent<GearBox>();
+        gearBox.enabled = false;
+
+        var look = car.AddComponent<CarLook>();
+        var bodyMat = new Material(paint ?? DefaultPaint, "car paint");
+        var glassMat = new Material(new Color(0.62f, 0.74f, 0.86f, 0.55f), "car glass") { transparent = true };
+        look.bodyMaterial = bodyMat;
+        look.glassMaterial = glassMat;
+        AddMesh(car.transform, "Body", CarBodyMesh.Body(), bodyMat);
+        AddMesh(car.transform, "Glass", CarBodyMesh.Glass(), glassMat).castShadows = false;
+        AddMesh(car.transform, "Trim", CarBodyMesh.Trim(), new Material(Color.White, "car trim"));
+        BuildLamps(car.transform, look);
+        BuildPlates(car.transform, look);
+        BuildWheels(car.transform, vehicle, look);
+
+        var mount = new GameObject("CameraMount", car.transform);
+        mount.transform.localPosition = new Vector3(-0.36f, CarDimensions.GroundY + 1.17f, -0.3f);
+        look.cameraMount = mount.transform;
+        look.mirrorCamera = BuildMirror(car.transform);
+        return car;
+    }
+
+    private static void AddCollider(GameObject car, string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(name, car.transform) { tag = PlayerTag };
+        var box = go.AddComponent<BoxCollider>();
+        box.center = centre;
+        box.size = size;
+    }
+
+    private static MeshRenderer AddMesh(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return r;
+    }
+
+    private static Material Glow(Color c, float strength) => new(c, "lamp") { emissive = c * strength };
+
+    private static void BuildLamps(Transform car, CarLook look)
+    {
+        var head = new List<(Vector3, Vector3)>();
+        var tail = new List<(Vector3, Vector3)>();
+        var stop = new List<(Vector3, Vector3)>();
+        foreach (var s in new[] { -1f, 1f })
+        {
+            head.Add((new Vector3(s * 0.58f, 0.68f, 1.87f), new Vector3(0.36f, 0.1f, 0.1f)));
+            tail.Add((new Vector3(s * 0.62f, 0.87f, -2.16f), new Vector3(0.3f, 0.1f, 0.1f)));
+            stop.Add((new Vector3(s * 0.62f, 0.87f, -2.175f), new Vector3(0.31f, 0.105f, 0.1f)));
+        }
+        stop.Add((new Vector3(0, CarBodyMesh.RoofHeight - 0.02f, CarBodyMesh.RoofRearZ - 0.06f), new Vector3(0.4f, 0.04f, 0.04f)));
+        AddMesh(car, "HeadLamps", CarBodyMesh.Lamps(head), Glow(new Color(1f, 0.97f, 0.86f), 0.9f));
+        AddMesh(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.55f, 0.06f, 0.07f), 0.4f));
+        var brake = AddMesh(car, "BrakeLamps", CarBodyMesh.Lamps(stop), Glow(new Color(1f, 0.12f, 0.1f), 1.6f)).gameObject;
+        brake.SetActive(false);
+        look.brakeLamps = brake;
+        look.leftSignal = Signal(car, "SignalLampLeft", -1f);
+        look.rightSignal = Signal(car, "SignalLampRight", 1f);
+    }
+
+    private static GameObject Signal(Transform car, string name, float side)
+    {
+        var boxes = new[]
+        {
+            (new Vector3(side * 0.8f, 0.66f, 1.79f), new Vector3(0.1f, 0.07f, 0.14f)),
+            (new Vector3(side * 0.8f, 0.86f, -2.11f), new Vector3(0.1f, 0.08f, 0.14f)),
+            (new Vector3(side * 0.99f, CarBodyMesh.DeckAt(0.55f) + 0.1f, 0.55f), new Vector3(0.06f, 0.03f, 0.1f)),
+        };
+        var go = AddMesh(car, name, CarBodyMesh.Lamps(boxes), Glow(new Color(1f, 0.62f, 0.08f), 1.5f)).gameObject;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void BuildPlates(Transform car, CarLook look)
+    {
+        TextLabel3D Plate(string name, Vector3 at, float yaw)
+        {
+            var go = new GameObject(name, car);
+            go.transform.localPosition = at;
+            go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            var label = go.AddComponent<TextLabel3D>();
+            label.text = DefaultPlate;
+            label.size = 0.075f;
+            label.color = new Color(0.08f, 0.09f, 0.12f);
+            label.backgroundColor = new Color(0.97f, 0.97f, 0.94f);
+            label.padding = 0.025f;
+            return label;
+        }
+        look.frontPlate = Plate("Plate_Front", new Vector3(0, CarDimensions.GroundY + 0.4f, 1.965f), MathF.PI);
+        look.rearPlate = Plate("Plate_Rear", new Vector3(0, CarDimensions.GroundY + 0.58f, -2.245f), 0f);
+    }
+
+    private static void BuildWheels(Transform car, CarVehicle vehicle, CarLook look)
+    {
+        var tyre = CarWheelMesh.Tyre();
+        var rim = CarWheelMesh.Rim(Color.FromHex("#c7ccd4"));
+        var tyreMat = new Material(Color.White, "tyre");
+        var rimMat = new Material(Color.White, "rim");
+        string[] names = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
+        for (var i = 0; i < 4; i++)
+        {
+            var wheel = new GameObject(names[i], car);
+            var m = vehicle.setup.MountPosition(i);
+            wheel.transform.localPosition = m - Vector3.UnitY * vehicle.setup.SuspensionDistance * (1f - vehicle.setup.SpringRestFraction);
+            AddMesh(wheel.transform, "Tyre", tyre, tyreMat);
+            look.rims[i] = AddMesh(wheel.transform, "Rim_0", rim, rimMat).gameObject;
+            look.wheels[i] = wheel;
+            vehicle.wheelObjects[i] = wheel.transform;
+        }
+    }
+
+    private static Camera BuildMirror(Transform car)
+    {
+        var go = new GameObject("MirrorCamera", car);
+        go.transform.localPosition = new Vector3(0, CarDimensions.RoofY + 0.12f, CarBodyMesh.RoofRearZ - 0.1f);
+        go.transform.localRotation = Euler.FromEuler(6f, 180f, 0f);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 42f;
+        cam.nearClipPlane = 0.2f;
+        cam.farClipPlane = 300f;
+        cam.depth = -1f;
+        cam.renderShadows = false;
+        cam.targetTexture = new RenderTexture(512, 144);
+        return cam;
+    }
+}

@@ -1,0 +1,31 @@
+using Parking.Engine;
+
+namespace Parking.Game.Car;
+
+/// <summary>The parts of the built car that other code dresses or lights: paint, glass, plates, lamps, mounts.</summary>
+public sealed class CarLook : Component
+{
+    /// <summary>Body paint ("_Color", "_MainTex" for a cover).</summary>
+    public Material? bodyMaterial;
+    /// <summary>Window tint.</summary>
+    public Material? glassMaterial;
+    public TextLabel3D? frontPlate;
+    public TextLabel3D? rearPlate;
+    /// <summary>Brake lamps, shown while the brake pedal is held.</summary>
+    public GameObject? brakeLamps;
+    public GameObject? leftSignal;
+    public GameObject? rightSignal;
+    /// <summary>Where the interior view sits.</summary>
+    public Transform? cameraMount;
+    public Camera? mirrorCamera;
+    /// <summary>Rim objects per wheel (0 front left … 3 rear right).</summary>
+    public GameObject?[] rims = new GameObject?[4];
+    public GameObject?[] wheels = new GameObject?[4];
+
+    /// <summary>Shows <paramref name="text"/> on both plates.</summary>
+    public void SetPlate(string text)
+    {
+        if (frontPlate) frontPlate!.text = text;
+        if (rearPlate) rearPlate!.text = text;
+    }
+}

@@ -1,0 +1,22 @@
+using Parking.Engine;
+
+namespace Parking.Game.Driving;
+
+/// <summary>A one-time hint panel: once dismissed it never shows again.</summary>
+public sealed class GearTutor : Component
+{
+    /// <summary>The preference that records the dismissal; set by the scene.</summary>
+    public string prefsName = "";
+
+    protected internal override void OnEnable()
+    {
+        if (Prefs.GetInt(prefsName ?? "", 0) == 1) gameObject.SetActive(false);
+    }
+
+    /// <summary>The hint's close button.</summary>
+    public void onPressButton()
+    {
+        Prefs.SetInt(prefsName ?? "", 1);
+        gameObject.SetActive(false);
+    }
+}
