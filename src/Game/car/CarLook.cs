@@ -15,6 +15,8 @@ public sealed class CarLook : Component
     public GameObject? brakeLamps;
     public GameObject? leftSignal;
     public GameObject? rightSignal;
+    /// <summary>The hazard tell-tale on the dashboard, seen from the interior view.</summary>
+    public GameObject? dashHazard;
     /// <summary>Where the interior view sits.</summary>
     public Transform? cameraMount;
     public Camera? mirrorCamera;

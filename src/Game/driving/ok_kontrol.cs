@@ -21,9 +21,12 @@ public sealed class ok_kontrol : Component
         sag_deger = false;
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => Step(Time.deltaTime);
+
+    /// <summary>One frame of the arrow rule on the shared wheel angle.</summary>
+    public static void Step(float deltaTime)
     {
-        var s = TurnRate * Time.deltaTime;
+        var s = TurnRate * deltaTime;
         if (sol_deger)
         {
             steer.wheelAngle += s;

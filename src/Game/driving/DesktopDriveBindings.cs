@@ -1,0 +1,126 @@
+using Parking.Engine;
+using Parking.Game.Car;
+
+namespace Parking.Game.Driving;
+
+/// <summary>
+/// Keyboard and gamepad for play on a computer. Every binding calls the same panel operation as its on-screen
+/// button, so the rules of the pedals, selector and gears hold whatever the player uses.
+/// </summary>
+public sealed class DesktopDriveBindings : Component
+{
+    public const float StickDeadZone = 0.15f;
+    public const float TriggerOn = 0.35f, TriggerOff = 0.2f;
+
+    public button_ic? panel;
+    public MobileDrag? cameraSwitch;
+
+    private bool _gasPad, _brakePad, _stickSteering;
+    private float _keyAngle;
+
+    protected internal override void Start()
+    {
+        panel ??= GetComponent<button_ic>() ?? FindObjectOfType<button_ic>();
+        cameraSwitch ??= FindObjectOfType<MobileDrag>();
+    }
+
+    protected internal override void Update()
+    {
+        if (panel == null) return;
+        var p = panel;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        {
+            if (p.pauseObje != null && p.pauseObje.activeSelf) p.Continue();
+            else p.Pause();
+            return;
+        }
+        if (p.pauseObje != null && p.pauseObje.activeSelf) return;
+
+        Edge(KeyCode.UpArrow, p.Gaz, p.Gaz_Cek);
+        Edge(KeyCode.S, p.Fren, p.Fren_Cek);
+        Edge(KeyCode.DownArrow, p.Fren, p.Fren_Cek);
+        Edge(KeyCode.LeftArrow, p.Sol, p.Sol_Cek);
+        Edge(KeyCode.RightArrow, p.Sag, p.Sag_Cek);
+        Edge(KeyCode.Space, p.El_Fren, p.El_Fren_Cek);
+        if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.X)) ToggleSelector(p);
+        if (Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) Gears(p)?.ShiftUp();
+        if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) Gears(p)?.ShiftDown();
+        if (Input.GetKeyDown(KeyCode.C) || Input.GetGamepadButtonDown(GamepadButton.Y)) cameraSwitch?.NextCam();
+        if (Input.GetKeyDown(KeyCode.H) || Input.GetGamepadButtonDown(GamepadButton.B)) p.CarHorn();
+        if (Input.GetKeyDown(KeyCode.Z) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) p.SignalLeft();
+        if (Input.GetKeyDown(KeyCode.X) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) p.SignalRight();
+        if (Input.GetKeyDown(KeyCode.V) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) p.SignalAll();
+        if (Input.GetGamepadButtonDown(GamepadButton.A)) p.El_Fren();
+        if (Input.GetGamepadButtonUp(GamepadButton.A)) p.El_Fren_Cek();
+        Triggers(p);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (panel == null || panel.ok == null || Time.deltaTime <= 0f) return;
+        SteerWithStick();
+        // The arrow control runs the A/D and arrow keys itself; with the wheel or tilt shown, do its job here.
+        if (panel.ok.activeInHierarchy || steer.wheelBeingHeld || _stickSteering) return;
+        var flags = ok_kontrol.sol_deger || ok_kontrol.sag_deger || ok_kontrol.sol_deger2 || ok_kontrol.sag_deger2;
+        var tiltShown = panel.tilt != null && panel.tilt.activeInHierarchy;
+        if (!flags)
+        {
+            _keyAngle = 0f;
+            return;
+        }
+        if (!tiltShown && _keyAngle == 0f) _keyAngle = steer.wheelAngle;
+        var before = steer.wheelAngle;
+        steer.wheelAngle = _keyAngle;
+        ok_kontrol.Step(Time.deltaTime);
+        _keyAngle = steer.wheelAngle;
+        steer.wheelAngle = tiltShown ? Math.Clamp(before + _keyAngle, -500f, 500f) : _keyAngle;
+    }
+
+    private void SteerWithStick()
+    {
+        var x = Input.gamepadConnected ? Input.leftStick.X : 0f;
+        if (MathF.Abs(x) > StickDeadZone)
+        {
+            _stickSteering = true;
+            steer.wheelAngle = -x * 500f;
+        }
+        else if (_stickSteering)
+        {
+            // Let go of the stick: the wheel comes back like a released arrow.
+            var s = ok_kontrol.TurnRate * Time.deltaTime;
+            steer.wheelAngle = MathF.Abs(steer.wheelAngle) <= s ? 0f : steer.wheelAngle - MathF.Sign(steer.wheelAngle) * s;
+            if (steer.wheelAngle == 0f) _stickSteering = false;
+        }
+    }
+
+    private void Triggers(button_ic p)
+    {
+        var rt = Input.rightTrigger;
+        if (!_gasPad && rt > TriggerOn) { _gasPad = true; p.Gaz(); }
+        else if (_gasPad && rt < TriggerOff) { _gasPad = false; p.Gaz_Cek(); }
+        var lt = Input.leftTrigger;
+        if (!_brakePad && lt > TriggerOn) { _brakePad = true; p.Fren(); }
+        else if (_brakePad && lt < TriggerOff) { _brakePad = false; p.Fren_Cek(); }
+    }
+
+    private static void Edge(KeyCode key, Action down, Action up)
+    {
+        if (Input.GetKeyDown(key)) down();
+        if (Input.GetKeyUp(key)) up();
+    }
+
+    private static void ToggleSelector(button_ic p)
+    {
+        if (p.isManuel) return;
+        if (p.vitesDurumu) p.Vites_R();
+        else p.Vites_D();
+    }
+
+    private static GearBox? Gears(button_ic p)
+    {
+        if (!p.isManuel) return null;
+        var car = p.car ? p.car : FindObjectOfType<CarVehicle>();
+        var box = car ? car!.GetComponent<GearBox>() : null;
+        return box != null && box.isActiveAndEnabled ? box : null;
+    }
+}

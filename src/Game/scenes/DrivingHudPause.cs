@@ -1,0 +1,57 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Driving;
+
+namespace Parking.Game.Scenes;
+
+/// <summary>The pause panel: resume and exits, the driving assists, and the desktop key and pad bindings.</summary>
+public static class DrivingHudPause
+{
+    public const string Bindings =
+        "Keyboard\n" +
+        "W / Up      gas        S / Down   brake\n" +
+        "A / Left, D / Right    steer\n" +
+        "Space  handbrake     R  drive / reverse\n" +
+        "E / Q  shift up / down (manual)\n" +
+        "C  camera   H  horn   Return  reset car\n" +
+        "Z / X / V  left, right, hazard signals\n" +
+        "Esc  pause / resume\n\n" +
+        "Gamepad\n" +
+        "RT gas, LT brake, left stick steer\n" +
+        "A handbrake, X drive / reverse\n" +
+        "RB / LB shift, Y camera, B horn\n" +
+        "D-pad signals, Start pause";
+
+    public static GameObject Build(Transform root, button_ic panel)
+    {
+        var shade = HudWidgets.Image(root, "PausePanel", Vector2.Zero, Vector2.Zero, Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.62f));
+        shade.rectTransform.Stretch();
+        var box = HudWidgets.Image(shade.transform, "PauseBox", new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 600), null, new Color(0.09f, 0.11f, 0.14f, 0.96f));
+        var t = box.transform;
+        HudWidgets.Label(t, "Title", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(600, 64), "PAUSED", 48, TextAnchor.MiddleCenter, HudIcons.Accent);
+
+        var left = new Vector2(0, 1);
+        float x = 190, y = -140;
+        HudWidgets.MenuButton(t, "Continue", left, new Vector2(x, y), "Continue", panel.Continue);
+        HudWidgets.MenuButton(t, "Restart_Pause", left, new Vector2(x, y - 80), "Restart", panel.Restart_Pause);
+        HudWidgets.MenuButton(t, "Garaj_Pause", left, new Vector2(x, y - 160), "Levels", panel.Garaj_Pause);
+        HudWidgets.MenuButton(t, "Ana_Menu_Pause", left, new Vector2(x, y - 240), "Main menu", panel.Ana_Menu_Pause);
+
+        AssistRow(t, "TCS", "Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff);
+        AssistRow(t, "ABS", "Anti-lock brakes", new Vector2(x, y - 390), panel.ABSon, panel.ABSoff);
+        AssistRow(t, "ESP", "Stability aids", new Vector2(x, y - 450), panel.ESPon, panel.ESPoff);
+
+        HudWidgets.Label(t, "Bindings", new Vector2(1, 1), new Vector2(-24, -100), new Vector2(580, 480), Bindings, 24,
+            TextAnchor.UpperLeft, new Color(0.88f, 0.91f, 0.95f), new Vector2(1, 1));
+        shade.gameObject.SetActive(false);
+        panel.pauseObje = shade.gameObject;
+        return shade.gameObject;
+    }
+
+    private static void AssistRow(Transform parent, string key, string caption, Vector2 at, Action on, Action off)
+    {
+        HudWidgets.Label(parent, key + "Label", new Vector2(0, 1), at + new Vector2(-40, 0), new Vector2(220, 50), caption, 24, TextAnchor.MiddleLeft);
+        HudWidgets.Tap(parent, key + "On", new Vector2(0, 1), at + new Vector2(120, 0), new Vector2(84, 48), null, on, "ON", 24);
+        HudWidgets.Tap(parent, key + "Off", new Vector2(0, 1), at + new Vector2(212, 0), new Vector2(84, 48), null, off, "OFF", 24);
+    }
+}
