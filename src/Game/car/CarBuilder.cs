@@ -39,7 +39,7 @@ public static class CarBuilder
 
         var look = car.AddComponent<CarLook>();
         var bodyMat = new Material(paint ?? DefaultPaint, "car paint");
-        var glassMat = new Material(new Color(0.62f, 0.74f, 0.86f, 0.55f), "car glass") { transparent = true };
+        var glassMat = new Material(new Color(0.12f, 0.16f, 0.22f, 0.78f), "car glass") { transparent = true };
         look.bodyMaterial = bodyMat;
         look.glassMaterial = glassMat;
         AddMesh(car.transform, "Body", CarBodyMesh.Body(), bodyMat);

@@ -68,7 +68,7 @@ public sealed class CarVehicle : Component
     public float SkidRatio => Controller?.SkidRatio ?? 0f;
     public Vector3 Velocity => Body ? Body!.velocity : Vector3.Zero;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Body = GetComponent<Rigidbody>();
         var chassis = Body ? Body!.Body : null;
@@ -89,7 +89,7 @@ public sealed class CarVehicle : Component
         _physics.BeforeSubStep += OnSubStep;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_physics != null) _physics.BeforeSubStep -= OnSubStep;
         Controller?.Dispose();
@@ -113,7 +113,7 @@ public sealed class CarVehicle : Component
         car.PreStep(dt);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var car = Controller;
         if (car == null) return;

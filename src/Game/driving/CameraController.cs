@@ -39,25 +39,25 @@ public sealed class CameraController : Component
     public Rigidbody? playerRigid;
     public MobileDrag? m_drag;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         cam = GetComponentInChildren<Camera>();
         m_drag = FindObjectOfType<MobileDrag>();
         playerRigid = playerCar ? playerCar!.GetComponent<Rigidbody>() : null;
         pivot = cam ? cam!.gameObject : null;
-        if (!playerCarTransform && playerCar) playerCarTransform = playerCar!.transform;
-        if (!playerCarTransform) Log.Warning($"CameraController on '{Name}' has no car to follow");
+        if (playerCarTransform == null && playerCar) playerCarTransform = playerCar!.transform;
+        if (playerCarTransform == null) Log.Warning($"CameraController on '{Name}' has no car to follow");
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var view = m_drag ? m_drag!.nextCamIndex : 0;
         if (view == 2)
         {
-            if (attachTarget) transform.SetPositionAndRotation(attachTarget!.position, attachTarget.rotation);
+            if (attachTarget != null) transform.SetPositionAndRotation(attachTarget!.position, attachTarget.rotation);
             return;
         }
-        if (!playerCarTransform) return;
+        if (playerCarTransform == null) return;
         Follow(view, playerCarTransform!, Time.deltaTime);
         Orbit();
     }

@@ -18,13 +18,13 @@ public sealed class DesktopDriveBindings : Component
     private bool _gasPad, _brakePad, _stickSteering;
     private float _keyAngle;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         panel ??= GetComponent<button_ic>() ?? FindObjectOfType<button_ic>();
         cameraSwitch ??= FindObjectOfType<MobileDrag>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (panel == null) return;
         var p = panel;
@@ -55,7 +55,7 @@ public sealed class DesktopDriveBindings : Component
         Triggers(p);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (panel == null || panel.ok == null || Time.deltaTime <= 0f) return;
         SteerWithStick();

@@ -49,17 +49,17 @@ public sealed class DriveInput : Component
         return (0f, brake);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!target) target = GetComponent<CarVehicle>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (target && Input.GetKeyDown(resetKey)) resetPending = true;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var car = target;
         if (!car) return;

@@ -13,9 +13,9 @@ public sealed class DriveReadout : Component
     private int _shownSpeed = -1;
     private string _shownGear = "";
 
-    protected internal override void Start() => _panel = GetComponent<button_ic>() ?? FindObjectOfType<button_ic>();
+    protected override void Start() => _panel = GetComponent<button_ic>() ?? FindObjectOfType<button_ic>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (speedText != null && car)
         {

@@ -30,13 +30,13 @@ public sealed class GearBox : Component
 
     public static int GearIndex => manuelGear + 1;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         vehicle = GetComponent<CarVehicle>();
         if (!vehicle) Log.Warning($"GearBox on '{Name}' found no car to drive; the gears only move the knob");
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         manuelGear = 0;
         gearImage = GameObject.FindWithTag("gearTopuz")?.GetComponent<UiRect>();

@@ -8,7 +8,7 @@ public sealed class GearTutor : Component
     /// <summary>The preference that records the dismissal; set by the scene.</summary>
     public string prefsName = "";
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Prefs.GetInt(prefsName ?? "", 0) == 1) gameObject.SetActive(false);
     }

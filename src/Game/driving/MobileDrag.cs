@@ -12,7 +12,7 @@ public sealed class MobileDrag : Component, IDragHandler, IEndDragHandler
     public int nextCamIndex;
     public CameraController? camController;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         orbitX = orbitY = 0f;
         camController = FindObjectOfType<CameraController>();

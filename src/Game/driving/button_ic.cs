@@ -17,15 +17,15 @@ public sealed class button_ic : Component
     public const float SignalHalfPeriod = 0.4f;
 
     public CarVehicle? car;
-    public AudioClip? HornClip;
+    public object? HornClip;
     public GameObject? gearManuel;
     public WaitForSeconds signalDelay = new(SignalHalfPeriod);
     public GameObject? signalRightImg, signalLeftImg, signalAllImg;
     public GameObject? signalAllInterior;
-    public AudioSource? signalSource;
+    public object? signalSource;
     public GameObject? rightSignal, leftSignal;
     public bool buttonPressedRight, buttonPressedLeft, buttonPressedAll;
-    public AudioSource? Horn;
+    public object? Horn;
     public GameObject? vites_d, vites_r;
     public GameObject? stop;
     public GameObject? pauseObje;
@@ -43,7 +43,7 @@ public sealed class button_ic : Component
     /// <summary>The steering control a stored "control" value selects; unknown values fall back to the wheel on the left.</summary>
     public static int ControlScheme(int stored) => stored is >= 0 and <= 3 ? stored : 0;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         vitesDurumu = false;
         frenDurumu = false;
@@ -78,7 +78,7 @@ public sealed class button_ic : Component
     private GameObject? FindTagged(string t) =>
         GameObject.FindWithTag(t) ?? Host.World.Objects.FirstOrDefault(g => g && g.tag == t && g.transform.IsChildOf(transform));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         DriveInput.brake = frenDurumu ? 1 : 0;
         if (Input.GetKeyDown(KeyCode.W)) DriveInput.gaz = 1;
@@ -152,7 +152,7 @@ public sealed class button_ic : Component
 
     public void CarHorn()
     {
-        if (Horn && HornClip != null) Horn!.PlayOneShot(HornClip, 1f);
+        //AUDIO if (Horn && HornClip != null) Horn!.PlayOneShot(HornClip, 1f);
     }
 
     public void TCSon() => SetAssist(c => c.tractionControl = true);
@@ -193,13 +193,13 @@ public sealed class button_ic : Component
 
     private void StartSignal(IEnumerator blink)
     {
-        signalSource?.Play();
+        //AUDIO signalSource?.Play();
         if (isActiveAndEnabled) _blinks.Add(StartCoroutine(blink));
     }
 
     private void SignalStop()
     {
-        signalSource?.Pause();
+        //AUDIO signalSource?.Pause();
         foreach (var r in _blinks) StopCoroutine(r);
         _blinks.Clear();
         foreach (var g in new[] { rightSignal, leftSignal, signalLeftImg, signalRightImg, signalAllImg, signalAllInterior })
@@ -260,9 +260,9 @@ public sealed class button_ic : Component
         Time.timeScale = pause_degeri ? 0f : 1f;
     }
 
-    public void Ana_Menu() => Scenes.LoadScene(1);
-    public void Garaj() => Scenes.LoadScene(2);
-    public void Restart() => Scenes.LoadScene(Scenes.GetActiveScene().name);
+    public void Ana_Menu() => Parking.Engine.Scenes.LoadScene(1);
+    public void Garaj() => Parking.Engine.Scenes.LoadScene(2);
+    public void Restart() => Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
 
     public void Ana_Menu_Pause()
     {

@@ -15,13 +15,13 @@ public sealed class ok_kontrol : Component
     public const float TurnRate = 900f;
     public const float ArrowLock = 500f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         sol_deger = false;
         sag_deger = false;
     }
 
-    protected internal override void Update() => Step(Time.deltaTime);
+    protected override void Update() => Step(Time.deltaTime);
 
     /// <summary>One frame of the arrow rule on the shared wheel angle.</summary>
     public static void Step(float deltaTime)

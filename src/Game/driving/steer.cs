@@ -32,7 +32,7 @@ public sealed class steer : Component
 
     public static float GetAngle() => wheelAngle;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         wheelBeingHeld = false;
         Layout();
@@ -50,7 +50,7 @@ public sealed class steer : Component
         wheelCenter = new Vector2(x + side * 0.5f, h - y - side * 0.5f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The window may be resized while driving; keep the wheel where the layout puts it.
         if (Host.ScreenSize != _laidOutFor && !wheelBeingHeld) Layout();
@@ -96,7 +96,7 @@ public sealed class steer : Component
         else wheelAngle -= MathF.Sign(wheelAngle) * s;
     }
 
-    protected internal override void OnDrawGui(IGuiDrawer gui)
+    protected override void OnDrawGui(IGuiDrawer gui)
     {
         gui.PushRotation(-wheelAngle, wheelPosition.center + deltaPivot);
         gui.DrawTexture(wheelPosition, wheelTexture, Color.White.WithAlpha(wheelBeingHeld ? 1f : 0.75f));

@@ -50,7 +50,8 @@ public static class DrivingHud
         var hand = HudWidgets.Hold(c, "Handbrake", anchor, At(312, 24), new Vector2(104, 104), HudIcons.RoundButton, panel.El_Fren, panel.El_Fren_Cek, "P", 44);
         hand.rectTransform.pivot = pivot;
         Caption(hand.transform, "HANDBRAKE");
-        var horn = HudWidgets.Tap(c, "HornButton", anchor, At(312, 150), new Vector2(104, 104), HudIcons.Horn, panel.CarHorn);
+        var horn = HudWidgets.Tap(c, "HornButton", anchor, At(312, 176), new Vector2(104, 104), HudIcons.RoundButton, panel.CarHorn);
+        HudWidgets.Image(horn.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(70, 70), HudIcons.Horn).raycastTarget = false;
         horn.onClick.RemoveAllListeners();
         horn.onPointerDown.AddListener(panel.CarHorn);
         horn.rectTransform.pivot = pivot;
@@ -70,7 +71,7 @@ public static class DrivingHud
         root.AddComponent<DesktopDriveBindings>();
         var readout = root.AddComponent<DriveReadout>();
         readout.car = car.GetComponent<CarVehicle>();
-        var dial = HudWidgets.Image(c, "Readout", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(230, 84), null, HudIcons.Panel, new Vector2(0.5f, 0));
+        var dial = HudWidgets.Image(c, "Readout", new Vector2(0, 1), new Vector2(116, -16), new Vector2(230, 84), null, HudIcons.Panel, new Vector2(0, 1));
         dial.raycastTarget = false;
         readout.speedText = HudWidgets.Label(dial.transform, "Speed", new Vector2(0, 0.5f), new Vector2(16, 6), new Vector2(110, 64), "0", 48, TextAnchor.MiddleRight, Color.White, new Vector2(0, 0.5f));
         HudWidgets.Label(dial.transform, "Unit", new Vector2(0, 0.5f), new Vector2(130, -10), new Vector2(60, 30), "km/h", 24, TextAnchor.MiddleLeft, Color.White.WithAlpha(0.7f), new Vector2(0, 0.5f));
@@ -146,8 +147,9 @@ public static class DrivingHud
             .rectTransform.pivot = topLeft;
         HudWidgets.Image(c.Find("PauseButton")!, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60), HudIcons.PauseBars).raycastTarget = false;
 
-        HudWidgets.Tap(c, "CameraButton", topRight, new Vector2(-16, -16), new Vector2(84, 84), HudIcons.Camera, dragArea.NextCam)
-            .rectTransform.pivot = topRight;
+        var camButton = HudWidgets.Tap(c, "CameraButton", topRight, new Vector2(-16, -16), new Vector2(84, 84), HudIcons.RoundButton, dragArea.NextCam);
+        camButton.rectTransform.pivot = topRight;
+        HudWidgets.Image(camButton.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60), HudIcons.Camera).raycastTarget = false;
         var vehicle = car.GetComponent<CarVehicle>();
         HudWidgets.Tap(c, "ResetButton", topRight, new Vector2(-16, -112), new Vector2(84, 60), null, () => vehicle?.ResetCar(), "RESET", 24)
             .rectTransform.pivot = topRight;
@@ -183,5 +185,5 @@ public static class DrivingHud
     }
 
     private static void Caption(Transform parent, string text) =>
-        HudWidgets.Label(parent, "Caption", new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(220, 30), text, 24, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f));
+        HudWidgets.Label(parent, "Caption", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(220, 30), text, 24, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f));
 }

@@ -12,5 +12,6 @@ public static class GameScenes
     {
         if (_done) return;
         _done = true;
+        GameBuildList.AddNamed(DriveTestScene.Definition);
     }
 }
