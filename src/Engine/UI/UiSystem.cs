@@ -12,11 +12,8 @@ namespace Parking.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly List<UiDrawItem> _draw = new();
-    private readonly List<(Selectable control, bool groupInteractable)> _selectables = new();
+    private readonly UiDrawListBuilder _builder = new();
     private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _canvasScratch = new();
     private GameObject? _selected;
 
     internal UiSystem(GameHost host) => Host = host;
@@ -27,7 +24,7 @@ public sealed class UiSystem
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The draw list as last built; the renderer calls <see cref="BuildDrawList"/> for a fresh one.</summary>
-    public IReadOnlyList<UiDrawItem> DrawList => _draw;
+    public IReadOnlyList<UiDrawItem> DrawList => _builder.Items;
 
     /// <summary>The selected object: the last control pressed, or a text field being edited.</summary>
     public GameObject? selectedGameObject => _selected && _selected!.activeInHierarchy ? _selected : null;
@@ -38,16 +35,16 @@ public sealed class UiSystem
     /// <summary>Builds the list of graphics to draw now, in drawing order.</summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
-        Rebuild();
-        return _draw;
+        _builder.Rebuild();
+        return _builder.Items;
     }
 
     /// <summary>The top-most raycast target under a screen point (pixels, top-left origin), or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
-        for (var i = _draw.Count - 1; i >= 0; i--)
+        for (var i = _builder.Items.Count - 1; i >= 0; i--)
         {
-            var d = _draw[i];
+            var d = _builder.Items[i];
             if (d.blocksRaycasts && d.graphic.raycastTarget && d.screenRect.Contains(screenPoint) && d.graphic.Raycast(screenPoint))
                 return d.graphic.gameObject;
         }
@@ -78,12 +75,12 @@ public sealed class UiSystem
         if (_selected != null && (!_selected || !_selected.activeInHierarchy)) SetSelectedGameObject(null);
 
         // Rebuilt only after handlers ran: they may show, hide or move elements under the next pointer.
-        Rebuild();
+        _builder.Rebuild();
         var seen = UiEvents.Delivered;
         void Fresh()
         {
             if (seen == UiEvents.Delivered) return;
-            Rebuild();
+            _builder.Rebuild();
             seen = UiEvents.Delivered;
         }
 
@@ -113,7 +110,7 @@ public sealed class UiSystem
 
         Fresh();
         var dt = Host.Clock.unscaledDeltaTime;
-        foreach (var (control, groupInteractable) in _selectables) control.UpdateTint(dt, groupInteractable);
+        foreach (var (control, groupInteractable) in _builder.Controls) control.UpdateTint(dt, groupInteractable);
     }
 
     private void HandleTouch(Touch t, bool isMouse)
@@ -237,65 +234,9 @@ public sealed class UiSystem
         ev.hovered.AddRange(now);
     }
 
-    private void Rebuild()
-    {
-        _draw.Clear();
-        _selectables.Clear();
-        _canvasScratch.Clear();
-        foreach (var c in _canvases)
-            if (c.isActiveAndEnabled && c.isRootCanvas) _canvasScratch.Add(c);
-        foreach (var c in _canvasScratch.OrderBy(c => c.sortingOrder))
-        {
-            var rect = c.rectTransform;
-            Walk(c.gameObject, c, rect.GetLayout(), 0f, new GroupState(1f, true, true), true);
-        }
-    }
+    internal void Register(Canvas c) => _builder.Register(c);
 
-    /// <summary>One pass down the hierarchy: each element is placed from its parent's placement, so the cost is linear.</summary>
-    private void Walk(GameObject go, Canvas canvas, UiLayout layout, float rotation, GroupState group, bool root)
-    {
-        if (!go.activeInHierarchy) return;
-        if (!root)
-        {
-            if (go.GetComponent<Canvas>() is { enabled: false }) return;
-            if (go.GetComponent<UiRect>() is { } r)
-            {
-                layout = r.LayoutIn(layout);
-                if (go.transform.localRotation != Quaternion.Identity) rotation -= go.transform.localEulerAngles.Z;
-            }
-        }
-        if (go.GetComponent<CanvasGroup>() is { enabled: true } g)
-        {
-            group = g.ignoreParentGroups
-                ? new GroupState(g.alpha, g.interactable, g.blocksRaycasts)
-                : new GroupState(group.alpha * g.alpha, group.interactable && g.interactable, group.blocks && g.blocksRaycasts);
-        }
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var comp = components[i];
-            if (!comp.isActiveAndEnabled) continue;
-            if (comp is Graphic gr)
-            {
-                var c = gr.color * gr.stateTint;
-                c = c with { a = c.a * gr.stateAlpha * group.alpha };
-                _draw.Add(new UiDrawItem(gr, layout.ScreenRect, c, rotation, layout.ScreenPivot, layout.ScreenScale, canvas, group.blocks));
-            }
-            else if (comp is Selectable s) _selectables.Add((s, group.interactable));
-        }
-        var children = go.transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, canvas, layout, rotation, group, false);
-    }
-
-    private readonly record struct GroupState(float alpha, bool interactable, bool blocks);
-
-    /// <summary>Live canvases in the order they came alive (the tie-break between equal sorting orders).</summary>
-    internal void Register(Canvas c)
-    {
-        if (!_canvases.Contains(c)) _canvases.Add(c);
-    }
-
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) => _builder.Unregister(c);
 
     private void Safe(Component c, string hook, Action a)
     {
