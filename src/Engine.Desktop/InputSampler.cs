@@ -78,7 +78,8 @@ internal sealed class InputSampler
             foreach (var (b, rl) in Pad) input.SetGamepadButton(b, Raylib.IsGamepadButtonDown(0, rl));
             var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            input.SetGamepadSticks(DeadZone(left), DeadZone(right));
+            // raylib's stick y grows downwards; the input state's sticks have +y up
+            input.SetGamepadSticks(FlipY(DeadZone(left)), FlipY(DeadZone(right)));
             input.SetGamepadTriggers((Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f);
             tilt = DeadZone(right) * KeyboardTilt;
         }
@@ -100,6 +101,8 @@ internal sealed class InputSampler
         var z = -MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y));
         return new Vector3(x, y, z);
     }
+
+    private static Vector2 FlipY(Vector2 v) => new(v.X, -v.Y);
 
     private static Vector2 DeadZone(Vector2 v) => v.Length() < 0.12f ? Vector2.Zero : v;
 
