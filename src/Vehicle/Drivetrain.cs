@@ -53,22 +53,24 @@ internal sealed class Drivetrain
 
     /// <summary>
     /// Advances the engine by dt and returns the total torque at the driven wheels (positive drives forwards).
-    /// direction: +1 forward wanted, −1 reverse wanted, 0 coasting; drive: pedal 0 … 1 after speed limiting.
+    /// direction: +1 forward wanted, −1 reverse wanted, 0 coasting; drive: pedal 0 … 1 after speed limiting;
+    /// groundOmega: the road speed as a wheel spin, which the gearbox shifts on (spinning wheels must not upshift it).
     /// </summary>
-    public float Update(float dt, int direction, float drive, float drivenOmega)
+    public float Update(float dt, int direction, float drive, float drivenOmega, float groundOmega)
     {
         if (direction < 0 && Gear > 0)
             SelectGear(-1);
         else if (direction > 0 && Gear < 0)
             SelectGear(1);
 
+        if (Gear > 0)
+        {
+            float roadRpm = MathF.Abs(groundOmega * Ratio(Gear)) * (60f / (2f * MathF.PI));
+            AutoShift(roadRpm, drive, MathF.Abs(groundOmega));
+        }
+
         float ratio = Ratio(Gear);
         float wheelRpm = MathF.Abs(drivenOmega * ratio) * (60f / (2f * MathF.PI));
-        if (Gear > 0)
-            AutoShift(wheelRpm, drive, MathF.Abs(drivenOmega));
-
-        ratio = Ratio(Gear);
-        wheelRpm = MathF.Abs(drivenOmega * ratio) * (60f / (2f * MathF.PI));
         float clutchRpm = _setup.IdleRpm + drive * (_setup.LaunchRpm - _setup.IdleRpm);
         float target = MathF.Max(wheelRpm, clutchRpm);
         target = Math.Clamp(target, _setup.IdleRpm, _setup.RedlineRpm + 400f);

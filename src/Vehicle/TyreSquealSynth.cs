@@ -9,6 +9,7 @@ public sealed class TyreSquealSynth
     private float _wobblePhase;
     private float _bp1;
     private float _bp2;
+    private float _drift;
     private uint _noise = 0x1234567u;
 
     /// <summary>Sliding 0 … 1, typically <see cref="VehicleController.SkidRatio"/>; squeal starts above about 0.1.</summary>
@@ -42,7 +43,7 @@ public sealed class TyreSquealSynth
             _wobblePhase += 7.3f * invRate;
             if (_wobblePhase >= 1f)
                 _wobblePhase -= 1f;
-            float f = freq * (1f + 0.04f * MathF.Sin(TwoPi * _wobblePhase));
+            float f = freq * (1f + 0.04f * MathF.Sin(TwoPi * _wobblePhase) + 0.03f * _drift);
             _tonePhase += f * invRate;
             if (_tonePhase >= 1f)
                 _tonePhase -= 1f;
@@ -52,7 +53,9 @@ public sealed class TyreSquealSynth
             float high = input - _bp2 - q * _bp1;
             _bp1 += w * high;
             _bp2 += w * _bp1;
-            float s = _bp1 * 0.18f + MathF.Sin(TwoPi * _tonePhase) * 0.35f;
+            _drift += (NextNoise() * 0.5f - _drift) * 20f * invRate;
+            float tone = MathF.Sin(TwoPi * _tonePhase) * (0.2f + 0.1f * _drift) + MathF.Sin(2f * TwoPi * _tonePhase) * 0.06f;
+            float s = _bp1 * 0.3f + tone;
             buffer[i] = s * _level;
         }
     }

@@ -77,6 +77,9 @@ public sealed class VehicleController : IDisposable
     public float Brake { get; set; }
     public float Handbrake { get; set; }
 
+    /// <summary>Throttle blipped in neutral, 0 … 1; only engine-sound models read it.</summary>
+    public float NeutralThrottle { get; set; }
+
     /// <summary>Drive force is cut above this forward speed, km/h (0 = no forward drive).</summary>
     public float MaxForwardSpeedKmh { get; set; }
 

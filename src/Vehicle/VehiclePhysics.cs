@@ -12,7 +12,7 @@ namespace Parking.Vehicle;
 /// </summary>
 internal sealed class VehiclePhysics
 {
-    private const int WheelSubsteps = 4;
+    private const float WheelSubstep = 0.0025f;
     private const int SolverIterations = 6;
     private const float MaxWheelSpin = 400f;
 
@@ -140,7 +140,8 @@ internal sealed class VehiclePhysics
         int driven = 0;
         foreach (var wheel in _wheels)
             driven += wheel.IsDriven ? 1 : 0;
-        float total = _car.Drivetrain.Update(dt, direction, drive, _car.DrivenWheelAngularVelocity);
+        float ground = vFwd / _car.Setup.WheelRadius;
+        float total = _car.Drivetrain.Update(dt, direction, drive, _car.DrivenWheelAngularVelocity, ground);
         var setup = _car.Setup;
         foreach (var wheel in _wheels)
         {
@@ -231,7 +232,8 @@ internal sealed class VehiclePhysics
         var setup = _car.Setup;
         float kp = setup.PeakSlipRatio;
         float tanAp = MathF.Tan(setup.PeakSlipAngleDegrees * (MathF.PI / 180f));
-        float h = dt / WheelSubsteps;
+        int substeps = Math.Clamp((int)MathF.Ceiling(dt / WheelSubstep - 1e-3f), 1, 16);
+        float h = dt / substeps;
         float lateralGrip = setup.LateralGripFactor;
         for (int i = 0; i < 4; i++)
         {
@@ -248,7 +250,7 @@ internal sealed class VehiclePhysics
             float sy = vLat / vden / tanAp;
             float omega = wheel.AngularVelocity;
             float fxSum = 0f, fySum = 0f, kappa = 0f;
-            for (int s = 0; s < WheelSubsteps; s++)
+            for (int s = 0; s < substeps; s++)
             {
                 kappa = (omega * radius - vLong) / vden;
                 float sx = kappa / kp;
@@ -256,8 +258,8 @@ internal sealed class VehiclePhysics
                 float forceX = muN * fx;
                 float stiff = muN * slope / kp * radius / vden;
                 float drive = wheel.DriveTorque;
-                if (_car.TractionControl && drive * sx > 0f && MathF.Abs(sx) > 1.1f)
-                    drive *= 0.15f;
+                if (_car.TractionControl && drive * sx > 0f && MathF.Abs(sx) > 1f)
+                    drive *= Math.Clamp((1.6f - MathF.Abs(sx)) / 0.6f, 0.1f, 1f);
                 float service = wheel.BrakeTorque;
                 if (_car.AntiLockBrakes && sx < -1f && vLong > 1f)
                     service *= 0.1f;
@@ -273,8 +275,8 @@ internal sealed class VehiclePhysics
             wheel.SlipRatio = kappa;
             wheel.SlipAngle = MathF.Atan2(vLat, MathF.Abs(vLong));
             wheel.LateralSlipSpeed = vLat;
-            float fxAvg = fxSum / WheelSubsteps;
-            float fyAvg = fySum / WheelSubsteps;
+            float fxAvg = fxSum / substeps;
+            float fyAvg = fySum / substeps;
             if (MathF.Abs(vLong) > 0.1f)
                 fxAvg -= MathF.Sign(vLong) * _car.RollingResistance * wheel.Load;
             _impulse[i] += (_t1[i] * fxAvg + _t2[i] * fyAvg) * (dt * blend);
