@@ -178,6 +178,52 @@ public class PhysicsBodyTests
         Assert.True(f.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out _));
     }
 
+    [Fact]
+    public void SameSceneInTwoHosts_GivesTheSameResult()
+    {
+        Vector3[] Run()
+        {
+            using var f = new PhysicsFixture();
+            f.Ground();
+            var boxes = Enumerable.Range(0, 12)
+                .Select(i => f.DynamicBox($"b{i}", new Vector3(i % 3 * 0.6f, 1 + i * 1.1f, i % 2 * 0.4f)))
+                .ToArray();
+            f.RunSeconds(3f);
+            return boxes.Select(b => b.transform.position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void InterpolatedBody_MovesEvenlyAtSixtyFramesAndStillTeleports()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var go = new GameObject("car");
+        go.AddComponent<BoxCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.drag = rb.angularDrag = 0;
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
+        rb.velocity = new Vector3(6, 0, 0);
+        host.RunFrames(3);
+
+        var steps = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            var before = go.transform.position.X;
+            host.RunFrames(1);
+            steps.Add(go.transform.position.X - before);
+        }
+        Assert.All(steps, d => Assert.InRange(d, 0.09f, 0.11f));
+        Assert.True(rb.position.X >= go.transform.position.X, "the transform trails the simulation");
+
+        go.transform.position = new Vector3(0, 50, 0);
+        host.RunFrames(2);
+        Assert.InRange(go.transform.position.Y, 49.9f, 50.1f);
+        Assert.InRange(go.transform.position.X, 0f, 0.5f);
+    }
+
     private sealed class Pusher : Component
     {
         public Vector3 Force;

@@ -123,4 +123,18 @@ public class PhysicsQueryTests
         Assert.True(rb.Body!.Mass > 0);
         Assert.NotNull(box.body);
     }
+
+    [Fact]
+    public void CheckSphere_TellsOverlapByMaskAndTriggerSetting()
+    {
+        using var f = new PhysicsFixture();
+        f.StaticBox("post", Vector3.Zero, Vector3.One).gameObject.layer = 4;
+        f.StaticBox("zone", new Vector3(5, 0, 0), Vector3.One, trigger: true);
+
+        Assert.True(f.Physics.CheckSphere(new Vector3(0, 0.9f, 0), 0.5f));
+        Assert.False(f.Physics.CheckSphere(new Vector3(0, 1.1f, 0), 0.5f));
+        Assert.False(f.Physics.CheckSphere(Vector3.Zero, 0.5f, ~(1 << 4)));
+        Assert.False(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f));
+        Assert.True(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f, triggers: QueryTriggerInteraction.Collide));
+    }
 }

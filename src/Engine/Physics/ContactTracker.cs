@@ -48,10 +48,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     {
         var a = _physics.Registry.ColliderOf(shapeA.ShapeId);
         var b = _physics.Registry.ColliderOf(shapeB.ShapeId);
-        if (a != null && b != null && (a.isTrigger || b.isTrigger))
+        if (a is { isTrigger: true } || b is { isTrigger: true })
         {
             // Only a real overlap counts; the library also reports pairs that may touch within the step.
-            if (penetration >= 0) Record(a, b);
+            // A body made directly in the library has no collider to tell, but is not pushed either.
+            if (a != null && b != null && penetration >= 0) Record(a, b);
             return false;
         }
         return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);

@@ -65,12 +65,27 @@ internal sealed class PhysicsBody
         return position != LastPosition || rotation != LastRotation;
     }
 
+    /// <summary>The simulated pose of the transform's origin.</summary>
+    public (Vector3 position, Quaternion rotation) SimulatedPose()
+    {
+        var r = Quaternion.Normalize(JitterMath.ToN(Body.Orientation));
+        return (JitterMath.ToN(Body.Position) - Vector3.Transform(CenterOfMass, r), r);
+    }
+
     /// <summary>Copies the simulated pose to the transform.</summary>
     public void WriteTransform()
     {
+        var (p, r) = SimulatedPose();
+        SetTransform(p, r);
+    }
+
+    /// <summary>Pose at the start of the last fixed step, blended from on frames between steps.</summary>
+    public Vector3 FromPosition { get; set; }
+    public Quaternion FromRotation { get; set; } = Quaternion.Identity;
+
+    public void SetTransform(Vector3 p, Quaternion r)
+    {
         var t = Transform;
-        var r = Quaternion.Normalize(JitterMath.ToN(Body.Orientation));
-        var p = JitterMath.ToN(Body.Position) - Vector3.Transform(CenterOfMass, r);
         t.SetPositionAndRotation(p, r);
         LastPosition = t.position;
         LastRotation = t.rotation;

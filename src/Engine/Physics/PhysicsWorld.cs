@@ -151,6 +151,9 @@ public sealed class PhysicsWorld : IDisposable
         var sub = dt / steps;
         SubStepCount = steps;
         BeginStep(dt);
+        foreach (var pb in Registry.Bodies)
+            if (pb.Owner is { interpolation: RigidbodyInterpolation.Interpolate })
+                (pb.FromPosition, pb.FromRotation) = pb.SimulatedPose();
         _stepping = true;
         try
         {
@@ -277,6 +280,29 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
             if (pb.Body.IsActive) pb.WriteTransform();
+        }
+    }
+
+    /// <summary>
+    /// Called by the host after the frame's fixed steps: interpolated bodies show the pose <paramref name="alpha"/> of the
+    /// way from the start to the end of the last step, so motion looks even when frames and fixed steps do not line up.
+    /// </summary>
+    internal void Interpolate(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        foreach (var pb in Registry.Bodies)
+        {
+            if (pb.Owner is not { interpolation: RigidbodyInterpolation.Interpolate } || pb.Moved) continue;
+            if (pb.TransformChanged(out _, out _))
+            {
+                // Game code moved it since the last step: that is a teleport, not something to blend over.
+                pb.ReadTransform();
+                (pb.FromPosition, pb.FromRotation) = (pb.LastPosition, pb.LastRotation);
+                pb.Moved = true;
+                continue;
+            }
+            var (p, r) = pb.SimulatedPose();
+            pb.SetTransform(Vector3.Lerp(pb.FromPosition, p, alpha), Quaternion.Slerp(pb.FromRotation, r, alpha));
         }
     }
 

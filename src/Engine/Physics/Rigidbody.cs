@@ -105,6 +105,9 @@ public sealed class Rigidbody : Component
 
     public float bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0, 1); if (pbody != null) pbody.Body.Restitution = _bounciness; } }
 
+    /// <summary>Off by default; turn it on for bodies the camera follows.</summary>
+    public RigidbodyInterpolation interpolation { get; set; }
+
     public CollisionDetectionMode collisionDetectionMode { get => _detection; set { _detection = value; ApplyCcd(); } }
 
     /// <summary>World velocity of the centre of mass, m/s.</summary>
@@ -131,17 +134,25 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's position (the transform's origin); setting it teleports.</summary>
+    /// <summary>The simulated position of the transform's origin (ahead of an interpolated transform); setting it teleports.</summary>
     public Vector3 position
     {
-        get => transform.position;
-        set { transform.position = value; pbody?.ReadTransform(); }
+        get => pbody != null ? pbody.SimulatedPose().position : transform.position;
+        set { transform.position = value; Teleported(); }
     }
 
     public Quaternion rotation
     {
-        get => transform.rotation;
-        set { transform.rotation = value; pbody?.ReadTransform(); }
+        get => pbody != null ? pbody.SimulatedPose().rotation : transform.rotation;
+        set { transform.rotation = value; Teleported(); }
+    }
+
+    private void Teleported()
+    {
+        if (pbody == null) return;
+        pbody.ReadTransform();
+        (pbody.FromPosition, pbody.FromRotation) = (pbody.LastPosition, pbody.LastRotation);
+        pbody.Moved = true;
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
