@@ -95,6 +95,7 @@ public class GameHost : IDisposable
         DeliverPostedMessages();
         Ui.Process();
         RunFixedSteps();
+        Physics.Interpolate((float)(Clock.FixedAccumulator / Clock.fixedDeltaTime));
         World.RunPendingStarts();
         World.RunHook(HookKind.Update);
         World.Routines.RunFrame();
