@@ -270,5 +270,13 @@ public class UiDispatchTests
         Assert.False(f.Host.SetSlider("Nope", 1));
         Assert.Null(f.Host.FindUi<Button>("Nope"));
         Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains("'Nope'"));
+
+        var under = f.Button("Under", Vector2.Zero, new Vector2(100, 100));
+        var clicks = 0;
+        under.onClick.AddListener(() => clicks++);
+        f.Element("Cover", Vector2.Zero, new Vector2(300, 300)).AddComponent<Image>();
+        Assert.False(f.Host.Click("Under"));
+        Assert.Equal(0, clicks);
+        Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains("'Cover' is on top"));
     }
 }
