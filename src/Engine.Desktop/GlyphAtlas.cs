@@ -4,8 +4,9 @@ using StbTrueTypeSharp;
 namespace Parking.Desktop;
 
 /// <summary>
-/// Glyphs of one pixel size, rasterised on first use into shelf-packed texture pages. New code points (a player
-/// typing Chinese) are added to a page in place, so text never waits for a restart or a full rebuild.
+/// Glyphs of one pixel size from a chain of faces (the first face that has a glyph draws it), rasterised on first
+/// use into shelf-packed texture pages. New code points (a player typing Chinese) are added to a page in place,
+/// so text never waits for a restart or a full rebuild.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -13,8 +14,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public readonly struct Glyph
     {
-        public Glyph(int page, Rectangle src, float xOff, float yOff, float advance)
+        public Glyph(int page, Rectangle src, float xOff, float yOff, float advance, int face = 0)
         {
+            Face = face;
             Page = page;
             Source = src;
             XOff = xOff;
@@ -22,6 +24,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Advance = advance;
         }
 
+        public int Face { get; }
         public int Page { get; }
         public Rectangle Source { get; }
         public float XOff { get; }
@@ -29,17 +32,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         public float Advance { get; }
     }
 
-    private readonly StbTrueType.stbtt_fontinfo _font;
-    private readonly float _scale;
+    private readonly StbTrueType.stbtt_fontinfo[] _faces;
+    private readonly float[] _scales;
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly List<Raylib_cs.Texture2D> _pages = new();
     private int _x, _y, _rowH;
 
-    public GlyphAtlas(StbTrueType.stbtt_fontinfo font, int pixelSize)
+    public GlyphAtlas(IReadOnlyList<StbTrueType.stbtt_fontinfo> faces, int pixelSize)
     {
-        _font = font;
+        _faces = faces.ToArray();
         PixelSize = pixelSize;
-        _scale = StbTrueType.stbtt_ScaleForMappingEmToPixels(font, pixelSize);
+        _scales = _faces.Select(f => StbTrueType.stbtt_ScaleForMappingEmToPixels(f, pixelSize)).ToArray();
     }
 
     public int PixelSize { get; }
@@ -48,7 +51,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Code points rasterised so far (for tests and the log).</summary>
     public int Count => _glyphs.Count;
 
-    public bool Has(int codepoint) => StbTrueType.stbtt_FindGlyphIndex(_font, codepoint) != 0;
+    public bool Has(int codepoint) => FaceOf(codepoint) >= 0;
+
+    private int FaceOf(int codepoint)
+    {
+        for (var i = 0; i < _faces.Length; i++)
+            if (StbTrueType.stbtt_FindGlyphIndex(_faces[i], codepoint) != 0) return i;
+        return -1;
+    }
 
     public Glyph Get(int codepoint)
     {
@@ -58,17 +68,22 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return g;
     }
 
-    public float Kern(int a, int b) => StbTrueType.stbtt_GetCodepointKernAdvance(_font, a, b) * _scale;
+    /// <summary>Kerning between two glyphs of the same face (pairs across faces have none).</summary>
+    public float Kern(Glyph a, int cpA, Glyph b, int cpB) =>
+        a.Face == b.Face && a.Face >= 0 ? StbTrueType.stbtt_GetCodepointKernAdvance(_faces[a.Face], cpA, cpB) * _scales[a.Face] : 0f;
 
     private Glyph Rasterise(int cp)
     {
+        var face = Math.Max(0, FaceOf(cp));
+        var font = _faces[face];
+        var scale = _scales[face];
         int adv, lsb;
-        StbTrueType.stbtt_GetCodepointHMetrics(_font, cp, &adv, &lsb);
+        StbTrueType.stbtt_GetCodepointHMetrics(font, cp, &adv, &lsb);
         int x0, y0, x1, y1;
-        StbTrueType.stbtt_GetCodepointBitmapBox(_font, cp, _scale, _scale, &x0, &y0, &x1, &y1);
+        StbTrueType.stbtt_GetCodepointBitmapBox(font, cp, scale, scale, &x0, &y0, &x1, &y1);
         var w = Math.Max(0, x1 - x0);
         var h = Math.Max(0, y1 - y0);
-        if (w == 0 || h == 0) return new Glyph(-1, default, 0, 0, adv * _scale);
+        if (w == 0 || h == 0) return new Glyph(-1, default, 0, 0, adv * scale, face);
         const int pad = 1;
         if (_pages.Count == 0 || _x + w + pad * 2 > PageSize)
         {
@@ -80,7 +95,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var gx = _x + pad;
         var gy = _y + pad;
         var alpha = new byte[w * h];
-        fixed (byte* a = alpha) StbTrueType.stbtt_MakeCodepointBitmap(_font, a, w, h, w, _scale, _scale, cp);
+        fixed (byte* a = alpha) StbTrueType.stbtt_MakeCodepointBitmap(font, a, w, h, w, scale, scale, cp);
         // white RGBA with coverage in alpha, so tinting is a plain multiply
         var rgba = new byte[w * h * 4];
         for (var i = 0; i < alpha.Length; i++)
@@ -94,7 +109,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Raylib.UpdateTextureRec(_pages[^1], rect, rgba);
         _x += w + pad * 2;
         _rowH = Math.Max(_rowH, h + pad * 2);
-        return new Glyph(_pages.Count - 1, rect, x0, y0, adv * _scale);
+        return new Glyph(_pages.Count - 1, rect, x0, y0, adv * scale, face);
     }
 
     private void NewPage()

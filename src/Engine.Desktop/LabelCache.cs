@@ -19,7 +19,6 @@ internal sealed class LabelCache : IDisposable
     }
 
     private readonly TextRenderer _text;
-    private readonly List<Entry> _all = new();
 
     public LabelCache(TextRenderer text) => _text = text;
 
@@ -35,7 +34,7 @@ internal sealed class LabelCache : IDisposable
             if (label.BackendHandle is Entry e && e.Key == key) continue;
             e = new Entry { Key = key };
             var pad = label.padding / MathF.Max(label.size, 1e-4f) * LinePixels;
-            var w = _text.MeasureWidth(label.text, LinePixels * 0.8f) + pad * 2f;
+            var w = _text.MeasureWidth(label.text, LinePixels * 0.8f, true) + pad * 2f;
             var h = LinePixels + pad * 2f;
             e.Texture = new Parking.Engine.RenderTexture(Math.Clamp((int)MathF.Ceiling(w), 4, 2048), Math.Clamp((int)MathF.Ceiling(h), 4, 512));
             e.Aspect = e.Texture.width / (float)e.Texture.height;
@@ -43,10 +42,9 @@ internal sealed class LabelCache : IDisposable
             e.Material.SetFloat("_Glossiness", 0.1f);
             Raylib.BeginTextureMode(gpu.Target(e.Texture));
             Raylib.ClearBackground(ViewMath.ToRl(label.backgroundColor));
-            _text.DrawInRect(new Parking.Engine.Rect(0, 0, e.Texture.width, e.Texture.height), label.text, LinePixels * 0.8f, ViewMath.ToRl(label.color), 1, 1, false);
+            _text.DrawInRect(new Parking.Engine.Rect(0, 0, e.Texture.width, e.Texture.height), label.text, LinePixels * 0.8f, ViewMath.ToRl(label.color), 1, 1, false, 1f, true);
             Raylib.EndTextureMode();
             label.BackendHandle = e;
-            _all.Add(e);
         }
     }
 
@@ -54,5 +52,7 @@ internal sealed class LabelCache : IDisposable
     {
     }
 
-    public void Dispose() => _all.Clear();
+    public void Dispose()
+    {
+    }
 }

@@ -12,54 +12,79 @@ namespace Parking.Desktop;
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
-    /// <summary>Where the font is looked for, first hit wins: the game's content folder, then the system's Noto CJK.</summary>
-    public static readonly string[] DefaultCandidates =
+    /// <summary>Faces tried in order for each character: the game's Latin cut (English, Turkish), then the system's Noto CJK.</summary>
+    public static readonly string[] RegularCandidates =
     {
-        "content/fonts/GameFont.ttf",
-        "content/fonts/GameFont.otf",
+        "content/fonts/NotoSans-Regular.ttf",
         "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
         "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/opentype/noto/NotoSansCJKsc-Regular.otf",
         "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
+    };
+
+    public static readonly string[] BoldCandidates =
+    {
+        "content/fonts/NotoSans-Bold.ttf",
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Bold.ttc",
+        "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Bold.ttc",
     };
 
     // The collection's simplified Chinese face, so Chinese glyphs take their mainland forms.
     private const string PreferredFace = "Noto Sans CJK SC";
 
-    private readonly StbTrueType.stbtt_fontinfo? _font;
-    private readonly Dictionary<int, GlyphAtlas> _atlases = new();
+    private readonly List<StbTrueType.stbtt_fontinfo> _regular;
+    private readonly List<StbTrueType.stbtt_fontinfo> _bold;
+    private readonly Dictionary<(bool, int), GlyphAtlas> _atlases = new();
     private readonly HashSet<int> _reportedMissing = new();
 
-    private TextRenderer(StbTrueType.stbtt_fontinfo? font, string? path)
+    private TextRenderer(List<StbTrueType.stbtt_fontinfo> regular, List<StbTrueType.stbtt_fontinfo> bold, List<string> paths)
     {
-        _font = font;
-        FontPath = path;
+        _regular = regular;
+        _bold = bold;
+        FontPaths = paths;
     }
 
-    public bool HasFont => _font != null;
-    public string? FontPath { get; }
+    public bool HasFont => _regular.Count > 0;
+    public bool HasBold => _bold.Count > 0;
 
-    public static TextRenderer Load(IEnumerable<string>? candidates = null)
+    /// <summary>The regular faces in the order they are tried.</summary>
+    public IReadOnlyList<string> FontPaths { get; }
+
+    public static TextRenderer Load(IEnumerable<string>? regular = null, IEnumerable<string>? bold = null)
     {
-        foreach (var raw in candidates ?? DefaultCandidates)
+        var paths = new List<string>();
+        var r = LoadChain(regular ?? RegularCandidates, paths);
+        var b = LoadChain(bold ?? BoldCandidates, null);
+        if (r.Count == 0)
+            Log.Warning("No game font found (content/fonts, or install fonts-noto-cjk); using the built-in font, which has no Turkish or Chinese letters");
+        else if (!paths.Any(p => p.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || p.Contains("CJK", StringComparison.Ordinal)))
+            Log.Warning("Noto Sans CJK is not installed (apt-get install fonts-noto-cjk); Chinese text will show as '?'");
+        return new TextRenderer(r, b, paths);
+    }
+
+    private static List<StbTrueType.stbtt_fontinfo> LoadChain(IEnumerable<string> candidates, List<string>? paths)
+    {
+        var faces = new List<StbTrueType.stbtt_fontinfo>();
+        foreach (var raw in candidates)
         {
             var path = Path.IsPathRooted(raw) ? raw : Path.Combine(AppContext.BaseDirectory, raw);
             if (!File.Exists(path)) continue;
             try
             {
                 var data = File.ReadAllBytes(path);
-                var offset = FaceOffset(data);
-                var font = StbTrueType.CreateFont(data, offset);
-                if (font == null) throw new InvalidDataException("not a font stb can read");
-                return new TextRenderer(font, path);
+                var font = StbTrueType.CreateFont(data, FaceOffset(data));
+                if (font == null) throw new InvalidDataException("not a font this renderer can read");
+                faces.Add(font);
+                paths?.Add(path);
+                // one CJK collection is enough; the other paths are where other systems keep the same file
+                if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)) break;
             }
             catch (Exception e)
             {
                 Log.Warning($"Font '{path}' could not be read ({e.Message}); trying the next one");
             }
         }
-        Log.Warning("No game font found (install fonts-noto-cjk); using the built-in font, which has no Turkish or Chinese letters");
-        return new TextRenderer(null, null);
+        return faces;
     }
 
     private static unsafe int FaceOffset(byte[] data)
@@ -79,43 +104,47 @@ public sealed class TextRenderer : IDisposable
 
     public float LineHeight(float size) => size * 1.3f;
 
-    private GlyphAtlas Atlas(float size)
+    private GlyphAtlas Atlas(float size, bool bold)
     {
         var px = Math.Clamp((int)MathF.Round(size), 6, 220);
-        if (!_atlases.TryGetValue(px, out var a))
+        bold &= HasBold;
+        if (!_atlases.TryGetValue((bold, px), out var a))
         {
-            a = new GlyphAtlas(_font!, px);
-            _atlases[px] = a;
+            a = new GlyphAtlas(bold ? _bold : _regular, px);
+            _atlases[(bold, px)] = a;
         }
         return a;
     }
 
     /// <summary>Width of one line of text in pixels.</summary>
-    public float MeasureWidth(string line, float size)
+    public float MeasureWidth(string line, float size, bool bold = false)
     {
         if (string.IsNullOrEmpty(line)) return 0f;
-        if (_font == null) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), line, size, size / 10f).X;
-        var atlas = Atlas(size);
+        if (!HasFont) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), line, size, size / 10f).X;
+        var atlas = Atlas(size, bold);
         var k = size / atlas.PixelSize;
         float w = 0;
         var prev = -1;
+        GlyphAtlas.Glyph prevGlyph = default;
         foreach (var rune in line.EnumerateRunes())
         {
-            var cp = rune.Value;
-            if (prev >= 0) w += atlas.Kern(prev, cp) * k;
-            w += atlas.Get(Resolve(atlas, cp)).Advance * k;
+            var cp = Resolve(atlas, rune.Value);
+            var g = atlas.Get(cp);
+            if (prev >= 0) w += atlas.Kern(prevGlyph, prev, g, cp) * k;
+            w += g.Advance * k;
             prev = cp;
+            prevGlyph = g;
         }
         return w;
     }
 
     /// <summary>Splits text into lines at newlines and, when <paramref name="maxWidth"/> is positive, wraps at spaces or between CJK characters.</summary>
-    public List<string> Layout(string text, float size, float maxWidth)
+    public List<string> Layout(string text, float size, float maxWidth, bool bold = false)
     {
         var lines = new List<string>();
         foreach (var para in (text ?? "").Replace("\r\n", "\n").Split('\n'))
         {
-            if (maxWidth <= 0 || MeasureWidth(para, size) <= maxWidth)
+            if (maxWidth <= 0 || MeasureWidth(para, size, bold) <= maxWidth)
             {
                 lines.Add(para);
                 continue;
@@ -124,7 +153,7 @@ public sealed class TextRenderer : IDisposable
             foreach (var token in Tokens(para))
             {
                 var candidate = line.ToString() + token;
-                if (line.Length > 0 && MeasureWidth(candidate.TrimEnd(), size) > maxWidth)
+                if (line.Length > 0 && MeasureWidth(candidate.TrimEnd(), size, bold) > maxWidth)
                 {
                     lines.Add(line.ToString().TrimEnd());
                     line.Clear();
@@ -160,24 +189,26 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="pos"/>.</summary>
-    public void DrawLine(string line, Vector2 pos, float size, Raylib_cs.Color color)
+    public void DrawLine(string line, Vector2 pos, float size, Raylib_cs.Color color, bool bold = false)
     {
         if (string.IsNullOrEmpty(line)) return;
-        if (_font == null)
+        if (!HasFont)
         {
             Raylib.DrawTextEx(Raylib.GetFontDefault(), line, pos + new Vector2(0, size * 0.15f), size, size / 10f, color);
             return;
         }
-        var atlas = Atlas(size);
+        var atlas = Atlas(size, bold);
         var k = size / atlas.PixelSize;
         var baseline = pos.Y + size * 1.03f;
         var x = pos.X;
         var prev = -1;
+        GlyphAtlas.Glyph prevGlyph = default;
         foreach (var rune in line.EnumerateRunes())
         {
-            var cp = rune.Value;
-            if (prev >= 0) x += atlas.Kern(prev, cp) * k;
-            var g = atlas.Get(Resolve(atlas, cp));
+            var cp = Resolve(atlas, rune.Value);
+            var g = atlas.Get(cp);
+            if (prev >= 0) x += atlas.Kern(prevGlyph, prev, g, cp) * k;
+            prevGlyph = g;
             if (g.Page >= 0)
             {
                 var dst = new Rectangle(x + g.XOff * k, baseline + g.YOff * k, g.Source.Width * k, g.Source.Height * k);
@@ -189,25 +220,25 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Draws text inside a rectangle; alignments are 0 start, 1 centre, 2 end.</summary>
-    public void DrawInRect(Parking.Engine.Rect rect, string text, float size, Raylib_cs.Color color, int hAlign, int vAlign, bool wrap, float lineSpacing = 1f)
+    public void DrawInRect(Parking.Engine.Rect rect, string text, float size, Raylib_cs.Color color, int hAlign, int vAlign, bool wrap, float lineSpacing = 1f, bool bold = false)
     {
-        var lines = Layout(text, size, wrap ? rect.width : 0f);
+        var lines = Layout(text, size, wrap ? rect.width : 0f, bold);
         var lh = LineHeight(size) * lineSpacing;
         var total = lh * lines.Count;
         var y = vAlign switch { 1 => rect.y + (rect.height - total) / 2f, 2 => rect.yMax - total, _ => rect.y };
         foreach (var line in lines)
         {
-            var w = MeasureWidth(line, size);
+            var w = MeasureWidth(line, size, bold);
             var x = hAlign switch { 1 => rect.x + (rect.width - w) / 2f, 2 => rect.xMax - w, _ => rect.x };
-            DrawLine(line, new Vector2(x, y + (lh - LineHeight(size)) / 2f), size, color);
+            DrawLine(line, new Vector2(x, y + (lh - LineHeight(size)) / 2f), size, color, bold);
             y += lh;
         }
     }
 
     /// <summary>Top of the caret before character <paramref name="index"/> of <paramref name="text"/> laid out as <see cref="DrawInRect"/> does, and its height.</summary>
-    public (Vector2 pos, float height) CaretAt(Parking.Engine.Rect rect, string text, float size, int hAlign, int vAlign, bool wrap, float lineSpacing, int index)
+    public (Vector2 pos, float height) CaretAt(Parking.Engine.Rect rect, string text, float size, int hAlign, int vAlign, bool wrap, float lineSpacing, int index, bool bold = false)
     {
-        var lines = Layout(text, size, wrap ? rect.width : 0f);
+        var lines = Layout(text, size, wrap ? rect.width : 0f, bold);
         var lh = LineHeight(size) * lineSpacing;
         var total = lh * lines.Count;
         var y = vAlign switch { 1 => rect.y + (rect.height - total) / 2f, 2 => rect.yMax - total, _ => rect.y };
@@ -223,10 +254,10 @@ public sealed class TextRenderer : IDisposable
             var last = i == lines.Count - 1;
             if (index <= end || last)
             {
-                var w = MeasureWidth(line, size);
+                var w = MeasureWidth(line, size, bold);
                 var x = hAlign switch { 1 => rect.x + (rect.width - w) / 2f, 2 => rect.xMax - w, _ => rect.x };
                 var upTo = Math.Clamp(index - start, 0, line.Length);
-                var px = x + MeasureWidth(line[..upTo], size);
+                var px = x + MeasureWidth(line[..upTo], size, bold);
                 return (new Vector2(px, y + (lh - LineHeight(size)) / 2f + size * 0.1f), size * 1.1f);
             }
             consumed = end;

@@ -134,16 +134,16 @@ internal sealed class UiPainter
         var content = text.text;
         if (!string.IsNullOrEmpty(content))
         {
-            if (text.bold)
+            if (text.bold && !_gui.Text.HasBold)
             {
                 // no bold face in the family: a second pass a hair to the right thickens the strokes
                 _gui.Text.DrawInRect(r with { x = r.x + MathF.Max(0.6f, size * 0.035f) }, content, size, color, h, v, text.wrap, text.lineSpacing);
             }
-            _gui.Text.DrawInRect(r, content, size, color, h, v, text.wrap, text.lineSpacing);
+            _gui.Text.DrawInRect(r, content, size, color, h, v, text.wrap, text.lineSpacing, text.bold);
         }
         if (focused != null && focused.textComponent == text && (time % 1.06) < 0.53)
         {
-            var (pos, height) = _gui.Text.CaretAt(r, content ?? "", size, h, v, text.wrap, text.lineSpacing, focused.caretPosition);
+            var (pos, height) = _gui.Text.CaretAt(r, content ?? "", size, h, v, text.wrap, text.lineSpacing, focused.caretPosition, text.bold);
             _gui.DrawRect(new EngineRect(pos.X, pos.Y, MathF.Max(1.5f, size * 0.07f), height), item.color.WithAlpha(1f));
         }
     }

@@ -17,16 +17,17 @@ public static class DemoScene
         rs.fogStartDistance = 30f;
         rs.fogEndDistance = 140f;
         rs.shadowDistance = 26f;
+        rs.ambientIntensity = 0.6f;
 
         var sun = new GameObject("Sun");
-        sun.transform.localEulerAngles = new Vector3(50f, 215f, 0f);
+        sun.transform.localEulerAngles = new Vector3(50f, -55f, 0f);
         var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
+        light.intensity = 1.15f;
         light.shadowStrength = 0.8f;
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(4.6f, 2.3f, 5.8f);
-        camGo.transform.LookAt(new Vector3(0.2f, 0.75f, 0f));
+        camGo.transform.position = new Vector3(4.4f, 2.4f, 6.6f);
+        camGo.transform.LookAt(new Vector3(-1.15f, 0.7f, 0.95f));
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 42f;
         cam.farClipPlane = 400f;

@@ -29,7 +29,7 @@ public static class HatchbackBuilder
         Part(root, "Body", Body(), bodyMat);
         Part(root, "Trim", Trim(), trimMat);
         Part(root, "Glass", Glass(), glassMat);
-        Lamp(root, "Headlights", new Color(1f, 0.97f, 0.86f), new Color(0.9f, 0.88f, 0.75f), 1.985f, 0.7f, 0.52f);
+        Lamp(root, "Headlights", new Color(1f, 0.97f, 0.86f), new Color(0.9f, 0.88f, 0.75f), 1.99f, 0.64f, 0.56f);
         Lamp(root, "Taillights", new Color(0.85f, 0.08f, 0.1f), new Color(0.7f, 0.04f, 0.05f), -1.985f, 0.78f, 0.6f);
 
         var wheel = MeshBuilder.Wheel(WheelRadius, 0.23f);
@@ -43,8 +43,8 @@ public static class HatchbackBuilder
             r.mesh = wheel;
             r.material = rubber;
         }
-        Plate(root, "RearPlate", plate, new Vector3(0, 0.52f, -2.03f), 0f);
-        Plate(root, "FrontPlate", plate, new Vector3(0, 0.42f, 2.03f), 180f);
+        Plate(root, "RearPlate", plate, new Vector3(0, 0.6f, -2.005f), 0f);
+        Plate(root, "FrontPlate", plate, new Vector3(0, 0.38f, 2.06f), 180f);
         return root;
     }
 
@@ -57,22 +57,41 @@ public static class HatchbackBuilder
         if (mat.transparent) r.castShadows = false;
     }
 
+    // cabin corners shared by the glass, the roof and the pillars
+    private static readonly Vector3[] Cabin =
+    {
+        new(-0.74f, 0.86f, -1.86f), new(0.74f, 0.86f, -1.86f), new(0.74f, 0.86f, 0.92f), new(-0.74f, 0.86f, 0.92f),
+        new(-0.62f, 1.4f, -1.46f), new(0.62f, 1.4f, -1.46f), new(0.62f, 1.4f, -0.12f), new(-0.62f, 1.4f, -0.12f),
+    };
+
     private static Mesh Body()
     {
         var b = new MeshBuilder();
-        // lower body: a long bevelled tub, the nose a little lower than the tail
-        b.AddBox(new Vector3(0, 0.6f, 0), new Vector3(1.74f, 0.5f, 4.0f), 0.12f);
-        // a shallow bonnet bulge
-        b.AddBox(new Vector3(0, 0.86f, 1.45f), new Vector3(1.6f, 0.08f, 1.0f), 0.04f);
-        // cabin roof and pillars are body colour; the glass sits inside them
-        b.AddBox(new Vector3(0, 1.4f, -0.72f), new Vector3(1.36f, 0.07f, 1.35f), 0.03f);
-        foreach (var s in new[] { -1f, 1f })
+        // the tub from the tail to the front axle, then a nose that drops towards the bumper
+        b.AddBox(new Vector3(0, 0.58f, -0.4f), new Vector3(1.76f, 0.56f, 3.2f), 0.1f);
+        b.AddHexahedron(new[]
         {
-            Pillar(b, new Vector3(s * 0.72f, 0.84f, 0.62f), new Vector3(s * 0.66f, 1.39f, -0.08f));
-            Pillar(b, new Vector3(s * 0.72f, 0.84f, -1.82f), new Vector3(s * 0.66f, 1.39f, -1.38f));
+            new Vector3(-0.86f, 0.32f, 1.15f), new Vector3(0.86f, 0.32f, 1.15f), new Vector3(0.8f, 0.34f, 2.02f), new Vector3(-0.8f, 0.34f, 2.02f),
+            new Vector3(-0.84f, 0.86f, 1.15f), new Vector3(0.84f, 0.86f, 1.15f), new Vector3(0.76f, 0.72f, 1.98f), new Vector3(-0.76f, 0.72f, 1.98f),
+        });
+        // roof over the cabin glass, body colour
+        var t = Cabin;
+        b.AddHexahedron(new[]
+        {
+            t[4] + new Vector3(-0.02f, -0.02f, -0.04f), t[5] + new Vector3(0.02f, -0.02f, -0.04f), t[6] + new Vector3(0.02f, -0.02f, 0.02f), t[7] + new Vector3(-0.02f, -0.02f, 0.02f),
+            t[4] + new Vector3(0.02f, 0.05f, 0f), t[5] + new Vector3(-0.02f, 0.05f, 0f), t[6] + new Vector3(-0.02f, 0.05f, -0.02f), t[7] + new Vector3(0.02f, 0.05f, -0.02f),
+        });
+        foreach (var i in new[] { 0, 1 })
+        {
+            Pillar(b, t[3 - i] + new Vector3(0, 0.02f, -0.06f), t[7 - i]); // A pillars
+            Pillar(b, t[i] + new Vector3(0, 0.02f, 0.04f), t[4 + i]);      // C pillars
         }
         // roof spoiler over the hatch
-        b.AddBox(new Vector3(0, 1.41f, -1.5f), new Vector3(1.3f, 0.05f, 0.28f), 0.02f);
+        b.AddHexahedron(new[]
+        {
+            new Vector3(-0.62f, 1.42f, -1.62f), new Vector3(0.62f, 1.42f, -1.62f), new Vector3(0.62f, 1.42f, -1.36f), new Vector3(-0.62f, 1.42f, -1.36f),
+            new Vector3(-0.62f, 1.47f, -1.66f), new Vector3(0.62f, 1.47f, -1.66f), new Vector3(0.62f, 1.45f, -1.36f), new Vector3(-0.62f, 1.45f, -1.36f),
+        });
         return b.ToMesh("hatchback body");
     }
 
@@ -90,50 +109,31 @@ public static class HatchbackBuilder
         var b = new MeshBuilder { color = Color.FromHex("#24272d") };
         foreach (var w in WheelPositions)
         {
-            // arch flares: a dark lip over each wheel
-            b.AddBox(new Vector3(MathF.Sign(w.X) * 0.86f, 0.62f, w.Z), new Vector3(0.1f, 0.12f, 0.98f), 0.04f);
-            b.AddBox(new Vector3(MathF.Sign(w.X) * 0.86f, 0.45f, w.Z + 0.47f), new Vector3(0.1f, 0.3f, 0.1f), 0.03f);
-            b.AddBox(new Vector3(MathF.Sign(w.X) * 0.86f, 0.45f, w.Z - 0.47f), new Vector3(0.1f, 0.3f, 0.1f), 0.03f);
-            // the arch cut-out reads dark
-            b.AddBox(new Vector3(MathF.Sign(w.X) * 0.84f, 0.45f, w.Z), new Vector3(0.06f, 0.28f, 0.86f));
+            // flared arch over each wheel, and the dark well behind the tyre
+            b.AddArch(new Vector3(MathF.Sign(w.X) * 0.83f, w.Y, w.Z), WheelRadius + 0.05f, 0.09f, 0.16f, 12);
+            b.AddBox(new Vector3(MathF.Sign(w.X) * 0.7f, w.Y + 0.12f, w.Z), new Vector3(0.3f, 0.3f, 0.84f));
         }
-        b.AddBox(new Vector3(0, 0.36f, 1.95f), new Vector3(1.7f, 0.18f, 0.16f), 0.05f);
-        b.AddBox(new Vector3(0, 0.36f, -1.95f), new Vector3(1.7f, 0.18f, 0.16f), 0.05f);
-        b.AddBox(new Vector3(0, 0.6f, 2.0f), new Vector3(0.8f, 0.14f, 0.04f), 0.02f);
-        // side skirts and door handles
+        b.AddBox(new Vector3(0, 0.36f, 1.97f), new Vector3(1.66f, 0.2f, 0.16f), 0.06f);
+        b.AddBox(new Vector3(0, 0.36f, -1.98f), new Vector3(1.72f, 0.2f, 0.16f), 0.06f);
+        b.AddBox(new Vector3(0, 0.56f, 2.0f), new Vector3(0.76f, 0.12f, 0.05f), 0.02f);
         foreach (var s in new[] { -1f, 1f })
         {
-            b.AddBox(new Vector3(s * 0.86f, 0.32f, 0.02f), new Vector3(0.06f, 0.08f, 1.45f), 0.02f);
-            b.AddBox(new Vector3(s * 0.875f, 0.82f, -0.2f), new Vector3(0.03f, 0.04f, 0.18f));
-            // door mirrors
-            b.AddBox(new Vector3(s * 0.92f, 0.98f, 0.48f), new Vector3(0.16f, 0.1f, 0.12f), 0.03f);
+            b.AddBox(new Vector3(s * 0.87f, 0.33f, -0.03f), new Vector3(0.06f, 0.08f, 1.5f), 0.02f);
+            b.AddBox(new Vector3(s * 0.885f, 0.78f, -0.25f), new Vector3(0.03f, 0.035f, 0.16f));
+            b.AddBox(new Vector3(s * 0.93f, 0.98f, 0.62f), new Vector3(0.16f, 0.1f, 0.13f), 0.03f);
         }
         // dark interior seen through the glass
         b.color = Color.FromHex("#3a3d44");
-        b.AddBox(new Vector3(0, 0.9f, -0.5f), new Vector3(1.4f, 0.16f, 2.2f));
-        foreach (var s in new[] { -1f, 1f }) b.AddBox(new Vector3(s * 0.36f, 1.12f, -0.45f), new Vector3(0.48f, 0.5f, 0.12f), 0.05f);
+        b.AddBox(new Vector3(0, 0.9f, -0.45f), new Vector3(1.42f, 0.1f, 2.6f));
+        b.AddBox(new Vector3(0, 0.98f, 0.62f), new Vector3(1.4f, 0.14f, 0.3f));
+        foreach (var s in new[] { -1f, 1f }) b.AddBox(new Vector3(s * 0.36f, 1.12f, -0.5f), new Vector3(0.48f, 0.5f, 0.12f), 0.05f);
         return b.ToMesh("hatchback trim");
     }
 
     private static Mesh Glass()
     {
         var b = new MeshBuilder();
-        // the cabin as one sloped solid: windscreen raked back, hatch glass steep
-        var bl = new Vector3(-0.7f, 0.84f, -1.8f);
-        var br = new Vector3(0.7f, 0.84f, -1.8f);
-        var fl = new Vector3(-0.7f, 0.84f, 0.6f);
-        var fr = new Vector3(0.7f, 0.84f, 0.6f);
-        var tbl = new Vector3(-0.64f, 1.38f, -1.38f);
-        var tbr = new Vector3(0.64f, 1.38f, -1.38f);
-        var tfl = new Vector3(-0.64f, 1.38f, -0.08f);
-        var tfr = new Vector3(0.64f, 1.38f, -0.08f);
-        var c = new Vector3(0, 1.1f, -0.6f);
-        void Face(Vector3 p, Vector3 q, Vector3 r, Vector3 s) => b.AddQuadFacing(p, q, r, s, (p + q + r + s) / 4f - c);
-        Face(fl, fr, tfr, tfl);
-        Face(bl, br, tbr, tbl);
-        Face(fl, bl, tbl, tfl);
-        Face(fr, br, tbr, tfr);
-        Face(tfl, tfr, tbr, tbl);
+        b.AddHexahedron(Cabin);
         return b.ToMesh("hatchback glass");
     }
 

@@ -56,6 +56,44 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
+    /// A six-sided solid from eight corners (bottom back-left, back-right, front-right, front-left, then the top four
+    /// in the same order); tapering tops make bonnets, cabins and wedges. It must be convex.
+    /// </summary>
+    public void AddHexahedron(IReadOnlyList<Vector3> c)
+    {
+        if (c.Count != 8) throw new ArgumentException("a hexahedron has eight corners", nameof(c));
+        var centre = Vector3.Zero;
+        foreach (var p in c) centre += p / 8f;
+        void F(int a, int b, int d, int e) => AddQuadFacing(c[a], c[b], c[d], c[e], (c[a] + c[b] + c[d] + c[e]) / 4f - centre);
+        F(0, 1, 2, 3);
+        F(4, 5, 6, 7);
+        F(0, 1, 5, 4);
+        F(3, 2, 6, 7);
+        F(0, 3, 7, 4);
+        F(1, 2, 6, 5);
+    }
+
+    /// <summary>A half ring over a wheel: the arch of a wheel well, centred on the axle, <paramref name="width"/> along X.</summary>
+    public void AddArch(Vector3 axle, float radius, float thickness, float width, int segments = 10)
+    {
+        var hx = width / 2f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.PI * i / segments;
+            var a1 = MathF.PI * (i + 1) / segments;
+            var d0 = new Vector3(0, MathF.Sin(a0), MathF.Cos(a0));
+            var d1 = new Vector3(0, MathF.Sin(a1), MathF.Cos(a1));
+            var mid = Vector3.Normalize(d0 + d1);
+            Vector3 P(Vector3 d, float r, float x) => axle + d * r + new Vector3(x, 0, 0);
+            var ro = radius + thickness;
+            AddQuadFacing(P(d0, ro, -hx), P(d0, ro, hx), P(d1, ro, hx), P(d1, ro, -hx), mid);
+            AddQuadFacing(P(d0, radius, -hx), P(d0, radius, hx), P(d1, radius, hx), P(d1, radius, -hx), -mid);
+            AddQuadFacing(P(d0, radius, hx), P(d0, ro, hx), P(d1, ro, hx), P(d1, radius, hx), Vector3.UnitX);
+            AddQuadFacing(P(d0, radius, -hx), P(d0, ro, -hx), P(d1, ro, -hx), P(d1, radius, -hx), -Vector3.UnitX);
+        }
+    }
+
+    /// <summary>
     /// Revolves a profile of (along the axis, radius) points about the local X axis, starting at <paramref name="start"/>.
     /// Walk the profile so the outside lies to its left in (along, radius) terms (up one side, across, down the other).
     /// </summary>
