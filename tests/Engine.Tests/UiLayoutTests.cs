@@ -120,6 +120,14 @@ public class UiLayoutTests
         Assert.Equal(1f, list[1].scale, 4);
     }
 
+    [Fact]
+    public void Benchmark_RunsOnASmallUi()
+    {
+        var (process, drawList, graphics) = UiBenchmark.Measure(2, 3, 10, 5);
+        Assert.Equal(2 + 2 * 3 * 2, graphics);
+        Assert.True(process > 0 && drawList > 0);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.x, actual.x, 2);
