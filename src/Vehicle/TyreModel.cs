@@ -10,6 +10,14 @@ internal static class TyreModel
     private const float C = 1.5f;
     private static readonly float B = MathF.Tan(MathF.PI / (2f * C));
 
+    /// <summary>Peak friction force μN of a wheel at its current load, with load sensitivity.</summary>
+    public static float Friction(VehicleSetup setup, Wheel wheel)
+    {
+        float over = wheel.Load / MathF.Max(1f, wheel.StaticLoad) - 1f;
+        float mu = setup.TyreGrip * (1f - setup.TyreLoadSensitivity * over);
+        return Math.Clamp(mu, setup.TyreGrip * 0.5f, setup.TyreGrip * 1.2f) * wheel.Load;
+    }
+
     /// <summary>Normalised force 0 … 1 at slip length σ ≥ 0.</summary>
     public static float Curve(float sigma) => MathF.Sin(C * MathF.Atan(B * sigma));
 

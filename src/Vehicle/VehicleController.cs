@@ -267,22 +267,9 @@ public sealed class VehicleController : IDisposable
 
         angle = Math.Clamp(angle, -max, max);
         SteerAngle = angle;
-        float l = Setup.Wheelbase;
-        float halfTrack = 0.5f * Setup.Track;
-        float tan = MathF.Tan(MathF.Abs(angle) * (MathF.PI / 180f));
-        if (tan < 1e-5f)
-        {
-            _wheels[0].SteerAngle = _wheels[1].SteerAngle = 0f;
-            return;
-        }
-
-        float radius = l / tan;
-        float inner = MathF.Atan(l / MathF.Max(0.05f, radius - halfTrack)) * (180f / MathF.PI);
-        float outer = MathF.Atan(l / (radius + halfTrack)) * (180f / MathF.PI);
-        float sign = MathF.Sign(angle);
-        bool right = angle > 0f;
-        _wheels[0].SteerAngle = sign * (right ? outer : inner);
-        _wheels[1].SteerAngle = sign * (right ? inner : outer);
+        Ackermann.WheelAngles(angle, Setup.Wheelbase, Setup.Track, out float left, out float right);
+        _wheels[0].SteerAngle = left;
+        _wheels[1].SteerAngle = right;
     }
 
     private void UpdateSlipOutputs(float dt)

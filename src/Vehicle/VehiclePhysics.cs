@@ -7,13 +7,11 @@ namespace Parking.Vehicle;
 /// <summary>
 /// The per-world-step force model: suspension springs, then tyres. Above a few m/s the tyres follow
 /// the slip curves with an implicitly integrated wheel spin; near standstill, where slip ratio and slip
-/// angle are undefined, a small impulse solver cancels the contact-patch velocity within the brake,
-/// drive and friction limits, so a braked car stands still on a slope.
+/// angle are undefined, <see cref="StaticGrip"/> takes over; the two blend in between.
 /// </summary>
 internal sealed class VehiclePhysics
 {
     private const float WheelSubstep = 0.0025f;
-    private const int SolverIterations = 6;
     private const float MaxWheelSpin = 400f;
 
     private readonly VehicleController _car;
@@ -24,12 +22,14 @@ internal sealed class VehiclePhysics
     private readonly Vector3[] _t2 = new Vector3[4];
     private readonly Vector3[] _impulse = new Vector3[4];
     private readonly float[] _compression = new float[4];
+    private readonly StaticGrip _staticGrip;
 
     public VehiclePhysics(VehicleController car, Wheel[] wheels, WheelRayCast rayCast)
     {
         _car = car;
         _wheels = wheels;
         _rayCast = rayCast;
+        _staticGrip = new StaticGrip(car.Setup, wheels, _r, _t1, _t2, _impulse);
     }
 
     public void ResetState()
@@ -89,7 +89,7 @@ internal sealed class VehiclePhysics
         if (blend > 0f)
             SlipTyres(dt, v, w, blend);
         if (blend < 1f)
-            StaticTyres(dt, body, q, v, w, g, 1f - blend);
+            _staticGrip.Solve(body, q, v, w, g, dt, 1f - blend, _car.RollingResistance);
 
         JVector at;
         for (int i = 0; i < 4; i++)
@@ -219,14 +219,6 @@ internal sealed class VehiclePhysics
             b.Load = MathF.Max(0f, b.Load - f);
     }
 
-    private float Grip(Wheel wheel)
-    {
-        var setup = _car.Setup;
-        float over = wheel.Load / MathF.Max(1f, wheel.StaticLoad) - 1f;
-        float mu = setup.TyreGrip * (1f - setup.TyreLoadSensitivity * over);
-        return Math.Clamp(mu, setup.TyreGrip * 0.5f, setup.TyreGrip * 1.2f) * wheel.Load;
-    }
-
     private void SlipTyres(float dt, Vector3 v, Vector3 w, float blend)
     {
         var setup = _car.Setup;
@@ -244,7 +236,7 @@ internal sealed class VehiclePhysics
             float vLong = Vector3.Dot(vp, _t1[i]);
             float vLat = Vector3.Dot(vp, _t2[i]);
             float vden = MathF.Max(MathF.Abs(vLong), 0.5f);
-            float muN = Grip(wheel);
+            float muN = TyreModel.Friction(setup, wheel);
             float radius = wheel.Radius;
             float inertia = _car.Setup.WheelInertia;
             float sy = vLat / vden / tanAp;
@@ -297,99 +289,6 @@ internal sealed class VehiclePhysics
         omega *= 1f - MathF.Min(1f, 0.5f * dt);
         omega = ApplyBrake(omega, (wheel.BrakeTorque + wheel.HandbrakeTorque) * dt / inertia);
         wheel.AngularVelocity = Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin);
-    }
-
-    private void StaticTyres(float dt, RigidBody body, Quaternion q, Vector3 v, Vector3 w, Vector3 g, float share)
-    {
-        Span<float> lo = stackalloc float[4];
-        Span<float> hi = stackalloc float[4];
-        Span<float> cap = stackalloc float[4];
-        Span<float> k1 = stackalloc float[4];
-        Span<float> k2 = stackalloc float[4];
-        Span<float> j1 = stackalloc float[4];
-        Span<float> j2 = stackalloc float[4];
-        Span<Vector3> a1 = stackalloc Vector3[4];
-        Span<Vector3> a2 = stackalloc Vector3[4];
-        float invMass = 1f / body.Mass;
-        JSymmetricMatrix invI = body.InverseInertia;
-        Quaternion qc = Quaternion.Conjugate(q);
-        Vector3 lv = v;
-        Vector3 lw = w;
-        for (int i = 0; i < 4; i++)
-        {
-            var wheel = _wheels[i];
-            if (!wheel.IsGrounded)
-                continue;
-            float r = wheel.Radius;
-            float brakeForce = (wheel.BrakeTorque + wheel.HandbrakeTorque) / r + _car.RollingResistance * wheel.Load;
-            float driveForce = wheel.DriveTorque / r;
-            lo[i] = (driveForce - brakeForce) * dt;
-            hi[i] = (driveForce + brakeForce) * dt;
-            cap[i] = Grip(wheel) * dt;
-            a1[i] = InvInertia(Vector3.Cross(_r[i], _t1[i]), q, qc, invI);
-            a2[i] = InvInertia(Vector3.Cross(_r[i], _t2[i]), q, qc, invI);
-            k1[i] = 1f / (invMass + Vector3.Dot(Vector3.Cross(_r[i], _t1[i]), a1[i]));
-            k2[i] = 1f / (invMass + Vector3.Dot(Vector3.Cross(_r[i], _t2[i]), a2[i]));
-            float start = Math.Clamp(driveForce * dt, -cap[i], cap[i]);
-            j1[i] = start;
-            j2[i] = 0f;
-            lv += _t1[i] * (start * invMass);
-            lw += a1[i] * start;
-        }
-
-        for (int it = 0; it < SolverIterations; it++)
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                if (!_wheels[i].IsGrounded)
-                    continue;
-                Vector3 vp = lv + Vector3.Cross(lw, _r[i]);
-                float n1 = Math.Clamp(j1[i] - (Vector3.Dot(vp, _t1[i]) + Vector3.Dot(g, _t1[i]) * dt) * k1[i], lo[i], hi[i]);
-                float n2 = j2[i] - (Vector3.Dot(vp, _t2[i]) + Vector3.Dot(g, _t2[i]) * dt) * k2[i];
-                float len = MathF.Sqrt(n1 * n1 + n2 * n2);
-                if (len > cap[i] && len > 0f)
-                {
-                    n1 *= cap[i] / len;
-                    n2 *= cap[i] / len;
-                }
-
-                float d1 = n1 - j1[i];
-                float d2 = n2 - j2[i];
-                lv += (_t1[i] * d1 + _t2[i] * d2) * invMass;
-                lw += a1[i] * d1 + a2[i] * d2;
-                j1[i] = n1;
-                j2[i] = n2;
-            }
-        }
-
-        for (int i = 0; i < 4; i++)
-        {
-            var wheel = _wheels[i];
-            if (!wheel.IsGrounded)
-                continue;
-            _impulse[i] += (_t1[i] * j1[i] + _t2[i] * j2[i]) * share;
-            Vector3 vp = v + Vector3.Cross(w, _r[i]);
-            float vLong = Vector3.Dot(vp, _t1[i]);
-            bool held = wheel.BrakeTorque + wheel.HandbrakeTorque > 0f && j1[i] > lo[i] + 1e-6f && j1[i] < hi[i] - 1e-6f;
-            float rolling = held ? 0f : vLong / wheel.Radius;
-            wheel.AngularVelocity = wheel.AngularVelocity * (1f - share) + rolling * share;
-            if (share >= 1f)
-            {
-                wheel.SlipRatio = 0f;
-                wheel.SlipAngle = 0f;
-                wheel.LateralSlipSpeed = Vector3.Dot(vp, _t2[i]);
-            }
-        }
-    }
-
-    private static Vector3 InvInertia(Vector3 x, Quaternion q, Quaternion qc, in JSymmetricMatrix invI)
-    {
-        Vector3 l = Vector3.Transform(x, qc);
-        var m = new Vector3(
-            invI.M11 * l.X + invI.M12 * l.Y + invI.M13 * l.Z,
-            invI.M12 * l.X + invI.M22 * l.Y + invI.M23 * l.Z,
-            invI.M13 * l.X + invI.M23 * l.Y + invI.M33 * l.Z);
-        return Vector3.Transform(m, q);
     }
 
     private void Drag(float dt, RigidBody body)
