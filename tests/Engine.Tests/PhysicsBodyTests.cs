@@ -115,6 +115,8 @@ public class PhysicsBodyTests
         f.RunSeconds(3f);
 
         Assert.Equal(2, rb.Body!.Shapes.Count);
+        Assert.Same(rb, f.Physics.RigidbodyOf(rb.Body));
+        Assert.Equal("part", f.Physics.ColliderOf(rb.Body.Shapes[1])!.Name);
         Assert.Equal(1000f, rb.Body.Mass, 1);
         Assert.InRange(car.transform.position.Y, 0.2f, 0.3f);
         Assert.True(f.Physics.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit));
@@ -222,6 +224,26 @@ public class PhysicsBodyTests
         host.RunFrames(2);
         Assert.InRange(go.transform.position.Y, 49.9f, 50.1f);
         Assert.InRange(go.transform.position.X, 0f, 0.5f);
+    }
+
+    [Fact]
+    public void CopiesOfATemplate_EachGetTheirOwnBody()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<Rigidbody>().mass = 5;
+        var shell = new GameObject("shell", template.transform);
+        shell.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
+
+        var a = EngineObject.Instantiate(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        var b = EngineObject.Instantiate(template, new Vector3(5, 4, 0), Quaternion.Identity);
+        f.RunSeconds(3f);
+
+        Assert.NotSame(a.GetComponent<Rigidbody>()!.Body, b.GetComponent<Rigidbody>()!.Body);
+        Assert.InRange(a.transform.position.Y, 0.45f, 0.55f);
+        Assert.InRange(b.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(5f, b.GetComponent<Rigidbody>()!.Body!.Mass, 3);
     }
 
     private sealed class Pusher : Component

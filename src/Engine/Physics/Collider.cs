@@ -6,7 +6,10 @@ namespace Parking.Engine;
 /// <summary>
 /// Base of the collider components. A collider belongs to the nearest live <see cref="Rigidbody"/> on its object or a parent
 /// (several colliders make one compound body); without one it is a static body that follows its transform.
-/// A trigger reports enter and leave but does not push. Shapes take the transform's lossy scale when they are built.
+/// A trigger reports enter and leave but does not push. Shapes take the transform's lossy scale when they are built;
+/// moving or scaling a child collider under its rigidbody later is not followed (change a field to rebuild it).
+/// Trigger and collision calls go, on the fixed step, to the live components of the collider's object and, when its
+/// rigidbody is on another object, to those of the rigidbody's object too.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -43,6 +43,12 @@ public sealed class PhysicsWorld : IDisposable
 
     internal BodyRegistry Registry { get; }
 
+    /// <summary>The collider a library shape was built for; none for shapes made outside this facade.</summary>
+    public Collider? ColliderOf(Jitter2.Collision.Shapes.RigidBodyShape shape) => Registry.ColliderOf(shape.ShapeId);
+
+    /// <summary>The rigidbody component of a library body; none for static colliders' bodies and bodies made elsewhere.</summary>
+    public Rigidbody? RigidbodyOf(Jitter2.Dynamics.RigidBody body) => (body.Tag as PhysicsBody)?.Owner;
+
     /// <summary>Raised before each library step with its length in seconds; forces added here last for that step only.</summary>
     public event Action<float>? BeforeSubStep;
 

@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     private float _friction = 0.6f;
     private float _bounciness;
     private CollisionDetectionMode _detection = CollisionDetectionMode.Continuous;
+    private float _sleepThreshold = 0.1f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     internal PhysicsBody? pbody;
@@ -104,6 +105,20 @@ public sealed class Rigidbody : Component
     public float friction { get => _friction; set { _friction = MathF.Max(0, value); if (pbody != null) pbody.Body.Friction = _friction; } }
 
     public float bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0, 1); if (pbody != null) pbody.Body.Restitution = _bounciness; } }
+
+    /// <summary>
+    /// Speed (m/s, and rad/s for turning) below which a body that stays that slow for a second falls asleep. Lower than the
+    /// library's own default, so a car rolling gently to a stop is not frozen while it still creeps.
+    /// </summary>
+    public float sleepThreshold
+    {
+        get => _sleepThreshold;
+        set
+        {
+            _sleepThreshold = float.IsFinite(value) ? MathF.Max(0, value) : _sleepThreshold;
+            if (pbody != null) pbody.Body.DeactivationThreshold = (_sleepThreshold, _sleepThreshold);
+        }
+    }
 
     /// <summary>Off by default; turn it on for bodies the camera follows.</summary>
     public RigidbodyInterpolation interpolation { get; set; }
@@ -264,6 +279,7 @@ public sealed class Rigidbody : Component
         b.AffectedByGravity = _useGravity;
         b.Friction = _friction;
         b.Restitution = _bounciness;
+        b.DeactivationThreshold = (_sleepThreshold, _sleepThreshold);
         ApplyDamping();
         ApplyCcd();
         b.Velocity = JitterMath.ToJ(_velocity);
