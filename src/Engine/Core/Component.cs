@@ -21,6 +21,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool live;
     internal bool startQueued;
+    internal bool batchPending;
     internal int[] hookSlots = { -1, -1, -1, -1 };
     internal List<Routine>? routines;
 
@@ -129,7 +130,7 @@ public abstract class Component : EngineObject
     {
         var c = (Component)MemberwiseClone();
         c.gameObjectField = null!;
-        c.awoken = c.started = c.live = c.startQueued = false;
+        c.awoken = c.started = c.live = c.startQueued = c.batchPending = false;
         c.destroyed = c.destroyQueued = false;
         c.hookSlots = new[] { -1, -1, -1, -1 };
         c.routines = null;

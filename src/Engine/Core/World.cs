@@ -56,7 +56,11 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
-        if (Batching) _batched.Add(c);
+        if (Batching)
+        {
+            c.batchPending = true;
+            _batched.Add(c);
+        }
         else RefreshComponent(c);
     }
 
@@ -68,13 +72,14 @@ public sealed class World
         if (--_batchDepth > 0) return;
         var list = _batched.ToArray();
         _batched.Clear();
+        foreach (var c in list) c.batchPending = false;
         foreach (var c in list) RefreshComponent(c);
     }
 
     /// <summary>Brings a component's hook state in line with its enabled flag and its object's active state.</summary>
     internal void RefreshComponent(Component c)
     {
-        if (Batching && _batched.Contains(c)) return;
+        if (c.batchPending) return;
         var go = c.gameObject;
         var objectLive = !c.destroyed && !c.destroyQueued && !go.destroyed && !go.destroyQueued && go.activeInHierarchy;
         if (objectLive && !c.awoken)
