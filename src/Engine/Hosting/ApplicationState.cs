@@ -6,14 +6,35 @@ namespace Parking.Engine;
 public sealed class ApplicationState
 {
     private readonly GameHost _host;
+    private readonly string _dataPath;
+    private bool _dataPathChecked;
 
     internal ApplicationState(GameHost host)
     {
         _host = host;
-        persistentDataPath = host.Options.ResolvedDataPath;
+        _dataPath = host.Options.ResolvedDataPath;
     }
 
-    public string persistentDataPath { get; }
+    /// <summary>The folder for the player's files; it exists once asked for (game code writes straight into it).</summary>
+    public string persistentDataPath
+    {
+        get
+        {
+            if (!_dataPathChecked)
+            {
+                _dataPathChecked = true;
+                try
+                {
+                    Directory.CreateDirectory(_dataPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _host.Log.Error($"Data folder {_dataPath} could not be created: {e.Message}");
+                }
+            }
+            return _dataPath;
+        }
+    }
 
     /// <summary>The system language as an English language name ("English", "Turkish", "ChineseSimplified", ...).</summary>
     public string systemLanguage => _host.Options.SystemLanguage ?? DataFolder.LanguageName(CultureInfo.CurrentUICulture);

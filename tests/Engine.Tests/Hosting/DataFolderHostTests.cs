@@ -29,11 +29,15 @@ public sealed class DataFolderHostTests : IDisposable
     }
 
     [Fact]
-    public void DefaultHost_UsesMemoryOnly()
+    public void DefaultHost_UsesMemoryOnly_AndTheDataFolderExistsOnceAskedFor()
     {
-        using var host = new HeadlessHost();
+        var folder = Path.Combine(_dir.Path, "nested", "data");
+        using var host = new HeadlessHost(new HostOptions { DataPath = folder });
         Assert.Null(host.Prefs.FilePath);
         Assert.Null(host.Log.FilePath);
+        Assert.False(Directory.Exists(folder));
+        Assert.Equal(folder, Application.persistentDataPath);
+        Assert.True(Directory.Exists(folder));
     }
 
     [Fact]
