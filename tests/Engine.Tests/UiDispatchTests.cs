@@ -88,6 +88,7 @@ public class UiDispatchTests
         Assert.True(f.Host.PointerDown("Gas"));
         f.Host.RunFrames(30);
         Assert.True(gasHeld);
+        Assert.True(f.Host.Ui.IsPointerOverGameObject(Input.GetTouch(0).fingerId));
 
         Assert.True(f.Host.PointerDown("Brake"));
         Assert.True(gasHeld && brakeHeld);

@@ -35,6 +35,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public UiRect rectTransform => GetComponent<UiRect>() ?? UiSetup.EnsureRect(gameObject);
 
+    /// <summary>Makes this the selected control (a text field starts editing).</summary>
+    public void Select() => Host.Ui.SetSelectedGameObject(gameObject);
+
     /// <summary>Interactable, enabled and not inside a non-interactable opacity group.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.Resolve(gameObject).interactable;
 

@@ -14,6 +14,7 @@ public sealed class UiSystem
 {
     private readonly UiDrawListBuilder _builder = new();
     private readonly Dictionary<int, PointerEventData> _pointers = new();
+    private readonly List<GameObject> _hoverScratch = new();
     private GameObject? _selected;
 
     internal UiSystem(GameHost host) => Host = host;
@@ -31,6 +32,10 @@ public sealed class UiSystem
 
     /// <summary>The text field being edited, if any (the renderer draws its caret).</summary>
     public InputField? FocusedField => selectedGameObject?.GetComponent<InputField>() is { isFocused: true } f ? f : null;
+
+    /// <summary>Whether the pointer (a finger id, or the mouse as 0) was over a UI element at the last dispatch; lets world controls ignore UI touches.</summary>
+    public bool IsPointerOverGameObject(int pointerId = InputState.MouseFingerId)
+        => _pointers.TryGetValue(pointerId, out var ev) && ev.hovered.Count > 0;
 
     /// <summary>Builds the list of graphics to draw now, in drawing order.</summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
@@ -222,13 +227,15 @@ public sealed class UiSystem
     }
 
     /// <summary>Leaves what the pointer is no longer over (deepest first) and enters what it is newly over.</summary>
-    private static void UpdateHover(PointerEventData ev, GameObject? hit)
+    private void UpdateHover(PointerEventData ev, GameObject? hit)
     {
-        var now = new List<GameObject>();
+        var now = _hoverScratch;
+        now.Clear();
         for (var t = hit?.transform; t != null; t = t.parent) now.Add(t.gameObject);
+        if (now.SequenceEqual(ev.hovered)) return;
         foreach (var old in ev.hovered.ToArray())
             if (!now.Contains(old)) UiEvents.Execute<IPointerExitHandler>(old, h => h.OnPointerExit(ev));
-        foreach (var go in now)
+        foreach (var go in now.ToArray())
             if (!ev.hovered.Contains(go)) UiEvents.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(ev));
         ev.hovered.Clear();
         ev.hovered.AddRange(now);
