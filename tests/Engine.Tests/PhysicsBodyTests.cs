@@ -60,6 +60,27 @@ public class PhysicsBodyTests
         Assert.Equal(1f, rb.velocity.X, 1);
     }
 
+    [Theory]
+    [InlineData("impulse at the top")]
+    [InlineData("angular impulse")]
+    public void OffCentreImpulse_SpinsTheBodyByItsInertia(string how)
+    {
+        using var f = new PhysicsFixture();
+        var go = new GameObject("ball");
+        go.AddComponent<SphereCollider>().radius = 0.5f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.angularDrag = 0;
+        Assert.NotNull(rb.Body);
+
+        if (how == "impulse at the top") rb.AddForceAtPosition(Vector3.UnitX, new Vector3(0, 0.5f, 0), ForceMode.Impulse);
+        else rb.AddTorque(new Vector3(0, 0, -0.5f), ForceMode.Impulse);
+
+        // solid sphere: I = 2/5 m r² = 0.1, so ω = L / I = 5 rad/s about -Z
+        Assert.Equal(-5f, rb.angularVelocity.Z, 2);
+        Assert.Equal(how == "impulse at the top" ? 1f : 0f, rb.velocity.X, 3);
+    }
+
     [Fact]
     public void FastBody_DoesNotTunnelThroughThinWall()
     {

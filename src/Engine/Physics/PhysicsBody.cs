@@ -90,4 +90,14 @@ internal sealed class PhysicsBody
         LastPosition = t.position;
         LastRotation = t.rotation;
     }
+
+    /// <summary>The turn an angular impulse gives: the inverse inertia (held in body space) applied in world space.</summary>
+    public Vector3 AngularVelocityChange(Vector3 angularImpulse)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(JitterMath.ToN(Body.Orientation));
+        var local = Vector3.TransformNormal(angularImpulse, Matrix4x4.Transpose(r));
+        var inv = Body.InverseInertia.ToMatrix();
+        var dwLocal = JitterMath.ToN(Jitter2.LinearMath.JVector.Transform(JitterMath.ToJ(local), inv));
+        return Vector3.TransformNormal(dwLocal, r);
+    }
 }

@@ -156,7 +156,7 @@ public sealed class PhysicsWorld : IDisposable
         var steps = Math.Max(1, (int)MathF.Ceiling(dt / SubStepSeconds - 1e-4f));
         var sub = dt / steps;
         SubStepCount = steps;
-        BeginStep(dt);
+        BodyMotion.BeginStep(Registry.Bodies, dt);
         foreach (var pb in Registry.Bodies)
             if (pb.Owner is { interpolation: RigidbodyInterpolation.Interpolate })
                 (pb.FromPosition, pb.FromRotation) = pb.SimulatedPose();
@@ -188,7 +188,13 @@ public sealed class PhysicsWorld : IDisposable
         {
             _stepping = false;
         }
-        EndStep();
+        foreach (var rb in _forced)
+        {
+            rb.pendingForce = rb.pendingTorque = Vector3.Zero;
+            rb.forceQueued = false;
+        }
+        _forced.Clear();
+        BodyMotion.EndStep(Registry.Bodies);
         _contacts.Dispatch(Host.World);
     }
 
@@ -210,107 +216,11 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Moved transforms go into their bodies; kinematic moves become velocities over the step.</summary>
-    private void BeginStep(float dt)
-    {
-        foreach (var pb in Registry.Bodies)
-        {
-            pb.Moved = false;
-            var rb = pb.Owner;
-            if (rb != null && (rb.movePosition.HasValue || rb.moveRotation.HasValue))
-            {
-                BeginMove(pb, rb, dt);
-                continue;
-            }
-            if (pb.TransformChanged(out _, out _))
-            {
-                pb.ReadTransform();
-                pb.Moved = true;
-            }
-        }
-    }
-
-    private static void BeginMove(PhysicsBody pb, Rigidbody rb, float dt)
-    {
-        if (pb.TransformChanged(out _, out _)) pb.ReadTransform();
-        var b = pb.Body;
-        var rot = rb.moveRotation ?? JitterMath.ToN(b.Orientation);
-        if (!rb.isKinematic)
-        {
-            // A dynamic body is placed; only a kinematic one sweeps and pushes.
-            var t = rb.transform;
-            t.SetPositionAndRotation(rb.movePosition ?? t.position, rot);
-            pb.ReadTransform();
-            pb.Moved = true;
-            rb.movePosition = null;
-            rb.moveRotation = null;
-            return;
-        }
-        if (rb.movePosition is { } target)
-        {
-            var bodyTarget = target + Vector3.Transform(rb.centerOfMass, rot);
-            b.Velocity = JitterMath.ToJ((bodyTarget - JitterMath.ToN(b.Position)) / dt);
-        }
-        if (rb.moveRotation is { } q)
-        {
-            var delta = Quaternion.Normalize(q * Quaternion.Inverse(JitterMath.ToN(b.Orientation)));
-            if (delta.W < 0) delta = -delta;
-            var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-            var s = MathF.Sqrt(MathF.Max(0, 1 - delta.W * delta.W));
-            var axis = s > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / s : Vector3.Zero;
-            b.AngularVelocity = JitterMath.ToJ(axis * (angle / dt));
-        }
-    }
-
-    /// <summary>Simulated bodies move their transforms.</summary>
-    private void EndStep()
-    {
-        foreach (var rb in _forced)
-        {
-            rb.pendingForce = rb.pendingTorque = Vector3.Zero;
-            rb.forceQueued = false;
-        }
-        _forced.Clear();
-        foreach (var pb in Registry.Bodies)
-        {
-            var rb = pb.Owner;
-            if (rb == null) continue;
-            if (rb.movePosition.HasValue || rb.moveRotation.HasValue)
-            {
-                // The sweep velocity took the body to its target; stop it there.
-                pb.WriteTransform();
-                if (rb.movePosition.HasValue) pb.Body.Velocity = default;
-                if (rb.moveRotation.HasValue) pb.Body.AngularVelocity = default;
-                rb.movePosition = null;
-                rb.moveRotation = null;
-                continue;
-            }
-            if (pb.Body.IsActive) pb.WriteTransform();
-        }
-    }
-
     /// <summary>
     /// Called by the host after the frame's fixed steps: interpolated bodies show the pose <paramref name="alpha"/> of the
     /// way from the start to the end of the last step, so motion looks even when frames and fixed steps do not line up.
     /// </summary>
-    internal void Interpolate(float alpha)
-    {
-        alpha = Math.Clamp(alpha, 0f, 1f);
-        foreach (var pb in Registry.Bodies)
-        {
-            if (pb.Owner is not { interpolation: RigidbodyInterpolation.Interpolate } || pb.Moved) continue;
-            if (pb.TransformChanged(out _, out _))
-            {
-                // Game code moved it since the last step: that is a teleport, not something to blend over.
-                pb.ReadTransform();
-                (pb.FromPosition, pb.FromRotation) = (pb.LastPosition, pb.LastRotation);
-                pb.Moved = true;
-                continue;
-            }
-            var (p, r) = pb.SimulatedPose();
-            pb.SetTransform(Vector3.Lerp(pb.FromPosition, p, alpha), Quaternion.Slerp(pb.FromRotation, r, alpha));
-        }
-    }
+    internal void Interpolate(float alpha) => BodyMotion.Interpolate(Registry.Bodies, alpha);
 
     internal void QueueForces(Rigidbody rb) => _forced.Add(rb);
 

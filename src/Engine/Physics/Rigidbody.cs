@@ -214,12 +214,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Acceleration: angularVelocity += torque * (GameHost.Current?.Clock.fixedDeltaTime ?? 0.02f); break;
             case ForceMode.VelocityChange: angularVelocity += torque; break;
             case ForceMode.Impulse:
-                if (pbody == null) break;
-                var r = Matrix4x4.CreateFromQuaternion(JitterMath.ToN(pbody.Body.Orientation));
-                var local = Vector3.TransformNormal(torque, Matrix4x4.Transpose(r));
-                var inv = pbody.Body.InverseInertia.ToMatrix();
-                var dwLocal = JitterMath.ToN(Jitter2.LinearMath.JVector.Transform(JitterMath.ToJ(local), inv));
-                angularVelocity += Vector3.TransformNormal(dwLocal, r);
+                if (pbody != null) angularVelocity += pbody.AngularVelocityChange(torque);
                 break;
         }
     }
