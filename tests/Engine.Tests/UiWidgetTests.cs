@@ -119,6 +119,37 @@ public class UiWidgetTests
         Assert.Equal("ab", values[^1]);
     }
 
+    [Theory]
+    [InlineData(CharacterValidation.Integer, "-12a-3.4", "-1234")]
+    [InlineData(CharacterValidation.Decimal, "-1.5.2x", "-1.52")]
+    [InlineData(CharacterValidation.Alphanumeric, "34 ABç-汽", "34ABç汽")]
+    public void InputField_Validation_DropsOtherCharacters(CharacterValidation rule, string typed, string expected)
+    {
+        using var f = new UiFixture();
+        var go = f.Element("Field", Vector2.Zero, new Vector2(300, 50));
+        go.AddComponent<Image>();
+        var field = go.AddComponent<InputField>();
+        field.characterValidation = rule;
+
+        f.Host.TypeText("Field", typed);
+
+        Assert.Equal(expected, field.text);
+    }
+
+    [Fact]
+    public void InputField_CustomValidation_CanReplaceOrDrop()
+    {
+        using var f = new UiFixture();
+        var go = f.Element("Plate", Vector2.Zero, new Vector2(300, 50));
+        go.AddComponent<Image>();
+        var field = go.AddComponent<InputField>();
+        field.onValidateInput = (_, _, ch) => ch == "#" ? null : ch.ToUpper(System.Globalization.CultureInfo.GetCultureInfo("tr-TR"));
+
+        f.Host.TypeText("Plate", "ist#anbul");
+
+        Assert.Equal("İSTANBUL", field.text);
+    }
+
     [Fact]
     public void InputField_PressingElsewhere_EndsEditing()
     {

@@ -25,6 +25,14 @@ public sealed class InputField : Selectable
     public UiEvent<string> onSubmit { get; private set; } = new();
 
     public bool readOnly { get; set; }
+
+    public CharacterValidation characterValidation { get; set; }
+
+    /// <summary>
+    /// Runs for every typed character after the validation: given the text, the caret and the character, it
+    /// returns what to insert (the character, a replacement such as its upper case) or null to drop it.
+    /// </summary>
+    public Func<string, int, string, string?>? onValidateInput { get; set; }
     public bool restoreOriginalTextOnEscape { get; set; } = true;
     public bool isFocused { get; private set; }
 
@@ -164,6 +172,22 @@ public sealed class InputField : Selectable
     {
         if (_limit > 0 && CountCodePoints(_text) >= _limit) return;
         var c = caretPosition;
+        if (!Accepts(unit, c)) return;
+        if (onValidateInput != null)
+        {
+            string? replaced;
+            try
+            {
+                replaced = onValidateInput(_text, c, unit);
+            }
+            catch (Exception e)
+            {
+                UiEventErrors.Report(onValidateInput, e);
+                return;
+            }
+            if (string.IsNullOrEmpty(replaced)) return;
+            unit = replaced;
+        }
         SetText(_text.Insert(c, unit), true);
         _caret = c + unit.Length;
     }
@@ -187,6 +211,19 @@ public sealed class InputField : Selectable
     {
         if (_textComponent != null) _textComponent.text = _text;
         if (_placeholder != null) _placeholder.stateAlpha = _text.Length == 0 ? 1f : 0f;
+    }
+
+    private bool Accepts(string unit, int caret)
+    {
+        var r = Rune.GetRuneAt(unit, 0);
+        var leadingMinus = unit == "-" && caret == 0 && !_text.StartsWith('-');
+        return characterValidation switch
+        {
+            CharacterValidation.Integer => Rune.IsDigit(r) && r.Value < 128 || leadingMinus,
+            CharacterValidation.Decimal => Rune.IsDigit(r) && r.Value < 128 || leadingMinus || (unit == "." && !_text.Contains('.')),
+            CharacterValidation.Alphanumeric => Rune.IsLetterOrDigit(r),
+            _ => true,
+        };
     }
 
     /// <summary>Splits typed text into whole code points; halves of broken surrogate pairs are dropped.</summary>
