@@ -202,7 +202,8 @@ public sealed class VehicleController : IDisposable
         float ride = 0f;
         foreach (var w in _wheels)
             ride = MathF.Max(ride, w.Radius + w.SuspensionDistance * (1f - w.RestFraction) - w.Mount.Y);
-        Vector3 probe = position + Vector3.UnitY * 3f;
+        // Probe from just above the car, so a roof or bridge overhead does not catch it.
+        Vector3 probe = position + Vector3.UnitY * 1.5f;
         if (Queries.WheelRay(probe, -Vector3.UnitY, 20f, out var hit))
             position.Y = hit.Point.Y + ride + 0.02f;
         Chassis.Position = position.ToJitter();

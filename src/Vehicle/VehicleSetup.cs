@@ -32,8 +32,8 @@ public sealed class VehicleSetup
     /// <summary>Share of the travel that the static load compresses; the spring rate follows from it.</summary>
     public float SpringRestFraction { get; set; } = 0.5f;
     public float DampingRatio { get; set; } = 0.38f;
-    public float FrontAntiRoll { get; set; } = 16000f;
-    public float RearAntiRoll { get; set; } = 9000f;
+    public float FrontAntiRoll { get; set; } = 6000f;
+    public float RearAntiRoll { get; set; } = 2500f;
 
     /// <summary>Steering angle of a virtual centre wheel at full lock, degrees; the two front wheels follow Ackermann geometry from it.</summary>
     public float MaxSteerAngle { get; set; } = 34f;

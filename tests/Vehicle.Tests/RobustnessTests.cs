@@ -115,4 +115,16 @@ public class RobustnessTests
         float high = Height(0.2f);
         Assert.InRange(high - low, 0.06f, 0.08f);
     }
+
+    [Fact]
+    public void Reset_UnderARoof_StaysOnTheGroundBelowIt()
+    {
+        using var track = new CarTestTrack();
+        var car = track.Car;
+        track.AddStaticBox(new Vector3(0f, 2.6f, 0f), new Vector3(10f, 0.3f, 10f), Quaternion.Identity);
+        track.Run(1f);
+        car.Reset();
+        track.Run(1f);
+        Assert.InRange(car.Position.Y, 0.3f, 0.7f);
+    }
 }
