@@ -24,7 +24,7 @@ public sealed class PreferenceProcessTests : IDisposable
         child.Kill(); // SIGKILL on Unix: no managed clean-up runs
         // Lines printed after our last read may still be in the pipe; each of them returned too.
         string? rest;
-        while ((rest = child.StandardOutput.ReadLine()) != null) printed = int.Parse(rest);
+        while ((rest = child.StandardOutput.ReadLine()) != null) printed = Math.Max(printed, int.Parse(rest));
         child.WaitForExit();
         Assert.Equal(137, child.ExitCode);
 
