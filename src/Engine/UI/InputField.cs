@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Parking.Engine;
@@ -60,7 +59,7 @@ public sealed class InputField : Selectable
     public int caretPosition
     {
         get => Math.Clamp(_caret, 0, _text.Length);
-        set => _caret = SnapToElement(Math.Clamp(value, 0, _text.Length));
+        set => _caret = TextElements.SnapToElement(_text, Math.Clamp(value, 0, _text.Length));
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value, false);
@@ -124,17 +123,17 @@ public sealed class InputField : Selectable
             Submit();
             return;
         }
-        if (input.GetKeyDownOrRepeat(KeyCode.LeftArrow)) caretPosition = PreviousElement(caretPosition);
-        if (input.GetKeyDownOrRepeat(KeyCode.RightArrow)) caretPosition = NextElement(caretPosition);
+        if (input.GetKeyDownOrRepeat(KeyCode.LeftArrow)) caretPosition = TextElements.PreviousElement(_text, caretPosition);
+        if (input.GetKeyDownOrRepeat(KeyCode.RightArrow)) caretPosition = TextElements.NextElement(_text, caretPosition);
         if (input.GetKeyDown(KeyCode.Home)) _caret = 0;
         if (input.GetKeyDown(KeyCode.End)) _caret = _text.Length;
         if (!readOnly && input.GetKeyDownOrRepeat(KeyCode.Delete) && caretPosition < _text.Length)
         {
             var c = caretPosition;
-            SetText(_text.Remove(c, NextElement(c) - c), true);
+            SetText(_text.Remove(c, TextElements.NextElement(_text, c) - c), true);
             _caret = c;
         }
-        foreach (var ch in TypedUnits(input.inputString))
+        foreach (var ch in TextElements.TypedUnits(input.inputString))
         {
             if (ch == "\n")
             {
@@ -163,14 +162,14 @@ public sealed class InputField : Selectable
     {
         var c = caretPosition;
         if (c == 0) return;
-        var p = PreviousElement(c);
+        var p = TextElements.PreviousElement(_text, c);
         SetText(_text.Remove(p, c - p), true);
         _caret = p;
     }
 
     private void Insert(string unit)
     {
-        if (_limit > 0 && CountCodePoints(_text) >= _limit) return;
+        if (_limit > 0 && TextElements.CountCodePoints(_text) >= _limit) return;
         var c = caretPosition;
         if (!Accepts(unit, c)) return;
         if (onValidateInput != null)
@@ -195,7 +194,7 @@ public sealed class InputField : Selectable
     private void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (_limit > 0) value = Truncate(value, _limit);
+        if (_limit > 0) value = TextElements.Truncate(value, _limit);
         if (value == _text)
         {
             UpdateDisplay();
@@ -224,66 +223,6 @@ public sealed class InputField : Selectable
             CharacterValidation.Alphanumeric => Rune.IsLetterOrDigit(r),
             _ => true,
         };
-    }
-
-    /// <summary>Splits typed text into whole code points; halves of broken surrogate pairs are dropped.</summary>
-    private static IEnumerable<string> TypedUnits(string typed)
-    {
-        for (var i = 0; i < typed.Length;)
-        {
-            if (Rune.DecodeFromUtf16(typed.AsSpan(i), out var rune, out var used) == System.Buffers.OperationStatus.Done)
-                yield return rune.ToString();
-            i += Math.Max(1, used);
-        }
-    }
-
-    private static int CountCodePoints(string s)
-    {
-        var n = 0;
-        foreach (var _ in s.EnumerateRunes()) n++;
-        return n;
-    }
-
-    private static string Truncate(string s, int limit)
-    {
-        var sb = new StringBuilder();
-        var n = 0;
-        foreach (var r in s.EnumerateRunes())
-        {
-            if (n++ >= limit) break;
-            sb.Append(r.ToString());
-        }
-        return sb.ToString();
-    }
-
-    private int PreviousElement(int index)
-    {
-        var prev = 0;
-        foreach (var start in StringInfo.ParseCombiningCharacters(_text))
-        {
-            if (start >= index) break;
-            prev = start;
-        }
-        return prev;
-    }
-
-    private int NextElement(int index)
-    {
-        foreach (var start in StringInfo.ParseCombiningCharacters(_text))
-            if (start > index) return start;
-        return _text.Length;
-    }
-
-    private int SnapToElement(int index)
-    {
-        if (index >= _text.Length) return _text.Length;
-        var snapped = 0;
-        foreach (var start in StringInfo.ParseCombiningCharacters(_text))
-        {
-            if (start > index) break;
-            snapped = start;
-        }
-        return snapped;
     }
 
     protected internal override void Awake()
