@@ -122,9 +122,10 @@ internal sealed class BodyRegistry
         pb.Removed = true;
         pb.Body.BeginCollide -= _onBeginCollide;
         pb.Body.EndCollide -= _onEndCollide;
+        // Keep the velocity before the library frees the body's data.
+        pb.Owner?.ForgetBody();
         _world.Remove(pb.Body);
         Bodies.Remove(pb);
-        pb.Owner?.ForgetBody();
     }
 
     private void Detach(Collider c)
