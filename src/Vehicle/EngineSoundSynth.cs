@@ -15,6 +15,8 @@ public sealed class EngineSoundSynth
     private float _low;
     private float _low2;
     private uint _noise = 0x9E3779B9u;
+    private float _lastFire;
+    private float _firingGain = 1f;
 
     /// <summary>Engine revolutions per minute (the note's fundamental is two firings per revolution).</summary>
     public float Rpm { get; set; } = 850f;
@@ -55,8 +57,11 @@ public sealed class EngineSoundSynth
                 _phase -= 1024.0;
             float rev = (float)(_phase - Math.Floor(_phase));
             float fire = (float)(_phase * 2.0 - Math.Floor(_phase * 2.0));
+            if (fire < _lastFire)
+                _firingGain = 0.85f + 0.3f * (NextNoise() * 0.5f + 0.5f);
+            _lastFire = fire;
 
-            float pulse = MathF.Exp(-fire * (6f + 6f * _throttle));
+            float pulse = MathF.Exp(-fire * (6f + 6f * _throttle)) * _firingGain;
             float tone = MathF.Sin(TwoPi * fire) * 0.5f
                 + MathF.Sin(TwoPi * 2f * fire) * (0.18f + 0.2f * _throttle)
                 + MathF.Sin(TwoPi * rev) * 0.22f

@@ -127,4 +127,42 @@ public class RobustnessTests
         track.Run(1f);
         Assert.InRange(car.Position.Y, 0.3f, 0.7f);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RandomDrivingOverObstacles_NeverFallsThroughOrGoesNonFinite(int seed)
+    {
+        var random = new Random(seed);
+        using var track = new CarTestTrack();
+        var car = track.Car;
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 120f - 60f, 0f, random.NextSingle() * 120f - 60f);
+            if (at.Length() < 8f)
+                continue;
+            var size = new Vector3(1f + random.NextSingle() * 6f, 0.1f + random.NextSingle() * 1.2f, 1f + random.NextSingle() * 6f);
+            var tilt = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 3f, random.NextSingle() * 0.4f - 0.2f, random.NextSingle() * 0.4f - 0.2f);
+            track.AddStaticBox(at, size, tilt);
+        }
+
+        for (int i = 0; i < 1500; i++)
+        {
+            if (i % 40 == 0)
+            {
+                car.Steering = random.NextSingle() * 2f - 1f;
+                car.Throttle = random.NextSingle() * 2.4f - 1.2f;
+                car.Brake = random.NextSingle() < 0.2f ? 1f : 0f;
+                car.Handbrake = random.NextSingle() < 0.15f ? 1f : 0f;
+            }
+
+            if (i % 500 == 499)
+                car.Reset();
+            track.StepFixed();
+            Assert.True(Finite(car.Position) && Finite(car.Chassis.Velocity.ToNumerics()), $"non-finite at step {i}");
+            Assert.True(car.Position.Y > 0.1f, $"below the ground at step {i}: {car.Position}");
+            Assert.True(car.Speed < 80f, $"runaway speed {car.Speed} at step {i}");
+        }
+    }
 }
