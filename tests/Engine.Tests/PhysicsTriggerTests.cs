@@ -41,6 +41,25 @@ public class PhysicsTriggerTests
         Assert.True(zoneLog.AllInFixedStep && rootLog.AllInFixedStep);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicBody_AndStaticVolume_MeetAsTriggers(bool staticIsTrigger)
+    {
+        // The library never tests two non-dynamic bodies against each other; triggers still have to see them.
+        using var f = new PhysicsFixture();
+        var volume = f.StaticBox("volume", new Vector3(0, 0, 5), new Vector3(4, 4, 2), trigger: staticIsTrigger);
+        var log = volume.gameObject.AddComponent<ContactLog>();
+        var mover = f.DynamicBox("mover", Vector3.Zero);
+        mover.isKinematic = true;
+        mover.GetComponent<Collider>()!.isTrigger = !staticIsTrigger;
+        mover.velocity = new Vector3(0, 0, 5);
+
+        f.RunSeconds(2f);
+
+        Assert.Equal(new[] { "enter mover:Untagged", "exit mover:Untagged" }, log.Calls);
+    }
+
     [Fact]
     public void BodyRestingInsideTrigger_GetsNoFalseLeave()
     {

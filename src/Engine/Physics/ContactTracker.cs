@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -23,6 +24,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     private readonly List<(Collider a, Collider b)> _enters = new();
     private readonly Dictionary<(int, int), long> _endedAt = new();
     private readonly List<(int, int)> _expired = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
     private long _step;
 
     /// <summary>
@@ -56,6 +58,39 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
         }
         return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    /// <summary>
+    /// The library never tests a pair in which neither body is dynamic, so a kinematic body meeting a trigger (or a kinematic
+    /// trigger meeting a static collider) is tested here, after each library step.
+    /// </summary>
+    public void RecordKinematicTriggerOverlaps(List<PhysicsBody> bodies, DynamicTree tree)
+    {
+        foreach (var pb in bodies)
+        {
+            if (pb.Owner is not { isKinematic: true }) continue;
+            foreach (var c in pb.Colliders)
+                foreach (var shape in c.shapes)
+                {
+                    _candidates.Clear();
+                    var box = shape.WorldBoundingBox;
+                    var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
+                    tree.Query(ref sink, box);
+                    foreach (var proxy in _candidates)
+                    {
+                        if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == pb.Body) continue;
+                        if (otherBody.MotionType == MotionType.Dynamic) continue; // the library handles those
+                        if (_physics.Registry.ColliderOf(other.ShapeId) is not { } oc || !(c.isTrigger || oc.isTrigger)) continue;
+                        if (!_physics.LayersCollide(c.gameObject.layer, oc.gameObject.layer)) continue;
+                        var body = pb.Body;
+                        var qa = body.Orientation;
+                        var qb = otherBody.Orientation;
+                        var pa = body.Position;
+                        var pbPos = otherBody.Position;
+                        if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pbPos)) Record(c, oc);
+                    }
+                }
+        }
     }
 
     private void Record(Collider a, Collider b)

@@ -152,6 +152,20 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (dt <= 0 || !float.IsFinite(dt)) return;
+        try
+        {
+            RunStep(dt);
+        }
+        catch (Exception e)
+        {
+            // A fault in the library or a filter must not take the frame down with it.
+            _stepping = false;
+            Host.Log.Error($"Physics step failed with {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private void RunStep(float dt)
+    {
         SyncStructure();
         var steps = Math.Max(1, (int)MathF.Ceiling(dt / SubStepSeconds - 1e-4f));
         var sub = dt / steps;
@@ -180,6 +194,7 @@ public sealed class PhysicsWorld : IDisposable
                         pb.StepAngularVelocity = JitterMath.ToN(pb.Body.AngularVelocity);
                     }
                 JitterWorld.Step(sub, false);
+                _contacts.RecordKinematicTriggerOverlaps(Registry.Bodies, JitterWorld.DynamicTree);
                 _contacts.KeepTriggerPairsAwake();
                 RaiseSubStep(AfterSubStep, sub, false);
             }
