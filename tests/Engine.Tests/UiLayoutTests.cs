@@ -121,6 +121,20 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void RectAddedAfterTheGraphic_ReplacesTheOneTheGraphicMade()
+    {
+        using var f = new UiFixture();
+        var go = new GameObject("Late", f.CanvasObject.transform);
+        go.AddComponent<Image>();
+        var mine = go.AddComponent<UiRect>();
+        mine.sizeDelta = new Vector2(30, 30);
+
+        Assert.Single(go.GetComponents<UiRect>());
+        Assert.Same(mine, go.GetComponent<Image>()!.rectTransform);
+        Assert.Equal(30, f.Host.Ui.BuildDrawList().Single().screenRect.width, 3);
+    }
+
+    [Fact]
     public void Benchmark_RunsOnASmallUi()
     {
         var (process, drawList, graphics) = UiBenchmark.Measure(2, 3, 10, 5);

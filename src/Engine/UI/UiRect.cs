@@ -119,6 +119,25 @@ public sealed class UiRect : Component
         WriteLocal();
     }
 
+    /// <summary>Added for a graphic or canvas rather than by the builder; a builder's own rectangle replaces it.</summary>
+    internal bool autoAdded;
+
+    internal override void OnAttached()
+    {
+        foreach (var other in gameObject.GetComponents<UiRect>())
+        {
+            if (other == this) continue;
+            if (other.autoAdded)
+            {
+                // The builder added its own after a graphic made one: keep one rectangle, the builder's.
+                gameObject.components.Remove(other);
+                other.destroyed = true;
+            }
+            else Log.Warning($"'{Name}' has two UI rectangles; the first one is used");
+            break;
+        }
+    }
+
     internal override void OnCloned() => _synced = false;
 
     private Vector2 ScreenSize()
