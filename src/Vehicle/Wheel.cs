@@ -51,7 +51,10 @@ public sealed class Wheel
         }
     }
 
-    /// <summary>Extra rotation of the wheel object in chassis space, applied before steering and spin (camber set by the garage).</summary>
+    /// <summary>
+    /// Extra rotation of the wheel object in chassis space, applied before steering and spin (camber set by the garage).
+    /// It is cosmetic: the tyre model ignores camber.
+    /// </summary>
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
 
     public float SpringRate { get; private set; }
