@@ -5,6 +5,7 @@ namespace Parking.Engine;
 /// <summary>
 /// The persistent key-value store: one int, float or string per key. Reads come from memory; every write is
 /// committed to the SQLite file before the call returns, so killing the process loses nothing already written.
+/// A second game process on the same file writes safely beside this one; each sees the other's values from its next start.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -37,7 +38,9 @@ public sealed class PreferenceStore : IDisposable
         if (file == null) return InMemory(log);
         try
         {
-            return new PreferenceStore(log, file);
+            var store = new PreferenceStore(log, file);
+            log.Info($"Preferences: {filePath} ({store._values.Count} keys)");
+            return store;
         }
         catch (SqliteException e)
         {
