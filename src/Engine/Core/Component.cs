@@ -90,37 +90,69 @@ public abstract class Component : EngineObject
 
     public void StopAllCoroutines() => gameObjectField.world?.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds.</summary>
-    public Routine Invoke(Action action, float delay) => StartCoroutine(Delayed(action, delay));
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds. Invocations are not routines:
+    /// they go on while the component is disabled and through StopAllCoroutines, and end with CancelInvoke or destruction.
+    /// </summary>
+    public Routine Invoke(Action action, float delay) => StartInvoke("", action, delay, null);
 
     /// <summary>Calls a method of this component by name after <paramref name="delay"/> scaled seconds.</summary>
-    public Routine? Invoke(string methodName, float delay)
-    {
-        var m = MessageDispatcher.FindMethod(GetType(), methodName, false);
-        if (m == null)
-        {
-            Log.Warning($"Invoke: {GetType().Name} on '{Name}' has no method {methodName}");
-            return null;
-        }
-        return Invoke(() => m.Invoke(this, null), delay);
-    }
+    public Routine? Invoke(string methodName, float delay) =>
+        ByName(methodName) is { } m ? StartInvoke(methodName, m, delay, null) : null;
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> scaled seconds.</summary>
-    public Routine InvokeRepeating(Action action, float delay, float rate) => StartCoroutine(Repeating(action, delay, rate));
+    public Routine InvokeRepeating(Action action, float delay, float rate) => StartInvoke("", action, delay, rate);
 
-    private static IEnumerator Delayed(Action action, float delay)
+    public Routine? InvokeRepeating(string methodName, float delay, float rate) =>
+        ByName(methodName) is { } m ? StartInvoke(methodName, m, delay, rate) : null;
+
+    /// <summary>Cancels every delayed and repeated invocation of this component.</summary>
+    public void CancelInvoke() => gameObjectField.world?.Routines.StopInvokes(this, null);
+
+    /// <summary>Cancels the invocations of one method started by name.</summary>
+    public void CancelInvoke(string methodName) => gameObjectField.world?.Routines.StopInvokes(this, methodName ?? "");
+
+    public bool IsInvoking() => gameObjectField.world?.Routines.AnyInvoke(this, null) ?? false;
+
+    public bool IsInvoking(string methodName) => gameObjectField.world?.Routines.AnyInvoke(this, methodName ?? "") ?? false;
+
+    private Action? ByName(string methodName)
     {
-        if (delay > 0) yield return new WaitForSeconds(delay);
-        action();
+        var m = MessageDispatcher.FindMethod(GetType(), methodName ?? "", false);
+        if (m != null) return () => m.Invoke(this, null);
+        Log.Warning($"Invoke: {GetType().Name} on '{Name}' has no method {methodName}");
+        return null;
     }
 
-    private static IEnumerator Repeating(Action action, float delay, float rate)
+    private Routine StartInvoke(string name, Action action, float delay, float? rate)
+    {
+        var world = gameObjectField.world ?? throw new InvalidOperationException($"Invoke couldn't be started because {Name} is a template");
+        var body = Invocation(name, action, delay, rate);
+        if (destroyed || destroyQueued)
+        {
+            // Nothing would ever stop it; hand back a routine that has already ended.
+            Log.Warning($"Invoke on '{Name}' ignored: the component is being destroyed");
+            body = Enumerable.Empty<object>().GetEnumerator();
+        }
+        return world.Routines.Start(this, body, name);
+    }
+
+    private IEnumerator Invocation(string name, Action action, float delay, float? rate)
     {
         if (delay > 0) yield return new WaitForSeconds(delay);
         while (true)
         {
-            action();
-            if (rate > 0) yield return new WaitForSeconds(rate);
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                // A repeated call that fails once keeps its rhythm, as a per-frame hook would.
+                gameObjectField.world?.ReportHookError(this, name.Length > 0 ? $"Invoke {name}" : "Invoke", e);
+            }
+            if (rate == null) yield break;
+            if (rate > 0) yield return new WaitForSeconds(rate.Value);
             else yield return null;
         }
     }

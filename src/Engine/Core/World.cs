@@ -265,7 +265,7 @@ public sealed class World
         c.destroyQueued = true;
         RefreshComponent(c);
         if (c.awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
-        Routines.StopAll(c);
+        Routines.StopEverything(c);
         c.destroyed = true;
         Host.NotifyComponentDestroyed(c);
     }

@@ -22,5 +22,10 @@ public sealed class Routine : YieldInstruction
 
     public bool Stopped { get; internal set; }
 
+    /// <summary>The method name of a delayed or repeated invocation ("" for an action); null for an ordinary routine.</summary>
+    internal string? InvokeName { get; init; }
+
+    internal bool IsInvoke => InvokeName != null;
+
     public override bool KeepWaiting(Clock clock) => !IsDone;
 }

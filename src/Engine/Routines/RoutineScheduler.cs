@@ -12,9 +12,9 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, string? invokeName = null)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body) { InvokeName = invokeName };
         (owner.routines ??= new List<Routine>()).Add(r);
         _running.Add(r);
         Advance(r);
@@ -29,11 +29,24 @@ public sealed class RoutineScheduler
         r.Owner.routines?.Remove(r);
     }
 
-    internal void StopAll(Component owner)
+    /// <summary>Stops the component's routines; its delayed and repeated invocations go on (they end with <see cref="StopInvokes"/> or destruction).</summary>
+    internal void StopAll(Component owner) => StopWhere(owner, static (r, _) => !r.IsInvoke, null);
+
+    /// <summary>Cancels the component's invocations, or only those of one method name.</summary>
+    internal void StopInvokes(Component owner, string? name) =>
+        StopWhere(owner, static (r, n) => r.IsInvoke && (n == null || r.InvokeName == n), name);
+
+    internal bool AnyInvoke(Component owner, string? name) =>
+        owner.routines?.Any(r => !r.IsDone && r.IsInvoke && (name == null || r.InvokeName == name)) ?? false;
+
+    /// <summary>Everything of a component that is being destroyed.</summary>
+    internal void StopEverything(Component owner) => StopWhere(owner, static (_, _) => true, null);
+
+    private void StopWhere(Component owner, Func<Routine, string?, bool> match, string? arg)
     {
         if (owner.routines == null) return;
-        foreach (var r in owner.routines.ToArray()) Stop(r);
-        owner.routines.Clear();
+        foreach (var r in owner.routines.ToArray())
+            if (match(r, arg)) Stop(r);
     }
 
     internal void DropDestroyed() => _running.RemoveAll(r => r.IsDone);
