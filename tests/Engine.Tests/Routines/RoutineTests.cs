@@ -183,11 +183,50 @@ public sealed class RoutineTests
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("NoSuchMethod"));
     }
 
+    [Fact]
+    public void Invocations_OutliveStopAllCoroutinesAndDisabling_ButNotCancelOrDestruction()
+    {
+        var (host, r) = Setup();
+        using var _ = host;
+        var named = r.gameObject.AddComponent<Named>();
+        var ticks = 0;
+        r.InvokeRepeating(() => ticks++, 0f, 0.1f);
+        named.InvokeRepeating("Ping", 0.1f, 0.1f);
+        named.InvokeRepeating("Fail", 0f, 0.1f);
+        Assert.True(named.IsInvoking("Ping"));
+        Assert.False(named.IsInvoking("Pong"));
+        r.StopAllCoroutines();
+        r.enabled = false;
+        named.gameObject.SetActive(false);
+        host.RunFrames(5);
+        Assert.Equal(6, ticks);
+        Assert.Equal(5, named.Pings);
+        Assert.Equal(6, host.Log.Entries.Count(e => e.Message.StartsWith("Named.Invoke Fail on 'runner' threw InvalidOperationException")));
+
+        named.CancelInvoke("Ping");
+        host.RunFrames(2);
+        Assert.Equal(5, named.Pings);
+        Assert.True(named.IsInvoking());
+        named.CancelInvoke();
+        Assert.False(named.IsInvoking());
+
+        named.gameObject.SetActive(true);
+        r.enabled = true;
+        EngineObject.Destroy(r);
+        host.RunFrames(1);
+        var after = ticks;
+        host.RunFrames(5);
+        Assert.Equal(after, ticks);
+        Assert.False(r.IsInvoking());
+    }
+
     private sealed class Named : Component
     {
         public int Pings;
 
         private void Ping() => Pings++;
+
+        private void Fail() => throw new InvalidOperationException("no");
     }
 
     [Fact]
