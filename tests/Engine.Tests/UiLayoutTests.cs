@@ -135,6 +135,21 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void NonFiniteLayoutValues_AreIgnored()
+    {
+        using var f = new UiFixture();
+        var r = f.Element("Panel", new Vector2(10, 20), new Vector2(100, 50)).GetComponent<UiRect>()!;
+        var before = r.screenRect;
+
+        r.sizeDelta = new Vector2(float.NaN, 5);
+        r.anchoredPosition = new Vector2(float.PositiveInfinity, 0);
+        r.transform.localPosition = new Vector3(float.NaN, 0, 0);
+
+        Assert.Equal(before, r.screenRect);
+        Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains("'Panel'") && e.Message.Contains("sizeDelta"));
+    }
+
+    [Fact]
     public void Benchmark_RunsOnASmallUi()
     {
         var (process, drawList, graphics) = UiBenchmark.Measure(2, 3, 10, 5);

@@ -20,10 +20,10 @@ public sealed class UiRect : Component
     private Vector2 _syncedLocal;
     private bool _synced;
 
-    public Vector2 anchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; WriteLocal(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; WriteLocal(); } }
-    public Vector2 pivot { get => _pivot; set { Sync(); _pivot = value; WriteLocal(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { Sync(); _sizeDelta = value; WriteLocal(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (Finite(value, nameof(anchorMin))) { Sync(); _anchorMin = value; WriteLocal(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (Finite(value, nameof(anchorMax))) { Sync(); _anchorMax = value; WriteLocal(); } } }
+    public Vector2 pivot { get => _pivot; set { if (Finite(value, nameof(pivot))) { Sync(); _pivot = value; WriteLocal(); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (Finite(value, nameof(sizeDelta))) { Sync(); _sizeDelta = value; WriteLocal(); } } }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units, y up.</summary>
     public Vector2 anchoredPosition
@@ -35,6 +35,7 @@ public sealed class UiRect : Component
         }
         set
         {
+            if (!Finite(value, nameof(anchoredPosition))) return;
             Sync();
             _anchoredPosition = value;
             WriteLocal();
@@ -111,6 +112,7 @@ public sealed class UiRect : Component
     /// <summary>Sets anchors, pivot, position and size in one go (a builder's shorthand).</summary>
     public void Set(Vector2 anchor, Vector2 position, Vector2 sizeDelta, Vector2? pivot = null)
     {
+        if (!Finite(anchor, nameof(anchor)) || !Finite(position, nameof(position)) || !Finite(sizeDelta, nameof(sizeDelta)) || !Finite(pivot ?? default, nameof(pivot))) return;
         _anchorMin = _anchorMax = anchor;
         _pivot = pivot ?? new Vector2(0.5f);
         _anchoredPosition = position;
@@ -139,6 +141,13 @@ public sealed class UiRect : Component
     }
 
     internal override void OnCloned() => _synced = false;
+
+    private bool Finite(Vector2 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y)) return true;
+        Log.Warning($"UI rectangle '{(gameObjectField == null ? "?" : Name)}': {what} {v} ignored");
+        return false;
+    }
 
     private Vector2 ScreenSize()
     {
@@ -201,7 +210,8 @@ public sealed class UiRect : Component
     {
         var lp = transform.localPosition;
         var local = new Vector2(lp.X, lp.Y);
-        if (_synced && local != _syncedLocal) _anchoredPosition = local - Reference(parent);
+        // A tween that produced no number is ignored rather than spreading NaN through the layout.
+        if (_synced && local != _syncedLocal && float.IsFinite(local.X) && float.IsFinite(local.Y)) _anchoredPosition = local - Reference(parent);
         WriteLocal(parent);
     }
 
