@@ -13,5 +13,6 @@ public static class GameScenes
         if (_done) return;
         _done = true;
         GameBuildList.AddNamed(DriveTestScene.Definition);
+        GameBuildList.SetFixed(GameBuildList.MainMenu, MainMenuScene.Definition);
     }
 }

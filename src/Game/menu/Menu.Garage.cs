@@ -1,0 +1,184 @@
+using Parking.Engine;
+using Parking.Game.Level;
+using Parking.Game.Localisation;
+
+namespace Parking.Game.Menus;
+
+public sealed partial class Menu
+{
+    private Catalogue[] _catalogues = Array.Empty<Catalogue>();
+    private Catalogue _rims = null!, _paints = null!, _windows = null!, _exhausts = null!;
+    private Catalogue _spoilers = null!, _decals = null!, _details = null!, _covers = null!;
+
+    /// <summary>One garage category: where its choice and locks are stored, its prices, and how an item shows on the car.</summary>
+    private sealed record Catalogue(
+        string Key,
+        string Prefix,
+        int[] Prices,
+        Func<GameObject?[]> Locks,
+        Action Standard,
+        Action<int> Apply,
+        Action<int> Preview,
+        Action PutBack,
+        Action<int>? AlsoStore = null,
+        Action<int>? AlsoOnBuy = null);
+
+    private void BuildCatalogues()
+    {
+        _rims = new Catalogue("jant", "j_", rimPrice, () => rimLocks,
+            () => { ResetJant(); SetJant(RimSet(0)); },
+            i => { ResetJant(); SetJant(RimSet(i)); },
+            i => { ResetJant(); ShowJantOnly(RimSet(i)); },
+            () => { ResetJant(); SetJant(lastJant); },
+            AlsoOnBuy: i => lastJant = RimSet(i));
+        _paints = new Catalogue("renk", "c_", colorPrice, () => colorLocks,
+            () => SetColor(0, mat, 255, 255, 255, 255),
+            SetCurrentColor, SetCurrentColor,
+            () => SetCurrentColor(Prefs.GetInt("renk", 0)));
+        _windows = new Catalogue("renkCam", "w_", windowPrice, () => windowLocks,
+            () => SetCamColor(0, mat3, 255, 255, 255, 50),
+            SetCurrentWindowColor, SetCurrentWindowColor,
+            () => SetCurrentWindowColor(Prefs.GetInt("renkCam", 0)));
+        _exhausts = PartCatalogue("egzoz", "e_", exhausetPrice, () => exhaustLocks, () => egzoz);
+        _exhausts = _exhausts with
+        {
+            AlsoStore = i => Prefs.SetInt("egzozSound", i),
+            AlsoOnBuy = i => Prefs.SetInt("egzozSound", i),
+        };
+        _spoilers = PartCatalogue("spoyler", "s_", spoylerPrice, () => spoylerLocks, () => spoyler);
+        _decals = PartCatalogue("decal", "d_", decalPrice, () => decalLocks, () => decal);
+        _details = PartCatalogue("detail", "z_", detailPrice, () => detailLocks, () => detail);
+        _covers = new Catalogue("cover", "v_", coverPrice, () => coverLocks,
+            () => mat?.SetTexture(Material.MainTexProperty, null),
+            ShowCover, ShowCover,
+            () =>
+            {
+                var stored = Prefs.GetInt("cover", 0);
+                if (stored == 0) mat?.SetTexture(Material.MainTexProperty, null);
+                else ShowCover(stored);
+            });
+        // The order in which start-up hides the locks of owned items.
+        _catalogues = new[] { _rims, _paints, _windows, _exhausts, _spoilers, _decals, _details, _covers };
+    }
+
+    private Catalogue PartCatalogue(string key, string prefix, int[] prices, Func<GameObject?[]> locks, Func<GameObject?[]> parts)
+    {
+        void Show(int i)
+        {
+            var all = parts();
+            ResetArray(all);
+            if (i >= 0 && i < all.Length) all[i]?.SetActive(true);
+        }
+        return new Catalogue(key, prefix, prices, locks, () => Show(0), Show, Show, () => Show(Prefs.GetInt(key, 0)));
+    }
+
+    public void JantClick(int index) => Click(_rims, index);
+    public void ColorClick(int index) => Click(_paints, index);
+    public void WindowClick(int index) => Click(_windows, index);
+    public void ExhaustClick(int index) => Click(_exhausts, index);
+    public void SpoilerClick(int index) => Click(_spoilers, index);
+    public void DecalClick(int index) => Click(_decals, index);
+    public void DetailClick(int index) => Click(_details, index);
+    public void coverClick(int index) => Click(_covers, index);
+
+    private void Click(Catalogue c, int index)
+    {
+        if (index < 0 || index >= c.Prices.Length)
+        {
+            Log.Warning($"Menu: there is no item {index} under \"{c.Key}\"");
+            return;
+        }
+        if (index == 0)
+        {
+            c.Standard();
+            Select(c, 0);
+            return;
+        }
+        var price = c.Prices[index];
+        if (Utilities.GetLockState(c.Prefix + index) || price == 0)
+        {
+            c.Apply(index);
+            Select(c, index);
+            return;
+        }
+        c.Preview(index);
+        var money = Prefs.GetInt("money", 17500);
+        if (money < price)
+        {
+            storePanel?.SetActive(true);
+            mainCanvas?.SetActive(false);
+            c.PutBack();
+            return;
+        }
+        OpenBuyPanel(c, index, price);
+    }
+
+    private void Select(Catalogue c, int index)
+    {
+        Prefs.SetInt(c.Key, index);
+        c.AlsoStore?.Invoke(index);
+    }
+
+    private void OpenBuyPanel(Catalogue c, int index, int price)
+    {
+        buyPanel?.SetActive(true);
+        mainCanvas?.SetActive(false);
+        if (buyQuestion) buyQuestion!.text = TextLocalisation.For(Host).Format("buy.question", price.ToString("N0", System.Globalization.CultureInfo.CurrentCulture));
+        var buttons = buyPanel ? buyPanel!.GetComponentsInChildren<Button>(true) : Array.Empty<Button>();
+        if (buttons.Length < 2)
+        {
+            Log.Error("Menu: the buy panel needs a confirm and a cancel button");
+            return;
+        }
+        // Each opening binds exactly one confirm and one cancel action, for this item only.
+        buttons[0].onClick.RemoveAllListeners();
+        buttons[1].onClick.RemoveAllListeners();
+        buttons[0].onClick.AddListener(() =>
+        {
+            mainCanvas?.SetActive(true);
+            Utilities.RemoveMoney(price);
+            BoughtObject(index, c.Prefix, c.Key, c.Locks());
+            c.AlsoOnBuy?.Invoke(index);
+        });
+        buttons[1].onClick.AddListener(() =>
+        {
+            mainCanvas?.SetActive(true);
+            buyPanel?.SetActive(false);
+            c.PutBack();
+        });
+    }
+
+    /// <summary>Records a purchase: owned, panel closed, lock gone, chosen, balance shown.</summary>
+    public void BoughtObject(int index, string s, string all, GameObject?[] array)
+    {
+        Prefs.SetInt(s + index, 1);
+        buyPanel?.SetActive(false);
+        if (index >= 0 && index < array.Length) array[index]?.SetActive(false);
+        Prefs.SetInt(all, index);
+        UpdateMoneyText();
+    }
+
+    /// <summary>Hides the lock overlay of every owned item of one category.</summary>
+    public void HandleLocks(string s, GameObject?[] array)
+    {
+        for (var i = 0; i < array.Length; i++)
+            if (array[i] && Utilities.GetLockState(s + i)) array[i]!.SetActive(false);
+    }
+
+    public void OnClickGetMoney() => MenuAds.Request(MenuAds.RewardedVideo, "Ad_9");
+    public void OnClickGetMoney50000() => MenuAds.Request(MenuAds.RewardedVideo, "Ad_10");
+
+    /// <summary>Reward "Ad_9".</summary>
+    public void VideoGetMoney()
+    {
+        Utilities.AddMoney(750000);
+        UpdateMoneyText();
+    }
+
+    /// <summary>Reward "Ad_10".</summary>
+    public void VideoGetMoney50000()
+    {
+        Utilities.AddMoney(50000);
+        UpdateMoneyText();
+    }
+}

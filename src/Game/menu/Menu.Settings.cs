@@ -1,0 +1,64 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Tweening;
+
+namespace Parking.Game.Menus;
+
+public sealed partial class Menu
+{
+    public const float FrameSlideSeconds = 1f;
+
+    public void SteeringLeft() => SetControl(0);
+    public void SteeringRight() => SetControl(1);
+    public void Ok() => SetControl(2);
+    public void Tilt() => SetControl(3);
+
+    private void SetControl(int scheme)
+    {
+        Prefs.SetInt("control", scheme);
+        MoveFrame(scheme);
+    }
+
+    private void MoveFrame(int scheme)
+    {
+        if (scheme < 0 || scheme >= kutu.Length)
+        {
+            Log.Warning($"Menu: the stored control scheme {scheme} is not one of 0..{kutu.Length - 1}; marking scheme 0");
+            scheme = 0;
+        }
+        var box = kutu.Length > scheme ? kutu[scheme] : null;
+        if (!kutu_ || !box) return;
+        var p = box!.transform.localPosition;
+        Tween.MoveLocalTo(kutu_, new Vector3(p.X, p.Y, 0f), FrameSlideSeconds);
+    }
+
+    public void Slider_sound()
+    {
+        if (!sound) return;
+        Prefs.SetFloat("sound", sound!.value);
+        Host.Audio.volume = Prefs.GetFloat("sound", 0.5f);
+    }
+
+    public void PlakaField()
+    {
+        if (!plakaField) return;
+        Prefs.SetString("plaka", plakaField!.text);
+        ShowPlate(Prefs.GetString("plaka", ""));
+    }
+
+    public void ManuelGear()
+    {
+        if (Prefs.GetInt("manuelGear", 0) != 0)
+        {
+            Prefs.SetInt("manuelGear", 0);
+            gearTick?.SetActive(false);
+        }
+        else
+        {
+            Prefs.SetInt("manuelGear", 1);
+            gearTick?.SetActive(true);
+        }
+    }
+
+    public void ChangeLanguage() => SetLanguage(Prefs.GetInt("language", 0) == 0 ? 1 : 0);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Parking.Engine;
+
+namespace Parking.Game.Menus.Showroom;
+
+/// <summary>The lit garage around the turntable: a polished floor, panelled walls with light strips, a camera and the sun.</summary>
+public static class GarageInterior
+{
+    public const float TurntableTop = 0.16f;
+
+    /// <summary>Builds the room and returns the turntable, the object the menu turns.</summary>
+    public static GameObject Build()
+    {
+        var rs = RenderSettings.current;
+        rs.Reset();
+        rs.fog = false;
+        rs.skyTopColor = Color.FromHex("#2b3442");
+        rs.skyHorizonColor = Color.FromHex("#56657a");
+        rs.ambientSkyColor = Color.FromHex("#c9d6ea");
+        rs.ambientGroundColor = Color.FromHex("#5a5f69");
+        rs.ambientIntensity = 0.85f;
+        rs.shadowDistance = 25f;
+
+        var room = new GameObject("Garage");
+        var floor = new MeshBuilder { color = Color.FromHex("#3a3f47") };
+        floor.AddPlane(Vector3.Zero, 30f, 30f, 10, 10, Color.FromHex("#343941"));
+        Add(room.transform, "Floor", floor.ToMesh("garage floor"), new Material(Color.White, "floor"));
+
+        var walls = new MeshBuilder { color = Color.FromHex("#cfd6e0") };
+        walls.AddBox(new Vector3(0, 3.5f, 9f), new Vector3(30f, 7f, 0.3f));
+        walls.AddBox(new Vector3(9f, 3.5f, 0f), new Vector3(0.3f, 7f, 30f));
+        walls.AddBox(new Vector3(-9f, 3.5f, 0f), new Vector3(0.3f, 7f, 30f));
+        walls.AddBox(new Vector3(0, 3.5f, -9f), new Vector3(30f, 7f, 0.3f));
+        walls.color = Color.FromHex("#9aa6b6");
+        for (var k = -3; k <= 3; k++)
+        {
+            walls.AddBox(new Vector3(k * 2.4f, 3.5f, 8.8f), new Vector3(0.12f, 7f, 0.1f));
+            walls.AddBox(new Vector3(8.8f, 3.5f, k * 2.4f), new Vector3(0.1f, 7f, 0.12f));
+            walls.AddBox(new Vector3(-8.8f, 3.5f, k * 2.4f), new Vector3(0.1f, 7f, 0.12f));
+        }
+        walls.color = Color.FromHex("#2a2f38");
+        walls.AddBox(new Vector3(0, 0.25f, 8.8f), new Vector3(30f, 0.5f, 0.1f));
+        walls.AddBox(new Vector3(8.8f, 0.25f, 0f), new Vector3(0.1f, 0.5f, 30f));
+        walls.AddBox(new Vector3(-8.8f, 0.25f, 0f), new Vector3(0.1f, 0.5f, 30f));
+        Add(room.transform, "Walls", walls.ToMesh("garage walls"), new Material(Color.White, "walls"));
+
+        var strips = new MeshBuilder();
+        for (var k = -2; k <= 2; k++) strips.AddBox(new Vector3(k * 2.8f, 5.2f, 8.75f), new Vector3(1.8f, 0.12f, 0.05f));
+        foreach (var x in new[] { -8.75f, 8.75f })
+            for (var k = -2; k <= 2; k++) strips.AddBox(new Vector3(x, 5.2f, k * 2.8f), new Vector3(0.05f, 0.12f, 1.8f));
+        var glow = new Color(1f, 0.97f, 0.9f);
+        Add(room.transform, "LightStrips", strips.ToMesh("light strips"), new Material(glow) { emissive = glow, unlit = true });
+
+        var platform = new GameObject("Platform");
+        var table = new MeshBuilder { color = Color.FromHex("#20242b") };
+        table.AddCylinder(new Vector3(0, TurntableTop / 2f, 0), 3.2f, TurntableTop, 48);
+        table.color = Color.FromHex("#ffb21e");
+        table.AddCylinder(new Vector3(0, TurntableTop + 0.004f, 0), 3.22f, 0.01f, 48);
+        table.color = Color.FromHex("#2c313a");
+        table.AddCylinder(new Vector3(0, TurntableTop + 0.01f, 0), 3.05f, 0.012f, 48);
+        Add(platform.transform, "Turntable", table.ToMesh("turntable"), new Material(Color.White, "turntable"));
+
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.transform.position = new Vector3(-5.4f, 2.3f, 4.4f);
+        camera.transform.LookAt(new Vector3(0.4f, 0.55f, 0f));
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = 42f;
+        cam.clearFlags = CameraClearFlags.Skybox;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Euler.FromEuler(55f, 30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.shadowStrength = 0.6f;
+        return platform;
+    }
+
+    private static void Add(Transform parent, string name, Mesh mesh, Material mat)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = mat;
+    }
+}

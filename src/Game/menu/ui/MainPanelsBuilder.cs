@@ -1,0 +1,139 @@
+using System.Numerics;
+using Parking.Engine;
+using static Parking.Game.Menus.Ui.MenuUi;
+
+namespace Parking.Game.Menus.Ui;
+
+/// <summary>The sliding panels of the main canvas: main, modes, settings, rating and quit, and the three anchors.</summary>
+public static class MainPanelsBuilder
+{
+    /// <summary>How far off-screen the side anchors sit, in canvas units (wider than any landscape canvas).</summary>
+    public const float OffScreen = 1700f;
+
+    public static void Build(Menu m, Transform canvas)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var a = Fill(canvas, $"Anchor_{i}");
+            a.anchoredPosition = new Vector2((i - 1) * OffScreen, 0f);
+            m.konum[i] = a;
+        }
+        TopBar(m, canvas);
+        m.ana_menu = MainPanel(m, Panel(canvas, "AnaMenu", 1));
+        m.modes = ModesPanel(m, Panel(canvas, "Modes", 2));
+        m.settings = SettingsPanel(m, Panel(canvas, "SettingsPanel", 2));
+        m.rate = RatePanel(m, Panel(canvas, "RatePanel", 2));
+        m.confirmation = QuitPanel(m, Panel(canvas, "Confirmation", 2));
+    }
+
+    /// <summary>A full-screen panel container at one of the three anchors.</summary>
+    public static Transform Panel(Transform canvas, string name, int anchor)
+    {
+        var p = Fill(canvas, name);
+        p.anchoredPosition = new Vector2((anchor - 1) * OffScreen, 0f);
+        return p.transform;
+    }
+
+    private static void TopBar(Menu m, Transform canvas)
+    {
+        Label(canvas, "Title", null, TopLeft, new Vector2(190, -44), new Vector2(340, 60), 40, Paper, TextAnchor.MiddleLeft, literal: "PARKING PRO");
+        var pill = Box(canvas, "MoneyBar", TopRight, new Vector2(-160, -44), new Vector2(270, 58), PanelFill, 29f, shadow: true);
+        Box(pill.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), Accent, 19f);
+        Label(pill.transform, "CoinMark", null, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), 22, AccentText, literal: "$");
+        m.moneyText = Label(pill.transform, "MoneyText", null, Centre, new Vector2(22, 0), new Vector2(200, 50), 30, Paper, TextAnchor.MiddleRight);
+    }
+
+    private static GameObject MainPanel(Menu m, Transform p)
+    {
+        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, accent: true, fontSize: 40);
+        Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30);
+        Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30);
+        var y = -120f;
+        foreach (var (name, key, action) in new (string, string, Action)[]
+                 {
+                     ("Btn_Rate", "menu.rate", m.Rate), ("Btn_More", "menu.moreGames", m.More),
+                     ("Btn_Privacy", "menu.privacy", m.OnClickYinsi), ("Btn_Service", "menu.customerService", m.OnClickKefu),
+                 })
+        {
+            Button(p, name, key, TopLeft, new Vector2(150, y), new Vector2(240, 52), action, fontSize: 18);
+            y -= 62f;
+        }
+        Button(p, "Btn_Quit", "menu.quit", TopRight, new Vector2(-100, -112), new Vector2(150, 52), m.OriantationQuit, fontSize: 20);
+        return p.gameObject;
+    }
+
+    private static GameObject ModesPanel(Menu m, Transform p)
+    {
+        Box(p, "ModesBack", Centre, new Vector2(0, 10), new Vector2(1160, 400), PanelFill, 24f, shadow: true);
+        Label(p, "ModesTitle", "modes.title", Centre, new Vector2(0, 170), new Vector2(600, 50), 34);
+        var modes = new (string name, string key, Action action)[]
+        {
+            ("Mode_Parking", "modes.parking", m.Parking), ("Mode_Career", "modes.career", m.Career),
+            ("Mode_Checkpoint", "modes.checkpoint", m.Checkpoint), ("Mode_Ramp", "modes.ramps", m.Ramp),
+            ("Mode_Free", "modes.free", m.Free), ("Mode_Race", "modes.race", m.Race_Mode),
+            ("Mode_Drift", "modes.drift", m.Drift_Mode), ("Mode_Stunt", "modes.stunt", m.Stunt_Mode),
+        };
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var x = -405f + (i % 4) * 270f;
+            var y = i < 4 ? 60f : -90f;
+            Button(p, modes[i].name, modes[i].key, Centre, new Vector2(x, y), new Vector2(250, 120), modes[i].action, accent: i == 0, fontSize: 26);
+        }
+        Button(p, "Btn_ModesBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Modes_back);
+        return p.gameObject;
+    }
+
+    private static GameObject SettingsPanel(Menu m, Transform p)
+    {
+        var card = Box(p, "SettingsCard", Centre, new Vector2(0, -20), new Vector2(940, 520), PanelFill, 24f, shadow: true).transform;
+        Label(card, "SettingsTitle", "settings.title", Top, new Vector2(0, -40), new Vector2(600, 50), 34);
+        Label(card, "ControlsLabel", "settings.controls", Top, new Vector2(0, -92), new Vector2(600, 36), 22, Muted);
+        // The frame goes first so the four buttons draw on top of it.
+        m.kutu_ = Box(card, "ControlFrame", Top, new Vector2(-315, -165), new Vector2(206, 104), Accent, 22f).gameObject;
+        m.kutu_.GetComponent<Image>()!.raycastTarget = false;
+        var schemes = new (string name, string key, Action action)[]
+        {
+            ("Control_SteeringLeft", "settings.steeringLeft", m.SteeringLeft), ("Control_SteeringRight", "settings.steeringRight", m.SteeringRight),
+            ("Control_Arrows", "settings.arrows", m.Ok), ("Control_Tilt", "settings.tilt", m.Tilt),
+        };
+        for (var i = 0; i < 4; i++)
+            m.kutu[i] = Button(card, schemes[i].name, schemes[i].key, Top, new Vector2(-315 + i * 210, -165), new Vector2(190, 88), schemes[i].action, fontSize: 18).rectTransform;
+
+        Label(card, "VolumeLabel", "settings.volume", Centre, new Vector2(-300, -20), new Vector2(260, 40), 22, Paper, TextAnchor.MiddleLeft);
+        // Starts at full volume, the engine's own, so a stored volume always reaches the engine through the change event.
+        m.sound = Slider(card, "Slider_Sound", Centre, new Vector2(110, -20), 460, 0f, 1f, 1f);
+        m.sound.onValueChanged.AddListener(m.Slider_sound);
+
+        var gear = Button(card, "Btn_ManualGear", "settings.manualGear", Centre, new Vector2(-200, -120), new Vector2(340, 70), m.ManuelGear, fontSize: 20);
+        var tickBox = Box(gear.transform, "TickBox", new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(36, 36), Paper, 8f);
+        tickBox.raycastTarget = false;
+        var tick = Box(tickBox.transform, "GearTick", Centre, Vector2.Zero, new Vector2(24, 24), Accent, 6f);
+        tick.raycastTarget = false;
+        m.gearTick = tick.gameObject;
+
+        Button(card, "Btn_Language", "settings.changeLanguage", Centre, new Vector2(200, -120), new Vector2(340, 70), m.ChangeLanguage, fontSize: 20);
+        Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back);
+        return p.gameObject;
+    }
+
+    private static GameObject RatePanel(Menu m, Transform p)
+    {
+        var card = Box(p, "RateCard", Centre, Vector2.Zero, new Vector2(620, 360), PanelFill, 24f, shadow: true).transform;
+        Label(card, "RateTitle", "rate.title", Top, new Vector2(0, -44), new Vector2(560, 50), 34);
+        for (var i = 0; i < 5; i++) Box(card, $"Star_{i}", Centre, new Vector2(-120 + i * 60, 40), new Vector2(44, 44), Accent, 22f).raycastTarget = false;
+        Label(card, "RateMessage", "rate.message", Centre, new Vector2(0, -30), new Vector2(540, 60), 20, Muted, bold: false);
+        Button(card, "Btn_RateNow", "rate.rate", Bottom, new Vector2(-130, 60), new Vector2(220, 68), () => { m.Ratestar(); m.Rate_back(); }, accent: true);
+        Button(card, "Btn_RateLater", "rate.later", Bottom, new Vector2(130, 60), new Vector2(220, 68), m.Rate_back);
+        return p.gameObject;
+    }
+
+    private static GameObject QuitPanel(Menu m, Transform p)
+    {
+        var card = Box(p, "QuitCard", Centre, Vector2.Zero, new Vector2(620, 320), PanelFill, 24f, shadow: true).transform;
+        Label(card, "QuitTitle", "quit.title", Top, new Vector2(0, -44), new Vector2(560, 50), 34);
+        Label(card, "QuitQuestion", "quit.question", Centre, new Vector2(0, 10), new Vector2(540, 70), 22, Muted, bold: false);
+        Button(card, "Btn_QuitYes", "quit.yes", Bottom, new Vector2(-130, 60), new Vector2(220, 68), m.Quit);
+        Button(card, "Btn_QuitNo", "quit.no", Bottom, new Vector2(130, 60), new Vector2(220, 68), m.NoSelect, accent: true);
+        return p.gameObject;
+    }
+}

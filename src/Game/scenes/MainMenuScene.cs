@@ -1,0 +1,43 @@
+using Parking.Engine;
+using Parking.Game.Menus;
+using Parking.Game.Menus.Showroom;
+using Parking.Game.Menus.Ui;
+using MenuComponent = Parking.Game.Menus.Menu;
+
+namespace Parking.Game.Scenes;
+
+/// <summary>The main menu (build index 1): the garage showroom with the car on its turntable, and the menu's canvases.</summary>
+public static class MainMenuScene
+{
+    public const string SceneName = "MainMenu";
+
+    public static SceneDefinition Definition { get; } = new(SceneName, _ => Build());
+
+    public static MenuComponent Build()
+    {
+        var platform = GarageInterior.Build();
+        var car = ShowroomCar.Build(platform.transform, GarageInterior.TurntableTop);
+
+        var menuObject = new GameObject("Menu");
+        var m = menuObject.AddComponent<MenuComponent>();
+        m.platform = platform;
+        m.mat = car.paint;
+        m.mat3 = car.glass;
+        m.plakaText = car.frontPlate;
+        m.plakaTextRear = car.rearPlate;
+        for (var i = 0; i < 4; i++) m.wheelCol[i] = car.wheels[i];
+        m.allJants = car.parts.rimSets;
+        m.spoyler = car.parts.spoyler;
+        m.egzoz = car.parts.egzoz;
+        m.decal = car.parts.decal;
+        m.detail = car.parts.detail;
+        m.cover = car.parts.cover;
+
+        var main = MenuUi.Canvas("MainCanvas", 0);
+        m.mainCanvas = main;
+        MainPanelsBuilder.Build(m, main.transform);
+        GaragePanelsBuilder.Build(m, main.transform);
+        ModalPanelsBuilder.Build(m);
+        return m;
+    }
+}
