@@ -19,6 +19,7 @@ public class PhysicsQueryTests
         Assert.Null(hit.rigidbody);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 9f));
         Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 50f));
+        Assert.False(Physics.Raycast(new Vector3(0, 0, 10), Vector3.UnitZ, out _), "a ray starting inside a shape does not hit it");
     }
 
     [Fact]
