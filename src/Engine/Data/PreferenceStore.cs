@@ -13,6 +13,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
     private PreferenceFile? _file;
+    private bool _disposed;
 
     private PreferenceStore(EngineLog log, PreferenceFile? file)
     {
@@ -97,6 +98,7 @@ public sealed class PreferenceStore : IDisposable
     {
         lock (_gate)
         {
+            _disposed |= _file != null;
             _file?.Dispose();
             _file = null;
         }
@@ -125,7 +127,11 @@ public sealed class PreferenceStore : IDisposable
     // A failed write keeps the value in memory for this run and says so; it never throws into game code.
     private void Write(Action<PreferenceFile> action, string what)
     {
-        if (_file == null) return;
+        if (_file == null)
+        {
+            if (_disposed) _log.Warning($"Preference {what} after the store was closed is kept in memory only");
+            return;
+        }
         try
         {
             action(_file);

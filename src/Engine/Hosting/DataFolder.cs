@@ -19,7 +19,11 @@ public static class DataFolder
         else
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            baseDir = !string.IsNullOrWhiteSpace(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            // With no home (a bare service account) a relative path would follow the working folder; use temp instead.
+            baseDir = !string.IsNullOrWhiteSpace(xdg) ? xdg
+                : string.IsNullOrEmpty(home) ? Path.GetTempPath()
+                : Path.Combine(home, ".local", "share");
         }
         return Path.Combine(baseDir, AppFolderName);
     }

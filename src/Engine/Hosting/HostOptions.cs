@@ -8,7 +8,10 @@ public sealed class HostOptions
     public const string PrefsFileName = "prefs.db";
     public const string LogFileName = "engine.log";
 
-    /// <summary>A store made by the caller; when null the host opens the file store (<see cref="UseFileStore"/>) or an in-memory one.</summary>
+    /// <summary>
+    /// A store made by the caller (the host disposes it with itself); when null the host opens the file store
+    /// (<see cref="UseFileStore"/>) or an in-memory one.
+    /// </summary>
     public PreferenceStore? Prefs { get; set; }
     public EngineLog? Log { get; set; }
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

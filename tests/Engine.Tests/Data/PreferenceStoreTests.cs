@@ -130,6 +130,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesAfterClosing_AreSaidToBeMemoryOnly()
+    {
+        var s = PreferenceStore.Open(DbPath, _log);
+        s.Dispose();
+        s.Dispose();
+        s.SetInt("late", 1);
+        Assert.Equal(1, s.GetInt("late"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'late' after the store was closed"));
+        using var r = PreferenceStore.Open(DbPath, _log);
+        Assert.False(r.HasKey("late"));
+    }
+
+    [Fact]
     public void FolderThatCannotBeCreated_FallsBackToMemory()
     {
         File.WriteAllText(_dir.File("blocker"), "a file where a folder should be");
