@@ -6,11 +6,12 @@ namespace Parking.App;
 public sealed class BenchCarVerb : IVerb
 {
     public string Name => "bench-car";
-    public string Help => "drive the car headless and print acceleration, top speed, braking, grip and step cost";
+    public string Help => "drive the player's car headless through its own controls and print acceleration, top speed, braking, grip and step cost (--raw: the vehicle model alone)";
 
     public int Run(string[] args)
     {
-        CarBenchmark.Run(Console.Out);
+        if (new CommandLine(args).Has("raw")) CarBenchmark.Run(Console.Out);
+        else PlayerCarBench.Run(Console.Out);
         return 0;
     }
 }
