@@ -29,6 +29,23 @@ public sealed class DataFolderHostTests : IDisposable
     }
 
     [Fact]
+    public void CorruptPrefsFile_StillStartsTheGame_AndTheWarningReachesTheLogFile()
+    {
+        File.WriteAllText(_dir.File("prefs.db"), "garbage, not a database");
+        using (var host = new HeadlessHost(HostOptions.ForDataFolder(_dir.Path)))
+        {
+            host.Boot(new[] { new SceneDefinition("Menu", _ => new GameObject("menu")) });
+            host.RunFrames(3);
+            Assert.Equal(17500, Prefs.GetInt("money", 17500));
+            Prefs.SetInt("money", 100);
+        }
+        Assert.Contains("[Warning] Preferences at", File.ReadAllText(_dir.File("engine.log")));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*"));
+        using var again = new HeadlessHost(HostOptions.ForDataFolder(_dir.Path));
+        Assert.Equal(100, Prefs.GetInt("money"));
+    }
+
+    [Fact]
     public void DefaultHost_UsesMemoryOnly_AndTheDataFolderExistsOnceAskedFor()
     {
         var folder = Path.Combine(_dir.Path, "nested", "data");
