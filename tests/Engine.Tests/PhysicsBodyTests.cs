@@ -150,7 +150,7 @@ public class PhysicsBodyTests
     public void MovingStaticTransform_MovesItsBody_AndTeleportingDynamicBodyWorks()
     {
         using var f = new PhysicsFixture();
-        var wall = f.StaticBox("wall", Vector3.Zero, Vector3.One);
+        BoxCollider wall = f.StaticBox("wall", Vector3.Zero, Vector3.One);
         var rb = f.DynamicBox("box", new Vector3(0, 10, 0));
         rb.useGravity = false;
         f.RunSeconds(0.1f);
@@ -163,6 +163,25 @@ public class PhysicsBodyTests
         Assert.Same(wall, hit.collider);
         Assert.Equal(20f, rb.transform.position.Y, 2);
         Assert.Equal(20f, rb.Body!.Position.Y, 2);
+
+        wall.size = new Vector3(1, 4, 1);
+        Assert.True(f.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(3f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void KinematicSwitch_HoldsTheBodyThenLetsItFall()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.DynamicBox("crate", new Vector3(0, 10, 0));
+        rb.isKinematic = true;
+        f.RunSeconds(0.5f);
+        Assert.Equal(10f, rb.transform.position.Y, 3);
+
+        rb.isKinematic = false;
+        f.RunSeconds(0.5f);
+        Assert.True(rb.transform.position.Y < 9f);
+        Assert.True(rb.velocity.Y < -3f);
     }
 
     [Fact]
