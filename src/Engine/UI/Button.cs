@@ -19,6 +19,11 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (IsInteractable()) onClick.Invoke();
     }
 
+    protected internal override void Submit()
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
     protected override void OnPressed(PointerEventData eventData) => onPointerDown.Invoke(eventData);
 
     protected override void OnReleased(PointerEventData eventData) => onPointerUp.Invoke(eventData);

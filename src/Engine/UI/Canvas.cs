@@ -24,6 +24,9 @@ public sealed class Canvas : Component
 
     public int sortingOrder { get; set; }
 
+    /// <summary>Lets the d-pad, left stick and arrow keys move between this canvas's controls, and A or Return press them (menus).</summary>
+    public bool navigation { get; set; }
+
     public UiRect rectTransform => GetComponent<UiRect>()!;
 
     /// <summary>True unless another canvas is above this one in the hierarchy.</summary>

@@ -69,7 +69,7 @@ public sealed class InputField : Selectable
     {
         if (!IsInteractable()) return;
         if (Host.Ui.selectedGameObject != gameObject) Host.Ui.SetSelectedGameObject(gameObject);
-        else BeginEdit();
+        BeginEdit();
     }
 
     /// <summary>Ends editing (raises <see cref="onEndEdit"/> if it was editing).</summary>
@@ -79,9 +79,12 @@ public sealed class InputField : Selectable
         else EndEdit();
     }
 
+    protected internal override void Submit() => BeginEdit();
+
+    /// <summary>A press starts editing; moving onto the field with keys or a gamepad only selects it, Submit edits.</summary>
     protected internal override void OnSelected()
     {
-        if (IsInteractable()) BeginEdit();
+        if (IsInteractable() && !Host.Ui.navigating) BeginEdit();
     }
 
     protected internal override void OnDeselected() => EndEdit();
@@ -108,10 +111,22 @@ public sealed class InputField : Selectable
         onEndEdit.Invoke(_text);
     }
 
-    /// <summary>Applies this frame's keys and typed text; the UI system calls it for the focused field.</summary>
+    /// <summary>Applies this frame's typed text, then its keys; the UI system calls it for the focused field.</summary>
     internal void ProcessKeyboard(InputState input)
     {
         if (!isFocused) return;
+        // Text typed in the same frame as Return or Escape was typed before it.
+        foreach (var ch in TextElements.TypedUnits(input.inputString))
+        {
+            if (ch == "\n")
+            {
+                SubmitEdit();
+                return;
+            }
+            if (readOnly) continue;
+            if (ch == "\b") Backspace();
+            else Insert(ch);
+        }
         if (input.GetKeyDown(KeyCode.Escape))
         {
             if (restoreOriginalTextOnEscape) SetText(_original, true);
@@ -120,7 +135,7 @@ public sealed class InputField : Selectable
         }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
         {
-            Submit();
+            SubmitEdit();
             return;
         }
         if (input.GetKeyDownOrRepeat(KeyCode.LeftArrow)) caretPosition = TextElements.PreviousElement(_text, caretPosition);
@@ -133,20 +148,9 @@ public sealed class InputField : Selectable
             SetText(_text.Remove(c, TextElements.NextElement(_text, c) - c), true);
             _caret = c;
         }
-        foreach (var ch in TextElements.TypedUnits(input.inputString))
-        {
-            if (ch == "\n")
-            {
-                Submit();
-                return;
-            }
-            if (readOnly) continue;
-            if (ch == "\b") Backspace();
-            else Insert(ch);
-        }
     }
 
-    private void Submit()
+    private void SubmitEdit()
     {
         onSubmit.Invoke(_text);
         Finish();
@@ -154,7 +158,8 @@ public sealed class InputField : Selectable
 
     private void Finish()
     {
-        if (Host.Ui.selectedGameObject == gameObject) Host.Ui.SetSelectedGameObject(null);
+        // A player navigating with keys or a gamepad stays on the field to move on from it.
+        if (Host.Ui.selectedGameObject == gameObject && !Host.Ui.navigating) Host.Ui.SetSelectedGameObject(null);
         else EndEdit();
     }
 

@@ -41,15 +41,20 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable, enabled and not inside a non-interactable opacity group.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.Resolve(gameObject).interactable;
 
-    public SelectionState currentState => StateFor(IsInteractable());
+    public SelectionState currentState => StateFor(IsInteractable(), Host.Ui.navigating);
 
-    private SelectionState StateFor(bool usable)
+    /// <summary>A selected control shows as selected only while the player navigates with keys or a gamepad.</summary>
+    private SelectionState StateFor(bool usable, bool navigating)
     {
         if (!usable) return SelectionState.Disabled;
         if (isPointerDown && isPointerInside) return SelectionState.Pressed;
+        if (isSelected && navigating) return SelectionState.Selected;
         if (isPointerInside) return SelectionState.Highlighted;
-        return isSelected ? SelectionState.Selected : SelectionState.Normal;
+        return SelectionState.Normal;
     }
+
+    /// <summary>The selected control was pressed with the gamepad's A button or Return.</summary>
+    protected internal virtual void Submit() { }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -113,12 +118,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Moves the target graphic's tint towards this state's colour; the UI system calls it every frame.</summary>
-    internal void UpdateTint(float realDelta, bool groupInteractable)
+    internal void UpdateTint(float realDelta, bool groupInteractable, bool navigating)
     {
         var g = targetGraphic ??= GetComponent<Graphic>(); // the graphic may have been added after the control
         if (g == null) return;
         var c = colors;
-        var want = StateFor(interactable && groupInteractable) switch
+        var want = StateFor(interactable && groupInteractable, navigating) switch
         {
             SelectionState.Disabled => c.disabledColor,
             SelectionState.Pressed => c.pressedColor,

@@ -41,6 +41,18 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
+    /// <summary>Steps the value a tenth of the range (one for whole numbers) when <paramref name="dir"/> runs along the slider; false otherwise.</summary>
+    internal bool Nudge(System.Numerics.Vector2 dir)
+    {
+        var horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var along = horizontal ? dir.X : -dir.Y; // screen y runs down
+        if (along == 0 || !IsInteractable()) return false;
+        if (_direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = -along;
+        var step = _wholeNumbers ? 1f : (_max - _min) * 0.1f;
+        value += MathF.Sign(along) * step;
+        return true;
+    }
+
     private void Set(float v, bool notify)
     {
         if (!float.IsFinite(v))

@@ -43,7 +43,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool on) => Set(on, false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Flip();
+
+    protected internal override void Submit() => Flip();
+
+    private void Flip()
     {
         if (!IsInteractable()) return;
         if (_isOn && _group is { allowSwitchOff: false }) return;

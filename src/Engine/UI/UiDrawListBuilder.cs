@@ -11,7 +11,7 @@ internal sealed class UiDrawListBuilder
     public List<UiDrawItem> Items { get; } = new();
 
     /// <summary>The live controls met on the way, with whether their opacity groups let them be used.</summary>
-    public List<(Selectable control, bool groupInteractable)> Controls { get; } = new();
+    public List<(Selectable control, bool groupInteractable, Canvas canvas)> Controls { get; } = new();
 
     public void Rebuild()
     {
@@ -57,7 +57,7 @@ internal sealed class UiDrawListBuilder
                 c = c with { a = c.a * gr.stateAlpha * group.alpha };
                 Items.Add(new UiDrawItem(gr, layout.ScreenRect, c, rotation, layout.ScreenPivot, layout.ScreenScale, canvas, group.blocks));
             }
-            else if (comp is Selectable s) Controls.Add((s, group.interactable));
+            else if (comp is Selectable s) Controls.Add((s, group.interactable, canvas));
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, canvas, layout, rotation, group, false);

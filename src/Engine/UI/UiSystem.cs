@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly UiDrawListBuilder _builder = new();
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<GameObject> _hoverScratch = new();
+    private readonly UiNavigator _navigator = new();
     private GameObject? _selected;
 
     internal UiSystem(GameHost host) => Host = host;
@@ -26,6 +27,9 @@ public sealed class UiSystem
 
     /// <summary>The draw list as last built; the renderer calls <see cref="BuildDrawList"/> for a fresh one.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _builder.Items;
+
+    /// <summary>Whether the selection was last moved by keys or the gamepad (the selected control then shows its selected tint).</summary>
+    public bool navigating => _navigator.Active;
 
     /// <summary>The selected object: the last control pressed, or a text field being edited.</summary>
     public GameObject? selectedGameObject => _selected && _selected!.activeInHierarchy ? _selected : null;
@@ -111,11 +115,16 @@ public sealed class UiSystem
             _pointers.Remove(InputState.MouseFingerId);
         }
 
-        FocusedField?.ProcessKeyboard(input);
+        if (FocusedField is { } field) field.ProcessKeyboard(input);
+        else
+        {
+            Fresh();
+            _navigator.Process(this, input, _builder.Items, _builder.Controls, Host.Clock.unscaledTime);
+        }
 
         Fresh();
         var dt = Host.Clock.unscaledDeltaTime;
-        foreach (var (control, groupInteractable) in _builder.Controls) control.UpdateTint(dt, groupInteractable);
+        foreach (var (control, groupInteractable, _) in _builder.Controls) control.UpdateTint(dt, groupInteractable, _navigator.Active);
     }
 
     private void HandleTouch(Touch t, bool isMouse)
@@ -162,6 +171,7 @@ public sealed class UiSystem
 
     private void Press(PointerEventData ev, GameObject? hit)
     {
+        _navigator.Active = false;
         ev.pressPosition = ev.position;
         ev.eligibleForClick = true;
         ev.isPressed = true;

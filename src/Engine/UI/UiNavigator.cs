@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Parking.Engine;
+
+/// <summary>
+/// Moves the selection between the controls of canvases that allow it (<see cref="Canvas.navigation"/>) with the
+/// gamepad's d-pad or left stick and the arrow keys, and presses the selected one with the gamepad's A button or
+/// Return. Driving canvases leave it off, so the same buttons and keys stay the game's.
+/// </summary>
+internal sealed class UiNavigator
+{
+    private const float StickThreshold = 0.5f;
+    private const float FirstRepeat = 0.4f;
+    private const float NextRepeat = 0.15f;
+
+    private Vector2 _heldDirection;
+    private float _repeatAt;
+
+    /// <summary>The player moved the selection with keys or the gamepad since the last pointer press.</summary>
+    public bool Active { get; set; }
+
+    public void Process(UiSystem ui, InputState input, IReadOnlyList<UiDrawItem> items, IReadOnlyList<(Selectable control, bool usable, Canvas canvas)> controls, float now)
+    {
+        var candidates = new List<(Selectable control, Rect rect)>();
+        foreach (var (control, usable, canvas) in controls)
+            if (usable && control.interactable && canvas.navigation) candidates.Add((control, RectOf(control, items)));
+        if (candidates.Count == 0) return;
+
+        var selected = ui.selectedGameObject?.GetComponent<Selectable>();
+        var current = candidates.FindIndex(c => c.control == selected);
+        var dir = Direction(input, now);
+        if (dir != Vector2.Zero)
+        {
+            Active = true;
+            if (current < 0) ui.SetSelectedGameObject(First(candidates).gameObject);
+            else if (!(candidates[current].control is Slider s && s.Nudge(dir)))
+            {
+                var next = Nearest(candidates, current, dir);
+                if (next != null) ui.SetSelectedGameObject(next.gameObject);
+            }
+        }
+        if (current >= 0 && (input.GetGamepadButtonDown(GamepadButton.A) || input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))
+        {
+            Active = true;
+            candidates[current].control.Submit();
+        }
+    }
+
+    private Vector2 Direction(InputState input, float now)
+    {
+        if (input.GetGamepadButtonDown(GamepadButton.DPadUp) || input.GetKeyDown(KeyCode.UpArrow)) return Press(new Vector2(0, -1), now);
+        if (input.GetGamepadButtonDown(GamepadButton.DPadDown) || input.GetKeyDown(KeyCode.DownArrow)) return Press(new Vector2(0, 1), now);
+        if (input.GetGamepadButtonDown(GamepadButton.DPadLeft) || input.GetKeyDown(KeyCode.LeftArrow)) return Press(new Vector2(-1, 0), now);
+        if (input.GetGamepadButtonDown(GamepadButton.DPadRight) || input.GetKeyDown(KeyCode.RightArrow)) return Press(new Vector2(1, 0), now);
+        var stick = input.leftStick;
+        var held = Vector2.Zero;
+        if (MathF.Abs(stick.X) >= StickThreshold && MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) held = new Vector2(MathF.Sign(stick.X), 0);
+        else if (MathF.Abs(stick.Y) >= StickThreshold) held = new Vector2(0, -MathF.Sign(stick.Y)); // stick +y is up, screen +y is down
+        if (held == Vector2.Zero)
+        {
+            _heldDirection = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        if (held != _heldDirection) return Press(held, now);
+        if (now < _repeatAt) return Vector2.Zero;
+        _repeatAt = now + NextRepeat;
+        return held;
+    }
+
+    private Vector2 Press(Vector2 dir, float now)
+    {
+        _heldDirection = dir;
+        _repeatAt = now + FirstRepeat;
+        return dir;
+    }
+
+    private static Rect RectOf(Selectable control, IReadOnlyList<UiDrawItem> items)
+    {
+        var g = control.targetGraphic;
+        foreach (var item in items)
+            if (item.graphic == g) return item.screenRect;
+        return control.rectTransform.screenRect;
+    }
+
+    private static Selectable First(List<(Selectable control, Rect rect)> candidates)
+        => candidates.OrderBy(c => c.rect.y).ThenBy(c => c.rect.x).First().control;
+
+    /// <summary>The closest control whose centre lies ahead in <paramref name="dir"/>; sideways distance counts double.</summary>
+    private static Selectable? Nearest(List<(Selectable control, Rect rect)> candidates, int from, Vector2 dir)
+    {
+        var origin = candidates[from].rect.center;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (i == from) continue;
+            var d = candidates[i].rect.center - origin;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 0.5f) continue;
+            var across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidates[i].control;
+            }
+        }
+        return best;
+    }
+}
