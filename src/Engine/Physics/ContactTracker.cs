@@ -22,6 +22,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     private readonly Dictionary<(int, int), PendingCollision> _collisions = new();
     private readonly List<(Collider a, Collider b)> _leaves = new();
     private readonly List<(Collider a, Collider b)> _enters = new();
+    private readonly List<PendingCollision> _begun = new();
     private readonly Dictionary<(int, int), long> _endedAt = new();
     private readonly List<(int, int)> _expired = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -181,8 +182,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             if (!_previous.ContainsKey(key)) _enters.Add(pair);
         _leaves.Sort(ByPair);
         _enters.Sort(ByPair);
-        var collisions = _collisions.Values.ToList();
-        collisions.Sort((x, y) => ByPair((x.A, x.B), (y.A, y.B)));
+        _begun.Clear();
+        _begun.AddRange(_collisions.Values);
+        _begun.Sort(static (x, y) => ByPair((x.A, x.B), (y.A, y.B)));
 
         (_previous, _pairs) = (_pairs, _previous);
         _pairs.Clear();
@@ -198,7 +200,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             Deliver(world, a, b, "OnTriggerEnter", static (c, o) => c.OnTriggerEnter(o));
             Deliver(world, b, a, "OnTriggerEnter", static (c, o) => c.OnTriggerEnter(o));
         }
-        foreach (var p in collisions)
+        foreach (var p in _begun)
         {
             var forA = new Collision(p.B, p.VelocityB - p.VelocityA, p.Point, p.NormalTowardA);
             var forB = new Collision(p.A, p.VelocityA - p.VelocityB, p.Point, -p.NormalTowardA);
