@@ -16,7 +16,9 @@ public sealed class BenchEngineVerb : IVerb
         var cl = new CommandLine(args);
         var output = Console.Out;
         Print(output, "update-ns-per-component", UpdateCost(cl.GetInt("objects", 10_000), cl.GetInt("frames", 600)), "ns");
-        Print(output, "physics-step-ms-200-boxes", PhysicsStep(cl.GetInt("boxes", 200), cl.GetInt("steps", 500)), "ms");
+        var (resting, awake) = PhysicsStep(cl.GetInt("boxes", 200), cl.GetInt("steps", 500));
+        Print(output, "physics-step-ms-200-boxes", resting, "ms");
+        Print(output, "physics-step-ms-200-boxes-awake", awake, "ms");
         var (median, p99) = PrefsWrites(cl.GetInt("writes", 10_000));
         Print(output, "prefs-write-us-median", median, "us");
         Print(output, "prefs-write-us-p99", p99, "us");
@@ -51,10 +53,14 @@ public sealed class BenchEngineVerb : IVerb
         return sw.Elapsed.TotalNanoseconds / ((double)frames * objects);
     }
 
-    /// <summary>A 10 × 20 grid of 1 m boxes resting on a ground slab; one fixed step per frame, timed after they settle.</summary>
-    private static double PhysicsStep(int boxes, int steps)
+    /// <summary>
+    /// A 10 × 20 grid of 1 m boxes resting on a ground slab, one fixed step per frame: timed once they settle (and
+    /// sleep, as resting bodies do), then again with every box woken before each step.
+    /// </summary>
+    private static (double resting, double awake) PhysicsStep(int boxes, int steps)
     {
         using var host = new HeadlessHost(null, 0.02f);
+        var bodies = new List<Rigidbody>();
         host.Boot(new[]
         {
             new SceneDefinition("Boxes", _ =>
@@ -67,15 +73,32 @@ public sealed class BenchEngineVerb : IVerb
                     var box = new GameObject($"box{i}");
                     box.transform.position = new Vector3(i % 10 * 1.5f - 7f, 0.5f, i / 10 * 1.5f - 15f);
                     box.AddComponent<BoxCollider>();
-                    box.AddComponent<Rigidbody>().mass = 10f;
+                    var body = box.AddComponent<Rigidbody>();
+                    body.mass = 10f;
+                    bodies.Add(body);
                 }
             }),
         });
         host.RunFrames(100);
+        var resting = TimeSteps(host, steps, null);
+        var awake = TimeSteps(host, steps, () =>
+        {
+            foreach (var b in bodies) b.WakeUp();
+        });
+        return (resting, awake);
+    }
+
+    private static double TimeSteps(HeadlessHost host, int steps, Action? beforeEach)
+    {
         var startSteps = host.FixedStepCount;
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(steps);
-        sw.Stop();
+        var sw = new Stopwatch();
+        for (var i = 0; i < steps; i++)
+        {
+            beforeEach?.Invoke();
+            sw.Start();
+            host.Tick(host.FrameTime);
+            sw.Stop();
+        }
         return sw.Elapsed.TotalMilliseconds / Math.Max(1, host.FixedStepCount - startSteps);
     }
 
