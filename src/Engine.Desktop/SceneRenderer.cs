@@ -27,15 +27,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _labels = new LabelCache(text);
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        foreach (var n in new[] { "lightVP", "sunDir", "sunColor", "ambientSky", "ambientGround", "fogColor", "fogParams", "viewPos", "emissive", "surface", "shadowParams" })
-            _loc[n] = Raylib.GetShaderLocation(_lit, n);
-        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depth;
         if (shadowSize > 0)
         {
             _shadow = new ShadowMap(shadowSize);
@@ -46,6 +37,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _shadow = null;
             }
         }
+        var hardware = _shadow != null && NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id);
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(hardware));
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        foreach (var n in new[] { "lightVP", "sunDir", "sunColor", "ambientSky", "ambientGround", "fogColor", "fogParams", "viewPos", "emissive", "surface", "shadowParams" })
+            _loc[n] = Raylib.GetShaderLocation(_lit, n);
+        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0), new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0));
         _quad = b.ToMesh("label quad");

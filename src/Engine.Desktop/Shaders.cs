@@ -29,15 +29,21 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit fragment shader; with <paramref name="hardwareShadows"/> the shadow map is read through a comparison sampler.</summary>
+    public static string LitFragment(bool hardwareShadows) => "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW 1\n" : "") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUV;
         in vec4 fragColor;
         in vec4 fragShadow;
         uniform sampler2D texture0;
+        #ifdef HW_SHADOW
+        uniform sampler2DShadow texture1;
+        #else
         uniform sampler2D texture1;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -57,6 +63,10 @@ internal static class Shaders
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float texel = shadowParams.y;
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
+        #ifdef HW_SHADOW
+            // one filtered comparison blends the 2x2 texels around the point: soft enough at this map size
+            return texture(texture1, vec3(p.xy, p.z - bias));
+        #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++) {
@@ -64,6 +74,7 @@ internal static class Shaders
                     lit += (p.z - bias > d) ? 0.0 : 1.0;
                 }
             return lit / 9.0;
+        #endif
         }
 
         void main() {
@@ -77,7 +88,7 @@ internal static class Shaders
                 if (!gl_FrontFacing) n = -n;
                 vec3 l = -sunDir;
                 float ndl = dot(n, l);
-                float direct = max(ndl, 0.0) * shadowFactor(n, l);
+                float direct = ndl > 0.0 ? ndl * shadowFactor(n, l) : 0.0;
                 float shade = mix(1.0 - shadowParams.x, 1.0, direct);
                 vec3 sky = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float wrap = ndl * 0.3 + 0.7;

@@ -20,7 +20,7 @@ public static class DemoScene
         rs.ambientIntensity = 0.6f;
 
         var sun = new GameObject("Sun");
-        sun.transform.localEulerAngles = new Vector3(50f, -55f, 0f);
+        sun.transform.localEulerAngles = new Vector3(50f, 250f, 0f);
         var light = sun.AddComponent<Light>();
         light.intensity = 1.15f;
         light.shadowStrength = 0.8f;

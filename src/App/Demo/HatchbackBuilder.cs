@@ -125,7 +125,7 @@ public static class HatchbackBuilder
         // dark interior seen through the glass
         b.color = Color.FromHex("#3a3d44");
         b.AddBox(new Vector3(0, 0.9f, -0.45f), new Vector3(1.42f, 0.1f, 2.6f));
-        b.AddBox(new Vector3(0, 0.98f, 0.62f), new Vector3(1.4f, 0.14f, 0.3f));
+        b.AddBox(new Vector3(0, 0.95f, 0.42f), new Vector3(1.4f, 0.1f, 0.3f));
         foreach (var s in new[] { -1f, 1f }) b.AddBox(new Vector3(s * 0.36f, 1.12f, -0.5f), new Vector3(0.48f, 0.5f, 0.12f), 0.05f);
         return b.ToMesh("hatchback trim");
     }

@@ -9,7 +9,7 @@ namespace Parking.App;
 public sealed class BenchRenderVerb : IVerb
 {
     public string Name => "bench-render";
-    public string Help => "frames per second and frame-time percentiles of a scene at 1280x720 (bench-render [scene] --frames 600 --no-shadows)";
+    public string Help => "frames per second and frame-time percentiles of a scene at 1280x720 (bench-render [scene] --frames 600 --no-shadows --shadow-size 1024)";
 
     public int Run(string[] args)
     {
@@ -33,6 +33,7 @@ public sealed class BenchRenderVerb : IVerb
             TargetFps = 0,
             RememberWindow = false,
             Shadows = !cl.Has("no-shadows"),
+            ShadowMapSize = Math.Clamp(cl.GetInt("shadow-size", new DesktopOptions().ShadowMapSize), 256, 8192),
             Audio = false,
         };
         using var host = new DesktopHost(new HostOptions(), desk);

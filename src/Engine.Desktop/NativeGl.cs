@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Parking.Desktop;
+
+/// <summary>The one GL call raylib does not wrap: switching a depth texture to hardware comparison for filtered shadow lookups.</summary>
+internal static class NativeGl
+{
+    private const int Texture2D = 0x0DE1;
+    private const int CompareMode = 0x884C;
+    private const int CompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static extern void TexParameteriLinux(int target, int pname, int param);
+
+    [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")]
+    private static extern void TexParameteriWindows(int target, int pname, int param);
+
+    /// <summary>Turns on depth comparison with linear filtering; false when the platform's GL library is not reachable.</summary>
+    public static bool EnableDepthCompare(uint texture)
+    {
+        try
+        {
+            Rlgl.TextureParameters(texture, 0x2800, 0x2601); // mag filter: linear
+            Rlgl.TextureParameters(texture, 0x2801, 0x2601); // min filter: linear
+            Rlgl.EnableTexture(texture);
+            if (OperatingSystem.IsWindows())
+            {
+                TexParameteriWindows(Texture2D, CompareMode, CompareRefToTexture);
+                TexParameteriWindows(Texture2D, CompareFunc, LessOrEqual);
+            }
+            else if (OperatingSystem.IsLinux())
+            {
+                TexParameteriLinux(Texture2D, CompareMode, CompareRefToTexture);
+                TexParameteriLinux(Texture2D, CompareFunc, LessOrEqual);
+            }
+            else
+            {
+                return false;
+            }
+            Rlgl.DisableTexture();
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Rlgl.DisableTexture();
+            return false;
+        }
+    }
+}
