@@ -20,6 +20,7 @@ public sealed class DesktopHost : GameHost
     private SceneRenderer? _scene;
     private DesktopGuiDrawer? _gui;
     private UiPainter? _painter;
+    private DesktopAudio? _audio;
     private readonly InputSampler _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _windowOpen;
@@ -31,6 +32,9 @@ public sealed class DesktopHost : GameHost
     }
 
     public bool IsOpen => _windowOpen;
+
+    /// <summary>Whether a sound device plays the mix.</summary>
+    public bool HasSound => _audio?.IsOpen ?? false;
     public TextRenderer? Text { get; private set; }
     internal GpuResources? Gpu => _gpu;
 
@@ -94,6 +98,7 @@ public sealed class DesktopHost : GameHost
         _painter = new UiPainter(_gui, _gpu);
         Gui = _gui;
         RenderFrame = RenderWorld;
+        if (_desk.Audio) _audio = new DesktopAudio(this);
         if (_desk.Fullscreen ?? Prefs.GetInt(PrefFullscreen, 0) == 1) ToggleFullscreen();
         UpdateScreenSize();
         return true;
@@ -147,6 +152,7 @@ public sealed class DesktopHost : GameHost
         _gui!.ResetTransforms();
         if (capturePath != null) Capture(capturePath);
         Raylib.EndDrawing();
+        _audio?.Pump();
         _gpu!.EndFrame();
         LastFrameWork = sw.Elapsed.TotalSeconds;
     }
@@ -180,6 +186,8 @@ public sealed class DesktopHost : GameHost
         if (!_windowOpen) return;
         RememberSize();
         Prefs.Save();
+        _audio?.Dispose();
+        _audio = null;
         _scene?.Dispose();
         Text?.Dispose();
         _gpu?.Dispose();

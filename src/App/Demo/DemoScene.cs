@@ -56,6 +56,10 @@ public static class DemoScene
         mirror.depth = -1;
 
         new GameObject("Steering Overlay").AddComponent<DemoOverlay>();
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.clip = ProceduralAudio.MusicLoop();
+        music.loop = true;
+        music.volume = 0.25f;
         DemoUi.Build(car, turn, light, mirror);
     }
 

@@ -37,7 +37,15 @@ public static class DemoUi
         var btn = button.AddComponent<Button>();
         btn.targetGraphic = button.GetComponent<Image>();
         Label("PaintLabel", button.transform, Vector2.Zero, new Vector2(300, 60), "Boya · Paint · 喷漆", 26, Color.White, TextAnchor.MiddleCenter, bold: true);
-        btn.onClick.AddListener(() => paint.color = Paints[paintIndex = (paintIndex + 1) % Paints.Length]);
+        var click = button.AddComponent<AudioSource>();
+        click.playOnAwake = false;
+        click.ignoreListenerPause = true;
+        var clickClip = ProceduralAudio.ButtonClick();
+        btn.onClick.AddListener(() =>
+        {
+            paint.color = Paints[paintIndex = (paintIndex + 1) % Paints.Length];
+            click.PlayOneShot(clickClip);
+        });
 
         Label("SpeedCaption", p, new Vector2(0, 50), new Vector2(320, 28), "Dönüş hızı · Turn speed", 20, Ink, TextAnchor.MiddleLeft);
         var sliderGo = Element("Speed", p, new Vector2(0.5f), new Vector2(0, 16), new Vector2(320, 28));
