@@ -117,6 +117,9 @@ public sealed class HttpRequest : YieldInstruction, IDisposable
         _cancel?.Cancel();
     }
 
+    // Yielding a request that was never sent sends it, rather than waiting forever.
+    internal override void Begin(Clock clock) => Send();
+
     public override bool KeepWaiting(Clock clock) => Observe() == null;
 
     public void Dispose()

@@ -66,7 +66,7 @@ public sealed class HttpRequestTests : IDisposable
             resumedOn = Environment.CurrentManagedThreadId;
             frameResumed = Time.frameCount;
             bytes = HttpRequest.Get(_server.Url("/bytes"));
-            yield return bytes.Send();
+            yield return bytes; // yielding an unsent request sends it
         }
         RunRoutine(Body);
         Assert.Equal(mainThread, resumedOn);
