@@ -144,6 +144,14 @@ public class PhysicsBodyTests
         Assert.Same(rb, hit.rigidbody);
         Assert.Equal("part", hit.collider!.gameObject.Name);
         Assert.Same(car.transform, hit.transform);
+
+        rb.inertiaTensor = new Vector3(500, 1800, 1500);
+        new GameObject("spoiler", car.transform).AddComponent<BoxCollider>();
+        f.RunSeconds(0.04f);
+        Assert.Equal(3, rb.Body.Shapes.Count);
+        Assert.Equal(1f / 1800f, rb.Body.InverseInertia.M22, 6);
+        rb.ResetInertiaTensor();
+        Assert.NotEqual(1800f, rb.inertiaTensor.Y, 0);
     }
 
     [Fact]

@@ -196,6 +196,11 @@ internal sealed class BodyRegistry
     /// <summary>Mass and inertia from the solid (non-trigger) shapes, scaled to the rigidbody's mass.</summary>
     public static void SetMass(PhysicsBody pb, float mass)
     {
+        if (pb.Owner?.InertiaOverride is { } diagonal)
+        {
+            pb.Body.SetMassInertia(JSymmetricMatrix.CreateScale(diagonal.X, diagonal.Y, diagonal.Z), mass);
+            return;
+        }
         var total = JSymmetricMatrix.Zero;
         var unitMass = 0f;
         foreach (var c in pb.Colliders)

@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     private float _bounciness;
     private CollisionDetectionMode _detection = CollisionDetectionMode.Continuous;
     private float _sleepThreshold = 0.1f;
+    private Vector3? _inertiaTensor;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     internal PhysicsBody? pbody;
@@ -85,6 +86,40 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Principal moments of inertia about the centre of mass (kg·m², local axes). Worked out from the solid colliders and
+    /// the mass unless set; a set value holds through collider changes until <see cref="ResetInertiaTensor"/>.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get
+        {
+            if (_inertiaTensor is { } set) return set;
+            if (pbody == null) return Vector3.Zero;
+            var inv = pbody.Body.InverseInertia;
+            static float Inv(float x) => x > 1e-12f ? 1f / x : 0f;
+            return new Vector3(Inv(inv.M11), Inv(inv.M22), Inv(inv.M33));
+        }
+        set
+        {
+            if (!JitterMath.IsFinite(value) || value.X <= 0 || value.Y <= 0 || value.Z <= 0)
+            {
+                Log.Warning($"Rigidbody on '{Name}': inertia tensor {value} must be positive on every axis; ignored");
+                return;
+            }
+            _inertiaTensor = value;
+            if (pbody != null) PhysicsWorld.UpdateMass(pbody);
+        }
+    }
+
+    internal Vector3? InertiaOverride => _inertiaTensor;
+
+    public void ResetInertiaTensor()
+    {
+        _inertiaTensor = null;
+        if (pbody != null) PhysicsWorld.UpdateMass(pbody);
+    }
+
     /// <summary>Local point the body turns about; the object's origin unless set.</summary>
     public Vector3 centerOfMass
     {
@@ -108,7 +143,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Speed (m/s, and rad/s for turning) below which a body that stays that slow for a second falls asleep. Lower than the
-    /// library's own default, so a car rolling gently to a stop is not frozen while it still creeps.
+    /// library's own default, so a car rolling gently to a stop is not frozen while it still creeps. 0 keeps it awake.
     /// </summary>
     public float sleepThreshold
     {
