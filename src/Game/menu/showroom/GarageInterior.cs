@@ -54,7 +54,7 @@ public static class GarageInterior
         var platform = new GameObject("Platform");
         var table = new MeshBuilder { color = Color.FromHex("#20242b") };
         table.AddCylinder(new Vector3(0, TurntableTop / 2f, 0), 3.2f, TurntableTop, 48);
-        table.color = Color.FromHex("#ffb21e");
+        table.color = Color.FromHex("#c98d1c");
         table.AddCylinder(new Vector3(0, TurntableTop + 0.004f, 0), 3.22f, 0.01f, 48);
         table.color = Color.FromHex("#2c313a");
         table.AddCylinder(new Vector3(0, TurntableTop + 0.01f, 0), 3.05f, 0.012f, 48);

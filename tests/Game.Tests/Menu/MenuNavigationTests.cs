@@ -1,0 +1,108 @@
+using Parking.Engine;
+
+namespace Parking.Game.Tests.Menu;
+
+[Collection("GameScenes")]
+public sealed class MenuNavigationTests
+{
+    private static float X(GameObject? go) => go!.transform.localPosition.X;
+
+    [Fact]
+    public void Panels_SlideBetweenTheAnchors()
+    {
+        using var h = new MenuHost();
+        var m = h.Menu;
+        float Anchor(int i) => X(m.konum[i]!.gameObject);
+        h.Press("Btn_Play");
+        Assert.Equal(Anchor(0), X(m.ana_menu), 1);
+        Assert.Equal(Anchor(1), X(m.modes), 1);
+        h.Press("Btn_ModesBack");
+        Assert.Equal(Anchor(1), X(m.ana_menu), 1);
+        Assert.Equal(Anchor(2), X(m.modes), 1);
+
+        h.Press("Btn_Quit");
+        Assert.Equal(Anchor(1), X(m.confirmation), 1);
+        h.Press("Btn_QuitNo");
+        Assert.Equal(Anchor(0), X(m.confirmation), 1);
+        Assert.Equal(Anchor(1), X(m.ana_menu), 1);
+        h.Press("Btn_Quit");
+        Assert.Equal(Anchor(1), X(m.confirmation), 1);
+        h.Press("Btn_QuitYes", 0);
+        Assert.True(h.Host.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("Cat_Paint", "Renk_Back", 15f)]
+    [InlineData("Cat_Decal", "Decal_Back", -80f)]
+    [InlineData("Cat_Plate", "Plaka_Back", 100f)]
+    public void SubPanels_TurnTheTurntableOverThreeSeconds_AndBack(string open, string back, float yaw)
+    {
+        using var h = new MenuHost();
+        var m = h.Menu;
+        h.OpenGarage(open);
+        float Yaw() => Parking.Engine.Euler.ToEuler(m.platform!.transform.localRotation) is var e && e.Y > 180 ? e.Y - 360 : Parking.Engine.Euler.ToEuler(m.platform!.transform.localRotation).Y;
+        Assert.NotEqual(yaw, Yaw(), 1); // 1.2 s into a 3 s turn
+        h.Host.RunSeconds(2f);
+        Assert.Equal(yaw, Yaw(), 1);
+        h.Press(back, 3.1f);
+        Assert.Equal(0f, Yaw(), 1);
+        Assert.Equal(X(m.konum[1]!.gameObject), X(m.garage), 1);
+    }
+
+    [Fact]
+    public void ModesWithoutAScene_ShowTheOverlayAndStay_AndTheStaticsResetOnTheNextStart()
+    {
+        using var h = new MenuHost();
+        var m = h.Menu;
+        h.Press("Btn_Play");
+        h.Press("Mode_Career", 0);
+        Assert.True(Parking.Game.Menus.Menu.career);
+        Assert.False(Parking.Game.Menus.Menu.checkpoint);
+        Assert.True(m.loading!.activeSelf);
+        h.Host.RunSeconds(2f);
+        Assert.False(m.loading.activeSelf);
+        Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("not available"));
+
+        h.Press("Mode_Checkpoint", 2f);
+        Assert.True(Parking.Game.Menus.Menu.checkpoint);
+        Assert.True(Parking.Game.Menus.Menu.career);
+        h.Press("Mode_Drift", 2f);
+        Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
+
+        h.Host.Scenes.LoadScene(1);
+        h.Host.RunFrames(2);
+        Assert.False(Parking.Game.Menus.Menu.career);
+        Assert.False(Parking.Game.Menus.Menu.checkpoint);
+        Assert.NotSame(m, Parking.Game.Menus.Menu.instance);
+        Assert.Empty(h.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void StoredValuesOutsideTheArrays_ShowTheStandardParts()
+    {
+        using var h = new MenuHost(seed: p =>
+        {
+            p.SetInt("jant", 12);
+            p.SetInt("renk", -1);
+            p.SetInt("renkCam", 11);
+            p.SetInt("spoyler", 99);
+            p.SetInt("egzoz", 5);
+            p.SetInt("decal", -3);
+            p.SetInt("detail", 11);
+            p.SetInt("cover", 40);
+            p.SetInt("control", 7);
+            p.SetFloat("sus_on", float.NaN);
+        });
+        var m = h.Menu;
+        Assert.All(m.allJants[0].jant, r => Assert.True(r!.activeSelf));
+        Assert.Equal(Color.White, m.mat!.color);
+        Assert.Equal(50, m.mat3!.color.A8);
+        foreach (var parts in new[] { m.spoyler, m.egzoz, m.decal, m.detail })
+            for (var i = 0; i < parts.Length; i++) Assert.Equal(i == 0, parts[i]!.activeSelf);
+        Assert.Null(m.mat.mainTexture);
+        Assert.Equal("17,500", m.moneyText!.text);
+        Assert.Empty(h.Lines(LogLevel.Error));
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("\"jant\" is 12"));
+    }
+}
