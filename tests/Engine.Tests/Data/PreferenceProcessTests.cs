@@ -15,7 +15,8 @@ public sealed class PreferenceProcessTests : IDisposable
         var path = _dir.File("prefs.db");
         using var child = ChildProcess.Start("prefs-burst", path, "k", "1000000");
         var printed = -1;
-        while (printed < 300)
+        // Far enough in that the write-ahead log has been folded into the file a few times.
+        while (printed < 2000)
         {
             var line = child.StandardOutput.ReadLine();
             if (line == null) Assert.Fail("child ended early: " + child.StandardError.ReadToEnd());
