@@ -13,6 +13,13 @@ public static class Time
     public static float unscaledTime => C.unscaledTime;
     public static float realtimeSinceStartup => C.realtimeSinceStartup;
     public static int frameCount => C.frameCount;
+    public static float fixedTime => C.fixedTime;
+    public static double timeAsDouble => C.timeAsDouble;
+    public static double realtimeSinceStartupAsDouble => C.realtimeSinceStartupAsDouble;
+    public static float maximumDeltaTime => C.maximumDeltaTime;
+
+    /// <summary>True while FixedUpdate and the physics step run.</summary>
+    public static bool inFixedTimeStep => C.InFixedStep;
 
     public static float timeScale
     {

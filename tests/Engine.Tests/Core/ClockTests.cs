@@ -7,11 +7,16 @@ public sealed class ClockTests
         public int Steps;
         public float FixedDelta;
 
+        public bool AlwaysInFixedStep = true;
+
         protected internal override void FixedUpdate()
         {
             Steps++;
             FixedDelta = Time.deltaTime;
+            AlwaysInFixedStep &= Time.inFixedTimeStep && Time.time == Time.fixedTime;
         }
+
+        protected internal override void Update() => AlwaysInFixedStep &= !Time.inFixedTimeStep;
     }
 
     [Theory]
@@ -34,6 +39,8 @@ public sealed class ClockTests
         Assert.Equal(expected, c.Steps);
         Assert.Equal(expected, host.FixedStepCount);
         if (expected > 0) Assert.Equal(0.02f, c.FixedDelta);
+        Assert.True(c.AlwaysInFixedStep);
+        Assert.Equal(expected * 0.02f, host.Clock.fixedTime, 3);
         Assert.Equal(frame * frames, host.Clock.realtimeSinceStartup, 3);
         Assert.Equal(Math.Min(frame, 1f / 3f) * frames * scale, host.Clock.time, 3);
     }
