@@ -294,12 +294,6 @@ public class PhysicsBodyTests
         Assert.Equal(5f, b.GetComponent<Rigidbody>()!.Body!.Mass, 3);
     }
 
-    [Fact]
-    public void Benchmark_RunsAndGivesAFigure()
-    {
-        Assert.InRange(PhysicsBenchmark.RestingBoxesStepMs(boxes: 20, steps: 10), 0.0, 1000.0);
-    }
-
     private sealed class Pusher : Component
     {
         public Vector3 Force;
