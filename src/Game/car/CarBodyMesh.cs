@@ -44,7 +44,7 @@ public static class CarBodyMesh
         Cap(b, rings[n - 1], -Vector3.UnitZ);
         // Roof panel just above the glass, and the pillars that frame it.
         var roofY = RoofHeight + 0.025f;
-        b.AddBox(new Vector3(0, roofY, (RoofFrontZ + RoofRearZ) / 2f), new Vector3(RoofHalfWidth * 2f + 0.04f, 0.05f, RoofFrontZ - RoofRearZ + 0.06f), 0.02f);
+        b.AddBox(new Vector3(0, roofY, (RoofFrontZ + RoofRearZ) / 2f), new Vector3(RoofHalfWidth * 2f + 0.02f, 0.04f, RoofFrontZ - RoofRearZ + 0.04f), 0.018f);
         foreach (var s in new[] { -1f, 1f })
         {
             Pillar(b, new Vector3(s * BeltHalfWidth, DeckAt(BeltFrontZ), BeltFrontZ), new Vector3(s * RoofHalfWidth, RoofHeight, RoofFrontZ), 0.07f);
@@ -91,6 +91,8 @@ public static class CarBodyMesh
             foreach (var z in new[] { CarDimensions.FrontAxleZ, CarDimensions.RearAxleZ })
                 Arch(b, s, z);
         }
+        // dashboard, seen from the interior view
+        b.WithColor(Color.FromHex("#2a2d33"), () => b.AddBox(new Vector3(0, DeckAt(0.45f) - 0.02f, 0.42f), new Vector3(1.56f, 0.12f, 0.5f), 0.04f));
         // exhaust tip
         b.WithColor(Color.FromHex("#8c9096"), () => b.AddBox(new Vector3(0.45f, 0.24f, -2.2f), new Vector3(0.1f, 0.08f, 0.12f), 0.02f));
         return b.ToMesh("car trim");

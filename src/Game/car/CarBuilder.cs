@@ -94,7 +94,7 @@ public static class CarBuilder
         look.brakeLamps = brake;
         look.leftSignal = Signal(car, "SignalLampLeft", -1f);
         look.rightSignal = Signal(car, "SignalLampRight", 1f);
-        var dash = AddMesh(car, "DashHazard", CarBodyMesh.Lamps(new[] { (new Vector3(0, 0.98f, 0.5f), new Vector3(0.08f, 0.03f, 0.05f)) }),
+        var dash = AddMesh(car, "DashHazard", CarBodyMesh.Lamps(new[] { (new Vector3(0, CarBodyMesh.DeckAt(0.45f) + 0.05f, 0.3f), new Vector3(0.1f, 0.03f, 0.06f)) }),
             Glow(new Color(1f, 0.25f, 0.2f), 2f)).gameObject;
         dash.SetActive(false);
         look.dashHazard = dash;

@@ -47,10 +47,10 @@ public static class DrivingHud
         gas.rectTransform.pivot = pivot;
         var brake = HudWidgets.Hold(c, "Brake", anchor, At(152, 24), new Vector2(140, 150), HudIcons.BrakePedal, panel.Fren, panel.Fren_Cek);
         brake.rectTransform.pivot = pivot;
-        var hand = HudWidgets.Hold(c, "Handbrake", anchor, At(312, 24), new Vector2(104, 104), HudIcons.RoundButton, panel.El_Fren, panel.El_Fren_Cek, "P", 44);
+        var hand = HudWidgets.Hold(c, "Handbrake", anchor, At(330, 24), new Vector2(104, 104), HudIcons.RoundButton, panel.El_Fren, panel.El_Fren_Cek, "P", 44);
         hand.rectTransform.pivot = pivot;
         Caption(hand.transform, "HANDBRAKE");
-        var horn = HudWidgets.Tap(c, "HornButton", anchor, At(312, 176), new Vector2(104, 104), HudIcons.RoundButton, panel.CarHorn);
+        var horn = HudWidgets.Tap(c, "HornButton", anchor, At(330, 176), new Vector2(104, 104), HudIcons.RoundButton, panel.CarHorn);
         HudWidgets.Image(horn.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(70, 70), HudIcons.Horn).raycastTarget = false;
         horn.onClick.RemoveAllListeners();
         horn.onPointerDown.AddListener(panel.CarHorn);
@@ -71,10 +71,10 @@ public static class DrivingHud
         root.AddComponent<DesktopDriveBindings>();
         var readout = root.AddComponent<DriveReadout>();
         readout.car = car.GetComponent<CarVehicle>();
-        var dial = HudWidgets.Image(c, "Readout", new Vector2(0, 1), new Vector2(116, -16), new Vector2(230, 84), null, HudIcons.Panel, new Vector2(0, 1));
+        var dial = HudWidgets.Image(c, "Readout", new Vector2(0, 1), new Vector2(116, -16), new Vector2(280, 84), null, HudIcons.Panel, new Vector2(0, 1));
         dial.raycastTarget = false;
-        readout.speedText = HudWidgets.Label(dial.transform, "Speed", new Vector2(0, 0.5f), new Vector2(16, 6), new Vector2(110, 64), "0", 48, TextAnchor.MiddleRight, Color.White, new Vector2(0, 0.5f));
-        HudWidgets.Label(dial.transform, "Unit", new Vector2(0, 0.5f), new Vector2(130, -10), new Vector2(60, 30), "km/h", 24, TextAnchor.MiddleLeft, Color.White.WithAlpha(0.7f), new Vector2(0, 0.5f));
+        readout.speedText = HudWidgets.Label(dial.transform, "Speed", new Vector2(0, 0.5f), new Vector2(12, 4), new Vector2(120, 64), "0", 48, TextAnchor.MiddleRight, Color.White, new Vector2(0, 0.5f));
+        HudWidgets.Label(dial.transform, "Unit", new Vector2(0, 0.5f), new Vector2(140, -8), new Vector2(70, 30), "km/h", 24, TextAnchor.MiddleLeft, Color.White.WithAlpha(0.7f), new Vector2(0, 0.5f));
         readout.gearText = HudWidgets.Label(dial.transform, "Gear", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(44, 64), "D", 44, TextAnchor.MiddleCenter, HudIcons.Accent, new Vector2(1, 0.5f));
 
         panel.stop = look?.brakeLamps;

@@ -43,9 +43,9 @@ public static class DrivingHudGears
         HudWidgets.Tap(panel.transform, "ShiftUp", new Vector2(0.5f, 0), new Vector2(width / 4f, 12), new Vector2(width / 2f - 20, 64), null, up, "+", 44)
             .rectTransform.pivot = new Vector2(0.5f, 0);
 
-        // The hint sits beside the gear panel, towards the middle of the screen.
-        var hintAnchor = wheelOnRight ? new Vector2(1, 0) : Vector2.Zero;
-        var tutor = HudWidgets.Image(panel.transform, "GearTutor", hintAnchor, new Vector2(wheelOnRight ? 16 : -16, 0), new Vector2(420, 150), null,
+        // The hint sits just above the gear panel, clear of the car.
+        var hintAnchor = wheelOnRight ? new Vector2(0, 1) : new Vector2(1, 1);
+        var tutor = HudWidgets.Image(panel.transform, "GearTutor", hintAnchor, new Vector2(0, 12), new Vector2(420, 150), null,
             new Color(0.05f, 0.07f, 0.09f, 0.88f), new Vector2(wheelOnRight ? 0 : 1, 0));
         tutor.gameObject.AddComponent<GearTutor>().prefsName = TutorPrefsName;
         HudWidgets.Label(tutor.transform, "Text", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 90),

@@ -26,7 +26,7 @@ public static class DrivingHudPause
     {
         var shade = HudWidgets.Image(root, "PausePanel", Vector2.Zero, Vector2.Zero, Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.62f));
         shade.rectTransform.Stretch();
-        var box = HudWidgets.Image(shade.transform, "PauseBox", new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 600), null, new Color(0.09f, 0.11f, 0.14f, 0.96f));
+        var box = HudWidgets.Image(shade.transform, "PauseBox", new Vector2(0.5f), Vector2.Zero, new Vector2(1120, 640), null, new Color(0.09f, 0.11f, 0.14f, 0.96f));
         var t = box.transform;
         HudWidgets.Label(t, "Title", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(600, 64), "PAUSED", 48, TextAnchor.MiddleCenter, HudIcons.Accent);
 
@@ -37,21 +37,32 @@ public static class DrivingHudPause
         HudWidgets.MenuButton(t, "Garaj_Pause", left, new Vector2(x, y - 160), "Levels", panel.Garaj_Pause);
         HudWidgets.MenuButton(t, "Ana_Menu_Pause", left, new Vector2(x, y - 240), "Main menu", panel.Ana_Menu_Pause);
 
-        AssistRow(t, "TCS", "Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff);
-        AssistRow(t, "ABS", "Anti-lock brakes", new Vector2(x, y - 390), panel.ABSon, panel.ABSoff);
-        AssistRow(t, "ESP", "Stability aids", new Vector2(x, y - 450), panel.ESPon, panel.ESPoff);
+        AssistRow(t, "TCS", "Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);
+        AssistRow(t, "ABS", "Anti-lock brakes", new Vector2(x, y - 396), panel.ABSon, panel.ABSoff, () => panel.car?.antiLock ?? true);
+        AssistRow(t, "ESP", "Stability aids", new Vector2(x, y - 462), panel.ESPon, panel.ESPoff, () => panel.car?.steeringLimit ?? true);
 
-        HudWidgets.Label(t, "Bindings", new Vector2(1, 1), new Vector2(-24, -100), new Vector2(580, 480), Bindings, 24,
+        HudWidgets.Label(t, "Bindings", new Vector2(1, 1), new Vector2(-24, -100), new Vector2(560, 500), Bindings, 24,
             TextAnchor.UpperLeft, new Color(0.88f, 0.91f, 0.95f), new Vector2(1, 1));
         shade.gameObject.SetActive(false);
         panel.pauseObje = shade.gameObject;
         return shade.gameObject;
     }
 
-    private static void AssistRow(Transform parent, string key, string caption, Vector2 at, Action on, Action off)
+    /// <summary>One button per assist; its caption tells the state and a press flips it.</summary>
+    private static void AssistRow(Transform parent, string key, string caption, Vector2 at, Action on, Action off, Func<bool> isOn)
     {
-        HudWidgets.Label(parent, key + "Label", new Vector2(0, 1), at + new Vector2(-40, 0), new Vector2(220, 50), caption, 24, TextAnchor.MiddleLeft);
-        HudWidgets.Tap(parent, key + "On", new Vector2(0, 1), at + new Vector2(120, 0), new Vector2(84, 48), null, on, "ON", 24);
-        HudWidgets.Tap(parent, key + "Off", new Vector2(0, 1), at + new Vector2(212, 0), new Vector2(84, 48), null, off, "OFF", 24);
+        Button? button = null;
+        Text? label = null;
+        void Show() => label!.text = $"{caption}: {(isOn() ? "ON" : "OFF")}";
+        void Flip()
+        {
+            if (isOn()) off();
+            else on();
+            Show();
+        }
+        button = HudWidgets.Tap(parent, key + "Toggle", new Vector2(0, 1), at, new Vector2(300, 56), null, Flip);
+        label = HudWidgets.Label(button.transform, "Label", new Vector2(0.5f), Vector2.Zero, new Vector2(290, 52), "", 24);
+        Show();
+        button.gameObject.AddComponent<AssistCaption>().refresh = Show;
     }
 }
