@@ -24,8 +24,13 @@ public static class CarBuilder
         var setup = new VehicleSetup();
         var body = car.AddComponent<Rigidbody>();
         body.mass = setup.Mass;
+        body.inertiaTensor = setup.Inertia;
         body.drag = 0f;
         body.angularDrag = 0f;
+        body.friction = 0.4f;
+        body.bounciness = 0.05f;
+        body.sleepThreshold = 0f;
+        body.interpolation = RigidbodyInterpolation.Interpolate;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
 
         AddCollider(car, "Collider_Body", new Vector3(0, CarDimensions.GroundY + 0.6f, -0.14f), new Vector3(1.8f, 0.8f, 4.1f));
@@ -36,6 +41,7 @@ public static class CarBuilder
         car.AddComponent<DriveInput>();
         var gearBox = car.AddComponent<GearBox>();
         gearBox.enabled = false;
+        car.AddComponent<CarAudio>();
 
         var look = car.AddComponent<CarLook>();
         var bodyMat = new Material(paint ?? DefaultPaint, "car paint");

@@ -79,6 +79,9 @@ public sealed class CarVehicle : Component
         }
         _physics = Host.Physics;
         Controller = new VehicleController(_physics.JitterWorld, chassis, setup, hookWorldStep: false);
+        // Wheels and camera look through trigger zones, as they would through air.
+        var physics = _physics;
+        Controller.Queries.ShapeFilter = s => physics.ColliderOf(s) is not { isTrigger: true };
         if (_maxForwardKmh is { } fwd) Controller.MaxForwardSpeedKmh = fwd;
         if (_maxReverseKmh is { } rev) Controller.MaxReverseSpeedKmh = rev;
         if (_rollingResistance is { } rr) Controller.RollingResistance = rr;

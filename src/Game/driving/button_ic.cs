@@ -17,15 +17,15 @@ public sealed class button_ic : Component
     public const float SignalHalfPeriod = 0.4f;
 
     public CarVehicle? car;
-    public object? HornClip;
+    public AudioClip? HornClip;
     public GameObject? gearManuel;
     public WaitForSeconds signalDelay = new(SignalHalfPeriod);
     public GameObject? signalRightImg, signalLeftImg, signalAllImg;
     public GameObject? signalAllInterior;
-    public object? signalSource;
+    public AudioSource? signalSource;
     public GameObject? rightSignal, leftSignal;
     public bool buttonPressedRight, buttonPressedLeft, buttonPressedAll;
-    public object? Horn;
+    public AudioSource? Horn;
     public GameObject? vites_d, vites_r;
     public GameObject? stop;
     public GameObject? pauseObje;
@@ -152,7 +152,7 @@ public sealed class button_ic : Component
 
     public void CarHorn()
     {
-        //AUDIO if (Horn && HornClip != null) Horn!.PlayOneShot(HornClip, 1f);
+        if (Horn && HornClip != null) Horn!.PlayOneShot(HornClip, 1f);
     }
 
     public void TCSon() => SetAssist(c => c.tractionControl = true);
@@ -193,13 +193,13 @@ public sealed class button_ic : Component
 
     private void StartSignal(IEnumerator blink)
     {
-        //AUDIO signalSource?.Play();
+        signalSource?.Play();
         if (isActiveAndEnabled) _blinks.Add(StartCoroutine(blink));
     }
 
     private void SignalStop()
     {
-        //AUDIO signalSource?.Pause();
+        signalSource?.Pause();
         foreach (var r in _blinks) StopCoroutine(r);
         _blinks.Clear();
         foreach (var g in new[] { rightSignal, leftSignal, signalLeftImg, signalRightImg, signalAllImg, signalAllInterior })

@@ -77,6 +77,14 @@ public static class DrivingHud
         HudWidgets.Label(dial.transform, "Unit", new Vector2(0, 0.5f), new Vector2(140, -8), new Vector2(70, 30), "km/h", 24, TextAnchor.MiddleLeft, Color.White.WithAlpha(0.7f), new Vector2(0, 0.5f));
         readout.gearText = HudWidgets.Label(dial.transform, "Gear", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(44, 64), "D", 44, TextAnchor.MiddleCenter, HudIcons.Accent, new Vector2(1, 0.5f));
 
+        panel.Horn = root.AddComponent<AudioSource>();
+        panel.Horn.playOnAwake = false;
+        panel.HornClip = ProceduralAudio.Horn();
+        var tick = new GameObject("SignalSound", root.transform).AddComponent<AudioSource>();
+        tick.playOnAwake = false;
+        tick.loop = true;
+        tick.clip = SignalLoop();
+        panel.signalSource = tick;
         panel.stop = look?.brakeLamps;
         panel.leftSignal = look?.leftSignal;
         panel.rightSignal = look?.rightSignal;
@@ -100,6 +108,15 @@ public static class DrivingHud
         rig.transform.position = car.transform.position - car.transform.forward * 6f + new Vector3(0, 2, 0);
         rig.transform.LookAt(car.transform.position);
         return ctl;
+    }
+
+    // One relay click per blink half period, looped, so the ticking keeps time with the lamps.
+    private static AudioClip SignalLoop()
+    {
+        var click = ProceduralAudio.IndicatorTick();
+        var samples = new float[(int)(click.frequency * button_ic.SignalHalfPeriod) * click.channels];
+        Array.Copy(click.Samples, samples, Math.Min(click.Samples.Length, samples.Length));
+        return new AudioClip("indicator loop", samples, click.channels, click.frequency);
     }
 
     private static GameObject SteeringWheel(Transform parent, string name, bool onRight)
