@@ -59,6 +59,7 @@ public static class CarBuilder
         mount.transform.localPosition = new Vector3(-0.36f, CarDimensions.GroundY + 1.17f, -0.3f);
         look.cameraMount = mount.transform;
         look.mirrorCamera = BuildMirror(car.transform);
+        Parking.Game.Menus.Modifiye.Dress(car);
         return car;
     }
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Parking.Engine;
-using VehicleWheel = Parking.Vehicle.Wheel;
+using Parking.Game.Car;
 
 namespace Parking.Game.Menus;
 
 /// <summary>
 /// A wheel whose suspension travel and camber the garage sets. On a driving car it hands both to the vehicle
-/// layer's wheel (<see cref="vehicleWheel"/>), which moves the wheel object itself; on the showroom car, which has
+/// layer's wheel (<see cref="vehicle"/>'s wheel <see cref="wheelIndex"/>), which moves the wheel object itself; on the showroom car, which has
 /// no physics, it places the wheel object: a longer travel lets the wheel hang lower, so the body sits higher.
 /// </summary>
 public sealed class SuspensionWheel : Component
@@ -15,8 +15,11 @@ public sealed class SuspensionWheel : Component
     private Quaternion _rotation = Quaternion.Identity;
     private bool _pending = true;
 
-    /// <summary>The vehicle layer's wheel in play; null on the showroom car. It may answer null until the car has started.</summary>
-    public Func<VehicleWheel?>? vehicleWheel;
+    /// <summary>The driving car in play; null on the showroom car.</summary>
+    public CarVehicle? vehicle;
+
+    /// <summary>Which of the vehicle's wheels this is: 0 front left, 1 front right, 2 rear left, 3 rear right.</summary>
+    public int wheelIndex;
 
     /// <summary>Top of the travel in the car's frame (showroom only).</summary>
     public Vector3 mount;
@@ -72,9 +75,10 @@ public sealed class SuspensionWheel : Component
 
     private void Apply()
     {
-        if (vehicleWheel != null)
+        if (vehicle != null)
         {
-            var w = vehicleWheel();
+            var wheels = vehicle ? vehicle.Controller?.Wheels : null;
+            var w = wheels != null && wheelIndex >= 0 && wheelIndex < wheels.Count ? wheels[wheelIndex] : null;
             _pending = w == null;
             if (w == null) return;
             w.SuspensionDistance = _distance;

@@ -10,8 +10,11 @@ public static class CarPartsBuilder
 {
     private static Mesh[]? _rims, _spoilers, _exhausts, _decals, _details;
 
-    /// <summary>Adds the variants under <paramref name="car"/> and the rims under each of the four wheel objects.</summary>
-    public static CarParts Attach(Transform car, IReadOnlyList<GameObject?> wheels)
+    /// <summary>
+    /// Adds the variants under <paramref name="car"/> and the rims under each of the four wheel objects. With
+    /// <paramref name="showFactoryParts"/> off every variant starts hidden, for code that shows only the chosen one.
+    /// </summary>
+    public static CarParts Attach(Transform car, IReadOnlyList<GameObject?> wheels, bool showFactoryParts = true)
     {
         _rims ??= Make(RimMeshes.Count, RimMeshes.Rim);
         _spoilers ??= Make(PartMeshes.Spoilers, PartMeshes.Spoiler);
@@ -27,15 +30,15 @@ public static class CarPartsBuilder
             for (var w = 0; w < 4 && w < wheels.Count; w++)
             {
                 if (!wheels[w]) continue;
-                set[w] = Add(wheels[w]!.transform, $"Rim_{s}", _rims[s], rimMat, s == 0);
+                set[w] = Add(wheels[w]!.transform, $"Rim_Style_{s}", _rims[s], rimMat, s == 0);
             }
             parts.rimSets[s] = new FourJants { jant = set };
         }
         var group = new GameObject("Parts", car);
-        parts.spoyler = Variants(group.transform, "Spoiler", _spoilers, partsMat);
-        parts.egzoz = Variants(group.transform, "Exhaust", _exhausts, partsMat);
-        parts.decal = Variants(group.transform, "Decal", _decals, partsMat);
-        parts.detail = Variants(group.transform, "Detail", _details, partsMat);
+        parts.spoyler = Variants(group.transform, "Spoiler", _spoilers, partsMat, showFactoryParts);
+        parts.egzoz = Variants(group.transform, "Exhaust", _exhausts, partsMat, showFactoryParts);
+        parts.decal = Variants(group.transform, "Decal", _decals, partsMat, showFactoryParts);
+        parts.detail = Variants(group.transform, "Detail", _details, partsMat, showFactoryParts);
         parts.cover = CoverTextures.All();
         return parts;
     }
@@ -47,10 +50,10 @@ public static class CarPartsBuilder
         return all;
     }
 
-    private static GameObject?[] Variants(Transform parent, string name, Mesh[] meshes, Material mat)
+    private static GameObject?[] Variants(Transform parent, string name, Mesh[] meshes, Material mat, bool showFirst)
     {
         var all = new GameObject?[meshes.Length];
-        for (var i = 0; i < meshes.Length; i++) all[i] = Add(parent, $"{name}_{i}", meshes[i], mat, i == 0);
+        for (var i = 0; i < meshes.Length; i++) all[i] = Add(parent, $"{name}_{i}", meshes[i], mat, showFirst && i == 0);
         return all;
     }
 

@@ -1,0 +1,181 @@
+using Parking.Engine;
+using Parking.Game.Car;
+using Parking.Game.Menus.Showroom;
+
+namespace Parking.Game.Menus;
+
+/// <summary>
+/// Dresses the player's car in a driving scene from the garage choices: plates, suspension, camber, parts, rims,
+/// paint, window tint and cover. It only reads the store.
+/// </summary>
+public sealed class Modifiye : Component
+{
+    public const string DefaultPlate = "TARVO GAMES";
+
+    public TextLabel3D? plaka, plaka2;
+    private string plakaString = "";
+    /// <summary>[0], [1] front, [2], [3] rear; 0 and 2 take the negated camber.</summary>
+    public SuspensionWheel?[] wc = new SuspensionWheel?[4];
+    public GameObject?[] spoyler = Array.Empty<GameObject?>();
+    public GameObject?[] decal = Array.Empty<GameObject?>();
+    public GameObject?[] detail = Array.Empty<GameObject?>();
+    public GameObject?[] egzoz = Array.Empty<GameObject?>();
+    public GameObject?[] j_0 = Array.Empty<GameObject?>(), j_1 = Array.Empty<GameObject?>(), j_2 = Array.Empty<GameObject?>(),
+        j_3 = Array.Empty<GameObject?>(), j_4 = Array.Empty<GameObject?>(), j_5 = Array.Empty<GameObject?>(),
+        j_6 = Array.Empty<GameObject?>(), j_7 = Array.Empty<GameObject?>(), j_8 = Array.Empty<GameObject?>(),
+        j_9 = Array.Empty<GameObject?>(), j_10 = Array.Empty<GameObject?>();
+    public Material? mat;
+    public Material? mat3;
+    public Texture2D?[] cover = Array.Empty<Texture2D?>();
+    private int jant_str, spoyler_str, decal_str, detail_str, egzoz_str, renk_str, camRenk_str, cover_str;
+    public Slider? slid_left, slid_right;
+
+    /// <summary>The stored selections as the car wears them (for the HUD and tests).</summary>
+    public (int jant, int spoyler, int decal, int detail, int egzoz, int renk, int camRenk, int cover, string plaka) Worn =>
+        (jant_str, spoyler_str, decal_str, detail_str, egzoz_str, renk_str, camRenk_str, cover_str, plakaString);
+
+    private GameObject?[][] RimSets => new[] { j_0, j_1, j_2, j_3, j_4, j_5, j_6, j_7, j_8, j_9, j_10 };
+
+    protected override void Awake()
+    {
+        slid_left?.onValueChanged.AddListener(Slider_Left);
+        slid_right?.onValueChanged.AddListener(Slider_Right);
+    }
+
+    protected override void Start()
+    {
+        plakaString = Prefs.GetString("plaka", DefaultPlate);
+        var front = Prefs.GetFloat("sus_on", 0.15f);
+        var rear = Prefs.GetFloat("sus_arka", 0.15f);
+        if (slid_right) slid_right!.value = rear;
+        if (slid_left) slid_left!.value = front;
+        if (plaka) plaka!.text = plakaString;
+        if (plaka2) plaka2!.text = plakaString;
+        SetTravel(0, 1, front);
+        SetTravel(2, 3, rear);
+        var c = Prefs.GetFloat("camber_on", 0f);
+        var r = Prefs.GetFloat("camber_arka", 0f);
+        Lean(0, -c);
+        Lean(1, c);
+        Lean(2, -r);
+        Lean(3, r);
+
+        renk_str = Prefs.GetInt("renk", 0);
+        cover_str = Prefs.GetInt("cover", 0);
+        camRenk_str = Prefs.GetInt("renkCam", 0);
+        jant_str = Prefs.GetInt("jant", 0);
+        spoyler_str = Show(spoyler, "spoyler");
+        decal_str = Show(decal, "decal");
+        detail_str = Show(detail, "detail");
+        egzoz_str = Show(egzoz, "egzoz");
+
+        ResetJant();
+        var sets = RimSets;
+        SetJant(jant_str >= 0 && jant_str < sets.Length ? sets[jant_str] : j_0);
+        var paint = GaragePalettes.Entry(GaragePalettes.Paint, renk_str);
+        SetColor(mat, paint[0], paint[1], paint[2], paint[3]);
+        var tint = GaragePalettes.Entry(GaragePalettes.PlayWindow, camRenk_str);
+        SetCamColor(mat3, tint[0], tint[1], tint[2], tint[3]);
+        if (cover_str > 0 && cover_str < cover.Length) mat?.SetTexture(Material.MainTexProperty, cover[cover_str]);
+        else mat?.SetTexture(Material.MainTexProperty, null);
+    }
+
+    // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
+    private int Show(GameObject?[] parts, string key)
+    {
+        var i = Prefs.GetInt(key, 0);
+        if (i < 0 || i >= parts.Length)
+        {
+            if (parts.Length > 0) Log.Warning($"Modifiye: the stored \"{key}\" is {i}, outside 0..{parts.Length - 1}; using part 0");
+            i = 0;
+        }
+        if (i < parts.Length) parts[i]?.SetActive(true);
+        return i;
+    }
+
+    private void SetTravel(int a, int b, float travel)
+    {
+        if (wc.Length > a && wc[a]) wc[a]!.suspensionDistance = travel;
+        if (wc.Length > b && wc[b]) wc[b]!.suspensionDistance = travel;
+    }
+
+    private void Lean(int i, float degrees)
+    {
+        if (wc.Length > i && wc[i]) wc[i]!.Rotate(new System.Numerics.Vector3(0f, 0f, degrees));
+    }
+
+    public void SetJant(GameObject?[] j)
+    {
+        foreach (var rim in j) rim?.SetActive(true);
+    }
+
+    public void ResetJant()
+    {
+        foreach (var set in RimSets)
+            for (var i = 0; i < 4 && i < set.Length; i++) set[i]?.SetActive(false);
+    }
+
+    public void SetColor(Material? mat, int i1, int i2, int i3, int i4) => GaragePalettes.Write(mat, i1, i2, i3, i4);
+
+    public void SetCamColor(Material? mat, int i1, int i2, int i3, int i4) => GaragePalettes.Write(mat, i1, i2, i3, i4);
+
+    public void Slider_Left()
+    {
+        if (slid_left) SetTravel(0, 1, slid_left!.value);
+    }
+
+    public void Slider_Right()
+    {
+        if (slid_right) SetTravel(2, 3, slid_right!.value);
+    }
+
+    /// <summary>How much louder the engine gets at full revs with the stored exhaust ("egzozSound").</summary>
+    public static float ExhaustVolumeBoost(int egzozSound) => egzozSound switch
+    {
+        1 => 0.3f,
+        2 => 0.6f,
+        3 => 0.9f,
+        4 => 1.2f,
+        _ => 0f,
+    };
+
+    /// <summary>
+    /// Fits the garage variants to a car made by the car builder and adds its <see cref="Modifiye"/>; the builder's own
+    /// rims give way to the eleven styles.
+    /// </summary>
+    public static Modifiye? Dress(GameObject car)
+    {
+        var look = car.GetComponent<CarLook>();
+        if (look == null)
+        {
+            Log.Warning($"Modifiye: '{car.Name}' has no CarLook; the garage choices are not shown on it");
+            return null;
+        }
+        var vehicle = car.GetComponent<CarVehicle>();
+        foreach (var rim in look.rims) rim?.SetActive(false);
+        var parts = CarPartsBuilder.Attach(car.transform, look.wheels, showFactoryParts: false);
+        var m = car.AddComponent<Modifiye>();
+        m.plaka = look.frontPlate;
+        m.plaka2 = look.rearPlate;
+        m.mat = look.bodyMaterial;
+        m.mat3 = look.glassMaterial;
+        for (var i = 0; i < 4 && i < look.wheels.Length; i++)
+        {
+            if (!look.wheels[i]) continue;
+            var w = look.wheels[i]!.AddComponent<SuspensionWheel>();
+            w.vehicle = vehicle;
+            w.wheelIndex = i;
+            m.wc[i] = w;
+        }
+        var sets = parts.rimSets;
+        m.j_0 = sets[0].jant; m.j_1 = sets[1].jant; m.j_2 = sets[2].jant; m.j_3 = sets[3].jant;
+        m.j_4 = sets[4].jant; m.j_5 = sets[5].jant; m.j_6 = sets[6].jant; m.j_7 = sets[7].jant;
+        m.j_8 = sets[8].jant; m.j_9 = sets[9].jant; m.j_10 = sets[10].jant;
+        m.spoyler = parts.spoyler;
+        m.decal = parts.decal;
+        m.detail = parts.detail;
+        m.egzoz = parts.egzoz;
+        m.cover = parts.cover;
+        return m;
+    }
+}
