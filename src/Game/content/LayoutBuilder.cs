@@ -1,0 +1,53 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Driving;
+using Parking.Game.Level;
+
+namespace Parking.Game.Content;
+
+/// <summary>
+/// Turns a layout into a detached template: meshes, colliders and the level components
+/// (time limit, reward, start pose, hint zones, the goal named "finish").
+/// </summary>
+public static class LayoutBuilder
+{
+    /// <summary>Builds the template; an unknown component or field throws <see cref="LayoutException"/>, so nothing half-built escapes.</summary>
+    public static GameObject Build(LevelLayout layout, string name)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var pin = Child(root, "DestroyPin", new Vector3(layout.Start.X, 1f, layout.Start.Z), layout.Start.Yaw);
+        AddBox(pin, new Vector3(3f, 2f, 5.5f), trigger: true);
+        pin.AddComponent<DestroyPin>().timer = layout.TimeLimit;
+        Child(root, "LevelMoney", Vector3.Zero, 0).AddComponent<LevelMoney>().levelMoney = layout.Reward;
+        var place = Child(root, "CarPosition", Vector3.Zero, 0).AddComponent<CarPosition>();
+        place.carPos = new Vector3(layout.Start.X, 0.05f, layout.Start.Z);
+        place.rot = (int)MathF.Round(layout.Start.Yaw);
+        var index = 0;
+        foreach (var o in layout.Objects)
+        {
+            var go = Child(root, o.Name ?? $"{o.Kind} {index}", new Vector3(o.X, o.Y, o.Z), o.Yaw);
+            if (o.Tag != null) go.tag = o.Tag;
+            LayoutDressing.Dress(go, o);
+            foreach (var spec in o.Components) ComponentFields.Add(go, spec);
+            index++;
+        }
+        return root;
+    }
+
+    internal static GameObject Child(GameObject parent, string name, Vector3 localPos, float yaw)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.transform.localPosition = localPos;
+        go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        return go;
+    }
+
+    internal static BoxCollider AddBox(GameObject go, Vector3 size, Vector3 center = default, bool trigger = false)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = center;
+        box.isTrigger = trigger;
+        return box;
+    }
+}

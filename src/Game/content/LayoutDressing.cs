@@ -1,0 +1,208 @@
+using System.Numerics;
+using Parking.Engine;
+
+namespace Parking.Game.Content;
+
+/// <summary>The look and the collider of each layout kind. Meshes and materials are shared between levels.</summary>
+internal static class LayoutDressing
+{
+    public static readonly Color Accent = Color.FromHex("#2fd3a0");
+    private static readonly Color LineWhite = Color.FromHex("#f2efe6");
+    private static readonly Color KerbRed = Color.FromHex("#d8443a");
+    private static readonly Color Concrete = Color.FromHex("#b9b4aa");
+    private static readonly Dictionary<string, Mesh> Meshes = new();
+    private static readonly Dictionary<string, Material> Materials = new();
+    private static readonly object Gate = new();
+
+    public static void Dress(GameObject go, LayoutObject o)
+    {
+        switch (o.Kind)
+        {
+            case "bay": Bay(go, o); break;
+            case "line": Flat(go, o.W, o.L, Color.FromHex(o.Color ?? "#f2efe6", LineWhite), 0.012f); break;
+            case "parkedCar": ParkedCar(go, o); break;
+            case "cone":
+                Render(go, Cached("cone", () => MeshBuilder.TrafficCone(o.H)), Mat("#ffffff"));
+                LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0));
+                break;
+            case "barrier": Barrier(go, o); break;
+            case "wall":
+            case "pillar":
+            case "rail":
+                Solid(go, new Vector3(o.W, o.H, o.L), o.Color ?? (o.Kind == "pillar" ? "#d9d4c7" : o.Kind == "rail" ? "#f5c542" : "#c9c2b6"));
+                break;
+            case "kerb": Kerb(go, o); break;
+            case "pavement": Solid(go, new Vector3(o.W, o.H, o.L), o.Color ?? "#b9b4aa"); break;
+            case "deck":
+                Block(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), o.Color ?? "#8a8f98");
+                Flat(go, o.W - 0.6f, o.L - 0.6f, Color.FromHex("#4a505a"), o.H + 0.01f);
+                break;
+            case "ramp": Ramp(go, o); break;
+            case "hint":
+                LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true);
+                var t = typeof(LayoutDressing).Assembly.GetTypes().First(x => x.Name == o.HintComponent);
+                go.AddComponent(t);
+                break;
+            default: throw new LayoutException($"no look for kind '{o.Kind}'");
+        }
+    }
+
+    private static void Bay(GameObject go, LayoutObject o)
+    {
+        const float line = 0.12f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var l = new GameObject(side < 0 ? "left line" : "right line", go.transform);
+            l.transform.localPosition = new Vector3(side * (o.W / 2f), 0, 0);
+            Flat(l, line, o.L, LineWhite, 0.012f);
+        }
+        if (!o.Target) return;
+        // The goal reads at a glance: a soft accent decal with a bright outline.
+        var decal = Render(go, Cached($"decal {o.W} {o.L}", () => MeshBuilder.Box(new Vector3(o.W - 0.3f, 0.01f, o.L - 0.3f))), GlowMat(0.45f));
+        decal.castShadows = false;
+        foreach (var (pos, size) in new[]
+                 {
+                     (new Vector3(-(o.W / 2f - 0.25f), 0, 0), new Vector2(0.14f, o.L - 0.4f)),
+                     (new Vector3(o.W / 2f - 0.25f, 0, 0), new Vector2(0.14f, o.L - 0.4f)),
+                     (new Vector3(0, 0, -(o.L / 2f - 0.25f)), new Vector2(o.W - 0.4f, 0.14f)),
+                     (new Vector3(0, 0, o.L / 2f - 0.25f), new Vector2(o.W - 0.4f, 0.14f)),
+                 })
+        {
+            var edge = new GameObject("goal edge", go.transform);
+            edge.transform.localPosition = pos + new Vector3(0, 0.02f, 0);
+            var r = Render(edge, Cached($"edge {size.X} {size.Y}", () => MeshBuilder.Box(new Vector3(size.X, 0.02f, size.Y))), GlowMat(1f));
+            r.castShadows = false;
+        }
+    }
+
+    private static void ParkedCar(GameObject go, LayoutObject o)
+    {
+        var body = Mat(o.Color ?? "#7d8791");
+        var parts = new GameObject("body", go.transform);
+        Render(parts, Cached("parked body", () => MeshBuilder.Box(new Vector3(1.78f, 0.62f, 4.15f), 0.08f)), body).transform.localPosition = new Vector3(0, 0.62f, 0);
+        var cabin = new GameObject("cabin", go.transform);
+        cabin.transform.localPosition = new Vector3(0, 1.16f, -0.25f);
+        Render(cabin, Cached("parked cabin", () => MeshBuilder.Box(new Vector3(1.56f, 0.5f, 2.1f), 0.1f)), GlassMat());
+        foreach (var (x, z) in new[] { (-0.8f, 1.32f), (0.8f, 1.32f), (-0.8f, -1.28f), (0.8f, -1.28f) })
+        {
+            var w = new GameObject("wheel", go.transform);
+            w.transform.localPosition = new Vector3(x, 0.32f, z);
+            Render(w, Cached("parked wheel", () => MeshBuilder.Wheel()), Mat("#ffffff"));
+        }
+        LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2f + 0.05f, 0));
+    }
+
+    private static void Barrier(GameObject go, LayoutObject o)
+    {
+        var n = Math.Max(2, (int)MathF.Round(o.W / 0.5f));
+        var seg = o.W / n;
+        for (var i = 0; i < n; i++)
+        {
+            var s = new GameObject("stripe", go.transform);
+            s.transform.localPosition = new Vector3(-o.W / 2f + seg * (i + 0.5f), o.H * 0.75f, 0);
+            Render(s, Cached($"stripe {seg}", () => MeshBuilder.Box(new Vector3(seg, 0.25f, 0.12f))), Mat(i % 2 == 0 ? "#d8443a" : "#f2efe6"));
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var leg = new GameObject("leg", go.transform);
+            leg.transform.localPosition = new Vector3(side * (o.W / 2f - 0.1f), o.H * 0.4f, 0);
+            Render(leg, Cached($"leg {o.H}", () => MeshBuilder.Box(new Vector3(0.12f, o.H * 0.8f, 0.3f))), Mat("#3a3f47"));
+        }
+        LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, Math.Max(o.L, 0.3f)), new Vector3(0, o.H / 2f, 0));
+    }
+
+    private static void Kerb(GameObject go, LayoutObject o)
+    {
+        var n = Math.Max(1, (int)MathF.Round(o.L));
+        var seg = o.L / n;
+        for (var i = 0; i < n; i++)
+        {
+            var s = new GameObject("kerb stone", go.transform);
+            s.transform.localPosition = new Vector3(0, o.H / 2f, -o.L / 2f + seg * (i + 0.5f));
+            Render(s, Cached($"kerb {seg} {o.W} {o.H}", () => MeshBuilder.Box(new Vector3(o.W, o.H, seg * 0.98f), 0.03f)), i % 2 == 0 ? Mat("#d8443a") : Mat("#f2efe6"));
+        }
+        LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2f, 0));
+    }
+
+    private static void Ramp(GameObject go, LayoutObject o)
+    {
+        Render(go, Cached($"ramp {o.W} {o.L} {o.H}", () => MeshBuilder.Ramp(new Vector3(o.W, o.H, o.L))), Mat(o.Color ?? "#8a8f98"));
+        // A thin slab along the slope: the car drives on its top face.
+        var pitch = MathF.Atan2(o.H, o.L);
+        var slope = new GameObject("slope", go.transform);
+        const float thick = 0.4f;
+        var len = MathF.Sqrt(o.L * o.L + o.H * o.H);
+        var n = new Vector3(0, MathF.Cos(pitch), -MathF.Sin(pitch));
+        slope.transform.localPosition = new Vector3(0, o.H / 2f, 0) - n * (thick / 2f);
+        slope.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        LayoutBuilder.AddBox(slope, new Vector3(o.W, thick, len + 0.2f));
+    }
+
+    private static void Solid(GameObject go, Vector3 size, string color) => Block(go, size, new Vector3(0, size.Y / 2f, 0), color);
+
+    private static void Block(GameObject go, Vector3 size, Vector3 center, string color)
+    {
+        var vis = new GameObject("mesh", go.transform);
+        vis.transform.localPosition = center;
+        Render(vis, Cached($"box {size}", () => MeshBuilder.Box(size, Math.Min(0.05f, Math.Min(size.X, Math.Min(size.Y, size.Z)) * 0.2f))), Mat(color));
+        LayoutBuilder.AddBox(go, size, center);
+    }
+
+    private static void Flat(GameObject go, float w, float l, Color color, float y)
+    {
+        var vis = new GameObject("paint", go.transform);
+        vis.transform.localPosition = new Vector3(0, y, 0);
+        var r = Render(vis, Cached($"flat {w} {l}", () => MeshBuilder.Box(new Vector3(w, 0.01f, l))), Mat(color));
+        r.castShadows = false;
+    }
+
+    private static MeshRenderer Render(GameObject go, Mesh mesh, Material mat)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = mat;
+        return r;
+    }
+
+    private static Mesh Cached(string key, Func<Mesh> make)
+    {
+        lock (Gate)
+        {
+            if (!Meshes.TryGetValue(key, out var m)) Meshes[key] = m = make();
+            return m;
+        }
+    }
+
+    private static Material Mat(string hex) => Mat(Color.FromHex(hex, Concrete));
+
+    private static Material Mat(Color c)
+    {
+        lock (Gate)
+        {
+            var key = $"{c.R8:x2}{c.G8:x2}{c.B8:x2}{c.A8:x2}";
+            if (!Materials.TryGetValue(key, out var m)) Materials[key] = m = new Material(c, key);
+            return m;
+        }
+    }
+
+    private static Material GlassMat()
+    {
+        lock (Gate)
+        {
+            if (!Materials.TryGetValue("glass", out var m))
+                Materials["glass"] = m = new Material(new Color(0.16f, 0.2f, 0.26f, 0.85f), "glass") { transparent = true };
+            return m;
+        }
+    }
+
+    private static Material GlowMat(float alpha)
+    {
+        lock (Gate)
+        {
+            var key = $"goal {alpha}";
+            if (!Materials.TryGetValue(key, out var m))
+                Materials[key] = m = new Material(Accent.WithAlpha(alpha), key) { emissive = Accent * 0.8f, transparent = alpha < 1f };
+            return m;
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using Parking.Engine;
+using Parking.Game.Ads;
+using Parking.Game.Driving;
+
+namespace Parking.Game.Level;
+
+/// <summary>
+/// Runs one parking level: finds the bay, the time limit and the reward when it starts, then every frame tests
+/// whether the car stands in the bay, has crashed or has run out of time, and ends the level won or lost.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public GameObject? car;
+    public GameObject? Gameover;
+    public GameObject? Levelfinish;
+    public GameObject? Control;
+    public GameObject?[] stars = new GameObject?[3];
+    public float timer = 90f;
+    public float timer2;
+    public bool zamanDevam;
+    public Image? time;
+    public Text? giveMoney;
+    public Button? bonus;
+    public Button? win;
+    public GameObject? reasonCrashed;
+    public GameObject? reasonTime;
+    public float degree = 0.8f;
+    public static bool EndGameState;
+    public float deltaX;
+    public float deltaZ;
+    public Rigidbody? engineRpm;
+    public GameObject? finish;
+    public bool boolCheck;
+    public DestroyPin? dp;
+    public GameObject? cam_Mirror;
+    public GameObject? image_Mirror;
+    public int levelMoney;
+
+    /// <summary>Which way the level ended, for the result panel and the autopilot; not part of the stored state.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    protected internal override void Start()
+    {
+        engineRpm = car ? car!.GetComponent<Rigidbody>() : null;
+        boolCheck = true;
+        finish = GameObject.Find("finish");
+        zamanDevam = true;
+        dp = FindObjectOfType<DestroyPin>();
+        timer = timer2 = dp ? dp!.timer : 90f;
+        var money = FindObjectOfType<LevelMoney>();
+        levelMoney = money ? money!.levelMoney : 100;
+        Outcome = LevelOutcome.Running;
+    }
+
+    protected internal override void Update()
+    {
+        if (boolCheck)
+        {
+            FinishControl();
+            LevelFinish();
+            GameOver();
+        }
+        if (zamanDevam)
+        {
+            if (time) time!.fillAmount = Math.Clamp(time.fillAmount - Time.deltaTime / timer, 0f, 1f);
+            timer2 -= Time.deltaTime;
+        }
+    }
+
+    public void FinishControl()
+    {
+        if (!finish || !car) return;
+        var c = car!.transform.position;
+        var f = finish!.transform.position;
+        deltaX = MathF.Abs(c.X - f.X);
+        deltaZ = MathF.Abs(c.Z - f.Z);
+        EndGameState = deltaZ < degree && deltaX < degree;
+    }
+
+    public void LevelFinish()
+    {
+        if (!EndGameState || !finish) return;
+        var speed = engineRpm ? engineRpm!.velocity.Length() : 0f;
+        if (!(speed < 0.1f)) return;
+        Reset();
+        Show(Levelfinish, true);
+        Log.Info("游戏完成");
+        var s = timer2 > 20f ? 3 : timer2 > 6f ? 2 : 1;
+        Prefs.SetInt("p_" + Level_Park.selectedLeveL_park, s);
+        Show(stars.Length >= s ? stars[s - 1] : null, true);
+        boolCheck = false;
+        Utilities.AddMoney(levelMoney);
+        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        Outcome = LevelOutcome.Won;
+        Stars = s;
+    }
+
+    public void GameOver()
+    {
+        var empty = time ? time!.fillAmount <= 0f : timer2 <= 0f;
+        if (!CollisionDetect.gameOver && !empty) return;
+        Reset();
+        Show(Gameover, true);
+        Log.Info("游戏结束");
+        if (CollisionDetect.gameOver) Show(reasonCrashed, true);
+        else Show(reasonTime, true);
+        boolCheck = false;
+        Outcome = CollisionDetect.gameOver ? LevelOutcome.Crashed : LevelOutcome.TimeUp;
+    }
+
+    /// <summary>Stars of the win, 0 until the level is won.</summary>
+    public int Stars { get; private set; }
+
+    public void Reset()
+    {
+        steer.wheelAngle = 0f;
+        DriveInput.gaz = 0;
+        DriveInput.fren = 0;
+        DriveInput.elFreni = 0;
+        Show(Control, false);
+        Show(cam_Mirror, false);
+        Show(image_Mirror, false);
+    }
+
+    public void Menu() => Scenes.LoadScene(1);
+
+    public void LevelSelect() => Scenes.LoadScene(3);
+
+    public void Restart() => Scenes.LoadScene(Scenes.GetActiveScene().name);
+
+    public void NextLevel()
+    {
+        if (Level_Park.selectedLeveL_park == 39)
+        {
+            Scenes.LoadScene(1);
+            return;
+        }
+        Level_Park.selectedLeveL_park += 1;
+        Restart();
+    }
+
+    public void NetConnetBonus()
+    {
+        Log.Info("双倍");
+        RewardedVideo.Request("Ad_7");
+    }
+
+    public void NetConnetWin()
+    {
+        Log.Info("跳过");
+        RewardedVideo.Request("Ad_8");
+    }
+
+    public void RewardedReklamGosterildimiBonus()
+    {
+        Utilities.AddMoney(levelMoney);
+        if (giveMoney) giveMoney!.text = (2 * levelMoney).ToString(CultureInfo.InvariantCulture);
+        if (bonus) bonus!.interactable = false;
+    }
+
+    public void RewardedReklamGosterildimiWin()
+    {
+        Reset();
+        Show(Levelfinish, true);
+        Prefs.SetInt("p_" + Level_Park.selectedLeveL_park, 1);
+        Show(stars.Length > 0 ? stars[0] : null, true);
+        Utilities.AddMoney(levelMoney);
+        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        Show(Gameover, false);
+        Outcome = LevelOutcome.Won;
+        Stars = 1;
+    }
+
+    private static void Show(GameObject? o, bool on)
+    {
+        if (o) o!.SetActive(on);
+    }
+}

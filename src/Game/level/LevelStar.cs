@@ -1,0 +1,24 @@
+using Parking.Engine;
+
+namespace Parking.Game.Level;
+
+/// <summary>Star picture under a parking level button named by level number: reads "p_" + (number − 1).</summary>
+public sealed class LevelStar : Component
+{
+    public Image? theImage;
+    public string levelName = "";
+    public string lvl = "";
+    public Texture2D?[] starTex = new Texture2D?[4];
+    public int i;
+
+    protected internal override void Start()
+    {
+        theImage = GetComponent<Image>();
+        levelName = transform.parent?.gameObject.Name ?? "";
+        if (!LevelButtons.TryParseNumber(levelName, out var n)) return;
+        i = n - 1;
+        lvl = "p_" + i;
+        var stars = Prefs.GetInt(lvl, 0);
+        if (theImage && stars >= 0 && stars < starTex.Length) theImage!.texture = starTex[stars];
+    }
+}

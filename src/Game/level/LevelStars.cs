@@ -1,0 +1,28 @@
+using Parking.Engine;
+
+namespace Parking.Game.Level;
+
+/// <summary>Star picture under a button named by level index: reads "p_" + the parent's number itself.</summary>
+public sealed class LevelStars : Component
+{
+    public Image? theImage;
+    public string lvl = "";
+    public string levelName = "";
+    public Texture2D?[] starTex = new Texture2D?[4];
+    public int i;
+    public int str_i;
+
+    protected internal override void Start()
+    {
+        levelName = transform.parent?.gameObject.Name ?? "";
+        if (!LevelButtons.TryParseNumber(levelName, out i))
+        {
+            i = 0;
+            Log.Info("parsing failed");
+        }
+        lvl = "p_" + i;
+        str_i = Prefs.GetInt(lvl, 0);
+        // A stored value outside 0..3 would index past the pictures; show none rather than crash.
+        if (theImage && str_i >= 0 && str_i < starTex.Length) theImage!.texture = starTex[str_i];
+    }
+}

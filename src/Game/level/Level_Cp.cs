@@ -1,0 +1,29 @@
+using Parking.Engine;
+
+namespace Parking.Game.Level;
+
+/// <summary>A checkpoint level button: remembers the chosen level and opens the city map that holds it.</summary>
+public sealed class Level_Cp : Component
+{
+    public static int selectedLeveL_cp = -1;
+
+    public GameObject? loading;
+    public string levelName = "";
+
+    protected internal override void Start()
+    {
+        selectedLeveL_cp = -1;
+        LevelModes.career = false;
+        LevelModes.checkpoint = true;
+    }
+
+    protected internal override void Update() => LevelButtons.BackToMenuOnEscape();
+
+    public void Bas()
+    {
+        levelName = gameObject.Name;
+        if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_cp = n - 1;
+        if (loading) loading!.SetActive(true);
+        LevelButtons.LoadLevelScene(LevelButtons.CityMapFor(selectedLeveL_cp));
+    }
+}

@@ -1,0 +1,25 @@
+using Parking.Engine;
+
+namespace Parking.Game.Level;
+
+/// <summary>A parking level button named "1" to "40": remembers the chosen level and opens the parking scene.</summary>
+public sealed class Level_Park : Component
+{
+    /// <summary>The chosen parking level, 0 to 39; −1 for none.</summary>
+    public static int selectedLeveL_park = -1;
+
+    public GameObject? loading;
+    public string levelName = "";
+
+    protected internal override void Start() => selectedLeveL_park = -1;
+
+    protected internal override void Update() => LevelButtons.BackToMenuOnEscape();
+
+    public void Bas()
+    {
+        levelName = gameObject.Name;
+        if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_park = n - 1;
+        if (loading) loading!.SetActive(true);
+        Scenes.LoadScene("Parking");
+    }
+}

@@ -1,0 +1,24 @@
+using Parking.Engine;
+
+namespace Parking.Game.Level;
+
+/// <summary>A ramp level button: remembers the chosen level and opens the ramp scene.</summary>
+public sealed class Level_Ramps : Component
+{
+    public static int selectedLeveL_ramps = -1;
+
+    public GameObject? loading;
+    public string levelName = "";
+
+    protected internal override void Start() => selectedLeveL_ramps = -1;
+
+    protected internal override void Update() => LevelButtons.BackToMenuOnEscape();
+
+    public void Bas()
+    {
+        levelName = gameObject.Name;
+        if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_ramps = n - 1;
+        if (loading) loading!.SetActive(true);
+        LevelButtons.LoadLevelScene("Ramp");
+    }
+}
