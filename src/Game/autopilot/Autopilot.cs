@@ -45,14 +45,14 @@ public sealed class Autopilot : Component
         Finished = _legs.Count == 0;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         car ??= GameObject.Find("Car_0");
         panel ??= FindObjectOfType<button_ic>();
         if (!car || !panel) Log.Warning($"Autopilot on '{Name}': no car or no driving panel, it will not drive");
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!car) return;
         var p = car!.transform.position;
@@ -65,7 +65,7 @@ public sealed class Autopilot : Component
         _havePos = true;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!car || !panel || Finished || _legs.Count == 0) return;
         var leg = _legs[_leg];

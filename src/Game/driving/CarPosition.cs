@@ -10,9 +10,9 @@ public sealed class CarPosition : Component
     public Vector3 carPos;
     public int rot;
 
-    protected internal override void Awake() => car = GameObject.Find("Car_0");
+    protected override void Awake() => car = GameObject.Find("Car_0");
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!car) return;
         car!.transform.position = carPos;

@@ -11,9 +11,9 @@ public sealed class Manager_Audio : Component
     public float BackGroundAudios;
     private AudioSource? _music;
 
-    protected internal override void Start() => _music = Audios ? Audios!.GetComponent<AudioSource>() : null;
+    protected override void Start() => _music = Audios ? Audios!.GetComponent<AudioSource>() : null;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         vol = audioMusicSlider ? audioMusicSlider!.value : vol;
         if (BackGroundAudios <= vol)

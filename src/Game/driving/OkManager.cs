@@ -15,7 +15,7 @@ public sealed class OkManager : Component
     public GameObject? ileri;
     public GameObject? yon_sign;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         sign = false;
         saga_don = false;
@@ -23,7 +23,7 @@ public sealed class OkManager : Component
         ileri_git = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Show(sag, saga_don);
         Show(sol, sola_don);

@@ -7,9 +7,9 @@ public sealed class CollisionDetect : Component
 {
     public static bool gameOver;
 
-    protected internal override void Start() => gameOver = false;
+    protected override void Start() => gameOver = false;
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var o = collision.gameObject;
         if (o.CompareTag("engel") || o.CompareTag("TrafficCar")) gameOver = true;

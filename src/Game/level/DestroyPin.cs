@@ -7,7 +7,7 @@ public sealed class DestroyPin : Component
 {
     public float timer = 90f;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) Destroy(gameObject);
     }

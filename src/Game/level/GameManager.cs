@@ -40,7 +40,7 @@ public sealed class GameManager : Component
     /// <summary>Which way the level ended, for the result panel and the autopilot; not part of the stored state.</summary>
     public LevelOutcome Outcome { get; private set; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         engineRpm = car ? car!.GetComponent<Rigidbody>() : null;
         boolCheck = true;
@@ -53,7 +53,7 @@ public sealed class GameManager : Component
         Outcome = LevelOutcome.Running;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (boolCheck)
         {

@@ -8,10 +8,10 @@ public sealed class LevelStar : Component
     public Image? theImage;
     public string levelName = "";
     public string lvl = "";
-    public Texture2D?[] starTex = new Texture2D?[4];
+    public Sprite?[] starTex = new Sprite?[4];
     public int i;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         theImage = GetComponent<Image>();
         levelName = transform.parent?.gameObject.Name ?? "";
@@ -19,6 +19,6 @@ public sealed class LevelStar : Component
         i = n - 1;
         lvl = "p_" + i;
         var stars = Prefs.GetInt(lvl, 0);
-        if (theImage && stars >= 0 && stars < starTex.Length) theImage!.texture = starTex[stars];
+        if (theImage && stars >= 0 && stars < starTex.Length) theImage!.sprite = starTex[stars];
     }
 }

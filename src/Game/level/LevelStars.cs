@@ -8,11 +8,11 @@ public sealed class LevelStars : Component
     public Image? theImage;
     public string lvl = "";
     public string levelName = "";
-    public Texture2D?[] starTex = new Texture2D?[4];
+    public Sprite?[] starTex = new Sprite?[4];
     public int i;
     public int str_i;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         levelName = transform.parent?.gameObject.Name ?? "";
         if (!LevelButtons.TryParseNumber(levelName, out i))
@@ -23,6 +23,6 @@ public sealed class LevelStars : Component
         lvl = "p_" + i;
         str_i = Prefs.GetInt(lvl, 0);
         // A stored value outside 0..3 would index past the pictures; show none rather than crash.
-        if (theImage && str_i >= 0 && str_i < starTex.Length) theImage!.texture = starTex[str_i];
+        if (theImage && str_i >= 0 && str_i < starTex.Length) theImage!.sprite = starTex[str_i];
     }
 }

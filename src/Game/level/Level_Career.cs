@@ -10,14 +10,14 @@ public sealed class Level_Career : Component
     public GameObject? loading;
     public string levelName = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         selectedLeveL_career = -1;
         LevelModes.career = true;
         LevelModes.checkpoint = false;
     }
 
-    protected internal override void Update() => LevelButtons.BackToMenuOnEscape();
+    protected override void Update() => LevelButtons.BackToMenuOnEscape();
 
     public void Bas()
     {

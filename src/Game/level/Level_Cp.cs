@@ -10,14 +10,14 @@ public sealed class Level_Cp : Component
     public GameObject? loading;
     public string levelName = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         selectedLeveL_cp = -1;
         LevelModes.career = false;
         LevelModes.checkpoint = true;
     }
 
-    protected internal override void Update() => LevelButtons.BackToMenuOnEscape();
+    protected override void Update() => LevelButtons.BackToMenuOnEscape();
 
     public void Bas()
     {

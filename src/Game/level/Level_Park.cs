@@ -11,9 +11,9 @@ public sealed class Level_Park : Component
     public GameObject? loading;
     public string levelName = "";
 
-    protected internal override void Start() => selectedLeveL_park = -1;
+    protected override void Start() => selectedLeveL_park = -1;
 
-    protected internal override void Update() => LevelButtons.BackToMenuOnEscape();
+    protected override void Update() => LevelButtons.BackToMenuOnEscape();
 
     public void Bas()
     {

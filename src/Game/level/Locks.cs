@@ -11,7 +11,7 @@ public sealed class Locks : Component
     public int i;
     public Button? go;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var parent = transform.parent?.gameObject;
         levelName = parent?.Name ?? "";

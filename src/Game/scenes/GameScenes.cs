@@ -12,7 +12,13 @@ public static class GameScenes
     {
         if (_done) return;
         _done = true;
-        GameBuildList.AddNamed(DriveTestScene.Definition);
+        GameBuildList.SetFixed(GameBuildList.Startup, StartupSceneBuilder.Definition);
         GameBuildList.SetFixed(GameBuildList.MainMenu, MainMenuScene.Definition);
+        GameBuildList.SetFixed(GameBuildList.CheckpointSelection, LevelSelectionScene.Checkpoint);
+        GameBuildList.SetFixed(GameBuildList.ParkingSelection, LevelSelectionScene.Parking);
+        GameBuildList.SetFixed(GameBuildList.CareerSelection, LevelSelectionScene.Career);
+        GameBuildList.SetFixed(GameBuildList.RampSelection, LevelSelectionScene.Ramps);
+        GameBuildList.AddNamed(ParkingScene.Definition);
+        GameBuildList.AddNamed(DriveTestScene.Definition);
     }
 }

@@ -15,7 +15,7 @@ public sealed class AddTime : Component
     /// <summary>The draw of 0..3; tests replace it to pin the sequence.</summary>
     public Func<int> Draw { get; set; } = () => Random.Shared.Next(0, 4);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         next = true;
         time = GameObject.Find("timeBar");
@@ -24,7 +24,7 @@ public sealed class AddTime : Component
         MoveTo(rnd);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!next || !other.CompareTag("Player")) return;
         if (timeBar) timeBar!.fillAmount = 1f;
@@ -33,7 +33,7 @@ public sealed class AddTime : Component
         next = false;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("Player")) next = true;
     }

@@ -15,14 +15,14 @@ public sealed class Checkpoint : Component
     public GameObject? car;
     public GameObject? carPos;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         time = levelTime;
         car = GameObject.Find("Car_0");
         cp_total = pt.Length;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         current_point = GameObject.FindWithTag("cp");
         if (current_point && pt.Length > 0 && pt[0]) current_point!.transform.position = pt[0]!.transform.position;

@@ -9,9 +9,9 @@ public sealed class TimerForMission : Component
     public float time;
     public Text? timerText;
 
-    protected internal override void Start() => time = 0f;
+    protected override void Start() => time = 0f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         time += Time.deltaTime;
         if (timerText) timerText!.text = time.ToString("N0", CultureInfo.CurrentCulture);

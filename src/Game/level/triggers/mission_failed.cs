@@ -7,9 +7,9 @@ public sealed class mission_failed : Component
 {
     public static bool m_failed;
 
-    protected internal override void Start() => m_failed = false;
+    protected override void Start() => m_failed = false;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("fail")) m_failed = true;
     }

@@ -10,16 +10,16 @@ public sealed class point : Component
     public Checkpoint? cp;
     public bool next;
 
-    protected internal override void OnEnable() => cp = FindObjectOfType<Checkpoint>();
+    protected override void OnEnable() => cp = FindObjectOfType<Checkpoint>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         point_number = 0;
         cp = FindObjectOfType<Checkpoint>();
         next = true;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!next || !other.CompareTag("Player")) return;
         point_number += 1;
@@ -27,7 +27,7 @@ public sealed class point : Component
         next = false;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("Player")) next = true;
     }

@@ -7,9 +7,9 @@ public sealed class t_light_red : Component
 {
     public static bool kirmizi;
 
-    protected internal override void Start() => kirmizi = false;
+    protected override void Start() => kirmizi = false;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) kirmizi = true;
     }

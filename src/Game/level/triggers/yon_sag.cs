@@ -6,12 +6,12 @@ namespace Parking.Game.Level;
 /// <summary>A right-turn hint zone: shows its hint while the car is inside, once.</summary>
 public sealed class yon_sag : Component
 {
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) OkManager.saga_don = true;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         OkManager.saga_don = false;

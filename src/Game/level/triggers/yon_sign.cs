@@ -6,12 +6,12 @@ namespace Parking.Game.Level;
 /// <summary>A sign hint zone: shows its hint while the car is inside, once.</summary>
 public sealed class yon_sign : Component
 {
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) OkManager.sign = true;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         OkManager.sign = false;

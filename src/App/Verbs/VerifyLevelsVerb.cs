@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Parking.Game.Autopilot;
+
+namespace Parking.App;
+
+/// <summary>
+/// Plays every level of a mode headless with the autopilot and prints the slack it leaves.
+/// The game's statics are process-wide, so levels run in worker processes, a few levels each.
+/// </summary>
+public sealed class VerifyLevelsVerb : IVerb
+{
+    private const string ResultTag = "LEVEL-RESULT";
+
+    public string Name => "verify-levels";
+    public string Help => "verify-levels parking [--levels 1-40] [--workers N]: play levels with the autopilot";
+
+    public int Run(string[] args)
+    {
+        var cl = new CommandLine(args);
+        var mode = cl.Positional.Count > 0 ? cl.Positional[0] : "parking";
+        if (mode != "parking")
+        {
+            Console.Error.WriteLine($"verify-levels: mode '{mode}' has no levels yet (parking has)");
+            return 2;
+        }
+        var levels = ParseLevels(cl.Get("levels") ?? "1-40");
+        if (levels.Count == 0)
+        {
+            Console.Error.WriteLine("verify-levels: --levels names no level between 1 and 40");
+            return 2;
+        }
+        if (cl.Has("worker")) return RunWorker(levels);
+        var workers = Math.Clamp(cl.GetInt("workers", Math.Min(Environment.ProcessorCount, 10)), 1, 32);
+        var started = Stopwatch.StartNew();
+        var results = RunWorkers(mode, levels, workers);
+        foreach (var r in results.OrderBy(r => r.Index)) Console.WriteLine(r.Line);
+        var won = results.Count(r => r.Won);
+        Console.WriteLine($"elapsed: {started.Elapsed.TotalSeconds:0.0} s");
+        Console.WriteLine($"{mode}: {won}/{levels.Count} won");
+        return won == levels.Count ? 0 : 1;
+    }
+
+    private static int RunWorker(List<int> levels)
+    {
+        foreach (var n in levels)
+        {
+            LevelRun r;
+            try
+            {
+                r = ParkingLevelRunner.Run(n - 1);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"level {n}: {e}");
+                r = new LevelRun("parking", n - 1, false, "error", 0, 0, 0);
+            }
+            Console.WriteLine(string.Join('|', ResultTag, r.Index, r.Won, r.Outcome,
+                r.SecondsLeft.ToString(CultureInfo.InvariantCulture), r.Stars, r.GameSeconds.ToString(CultureInfo.InvariantCulture)));
+        }
+        return 0;
+    }
+
+    private static List<LevelRun> RunWorkers(string mode, List<int> levels, int workers)
+    {
+        var groups = levels.Select((l, i) => (l, i)).GroupBy(x => x.i % workers).Select(g => g.Select(x => x.l).ToList()).ToList();
+        var results = new List<LevelRun>();
+        var gate = new object();
+        Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = workers }, group =>
+        {
+            var psi = SelfStart($"verify-levels {mode} --worker --levels {string.Join(',', group)}");
+            using var p = Process.Start(psi)!;
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+            {
+                var parts = line.Split('|');
+                if (parts.Length != 7 || parts[0] != ResultTag) continue;
+                var r = new LevelRun(mode, int.Parse(parts[1], CultureInfo.InvariantCulture), bool.Parse(parts[2]), parts[3],
+                    float.Parse(parts[4], CultureInfo.InvariantCulture), int.Parse(parts[5], CultureInfo.InvariantCulture),
+                    float.Parse(parts[6], CultureInfo.InvariantCulture));
+                lock (gate) results.Add(r);
+            }
+            p.WaitForExit();
+        });
+        foreach (var missing in levels.Where(l => results.All(r => r.Index != l - 1)))
+            results.Add(new LevelRun(mode, missing - 1, false, "no result", 0, 0, 0));
+        return results;
+    }
+
+    /// <summary>Starts this same program again with other arguments (the apphost, or dotnet with the dll).</summary>
+    private static ProcessStartInfo SelfStart(string arguments)
+    {
+        var exe = Environment.ProcessPath ?? "dotnet";
+        var dll = typeof(VerifyLevelsVerb).Assembly.Location;
+        var viaDotnet = Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        return new ProcessStartInfo(exe, viaDotnet ? $"\"{dll}\" {arguments}" : arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = false,
+            UseShellExecute = false,
+        };
+    }
+
+    internal static List<int> ParseLevels(string spec)
+    {
+        var set = new SortedSet<int>();
+        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var dash = part.IndexOf('-');
+            if (dash > 0 && int.TryParse(part[..dash], out var a) && int.TryParse(part[(dash + 1)..], out var b))
+                for (var i = Math.Max(1, a); i <= Math.Min(40, b); i++) set.Add(i);
+            else if (int.TryParse(part, out var n) && n >= 1 && n <= 40) set.Add(n);
+        }
+        return set.ToList();
+    }
+}
