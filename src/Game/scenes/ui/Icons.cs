@@ -9,12 +9,18 @@ public static class Icons
     private static readonly Lazy<Sprite> Rounded = new(() => Make("rounded", 64, (x, y) => RoundedRect(x, y, 0.5f, 0.5f, 0.5f, 0.5f, 0.22f)));
     private static readonly Lazy<Sprite> StarShape = new(() => Make("star", 64, (x, y) => Star(x, y, 0.5f, 0.52f, 0.48f)));
     private static readonly Lazy<Sprite> LockShape = new(() => Make("lock", 64, Lock));
+    private static readonly Lazy<Sprite> ArrowUp = new(() => Make("arrow up", 64, (x, y) => Arrow(x, y)));
+    private static readonly Lazy<Sprite> ArrowLeft = new(() => Make("arrow left", 64, (x, y) => Arrow(y, 1f - x)));
+    private static readonly Lazy<Sprite> ArrowRight = new(() => Make("arrow right", 64, (x, y) => Arrow(y, x)));
     private static readonly Lazy<Sprite[]> StarRows = new(() => Enumerable.Range(0, 4).Select(StarRow).ToArray());
 
     /// <summary>A rounded rectangle for panels and buttons (the renderer stretches it).</summary>
     public static Sprite RoundedSprite => Rounded.Value;
     public static Sprite StarSprite => StarShape.Value;
     public static Sprite LockSprite => LockShape.Value;
+    public static Sprite ArrowUpSprite => ArrowUp.Value;
+    public static Sprite ArrowLeftSprite => ArrowLeft.Value;
+    public static Sprite ArrowRightSprite => ArrowRight.Value;
 
     /// <summary>Pictures of a row of three stars with 0, 1, 2 and 3 of them lit.</summary>
     public static Sprite[] StarRowSprites => StarRows.Value;
@@ -76,6 +82,14 @@ public static class Icons
         var sector = MathF.PI * 2f / 5f;
         var t = MathF.Abs(((a % sector) + sector) % sector - sector / 2f) / (sector / 2f);
         return d < r * 0.45f + (r - r * 0.45f) * t;
+    }
+
+    /// <summary>A thick arrow pointing up (texture rows run downwards, so "up" is small y).</summary>
+    private static float Arrow(float x, float y)
+    {
+        var head = y < 0.5f && MathF.Abs(x - 0.5f) < (y - 0.08f) * 0.95f;
+        var shaft = y >= 0.5f && y < 0.92f && MathF.Abs(x - 0.5f) < 0.14f;
+        return head || shaft ? 1f : 0f;
     }
 
     private static float Lock(float x, float y)

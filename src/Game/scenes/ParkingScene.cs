@@ -1,0 +1,37 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Car;
+using Parking.Game.Content;
+using Parking.Game.Driving;
+using Parking.Game.Level;
+
+namespace Parking.Game.Scenes;
+
+/// <summary>The scene "Parking": the lot, the player's car and controls, the level controller with its panels, and the layout placer.</summary>
+public static class ParkingScene
+{
+    public const string Name = "Parking";
+
+    public static readonly SceneDefinition Definition = new(Name, Build);
+
+    private static void Build(GameHost host)
+    {
+        LotEnvironment.Build(host);
+        var placer = new GameObject("LevelPlacer").AddComponent<level_secim_park>();
+        placer.lvl_park = ParkingLayouts.Templates();
+
+        // The layout's CarPosition puts the car at its start; starting there already avoids a jump on the first frame.
+        var start = ParkingLayouts.Get(Level_Park.selectedLeveL_park)?.Start ?? new LayoutPose(0, 0, 0);
+        var car = CarBuilder.Build(new Vector3(start.X, 0.05f, start.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw * MathF.PI / 180f));
+        car.AddComponent<CollisionDetect>();
+        var panel = DrivingHud.Build(car);
+        DrivingHud.BuildCamera(car);
+
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.car = car;
+        manager.Control = panel.control;
+        ParkingHud.Build(manager, Level_Park.selectedLeveL_park);
+        manager.cam_Mirror = car.GetComponent<CarLook>()?.mirrorCamera?.gameObject;
+        manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");
+    }
+}
