@@ -70,10 +70,10 @@ public static class ParkingHud
         gm.giveMoney = UiKit.Label(card.gameObject, "Money", "0", 40, new Vector2(0.5f, 1f), new Vector2(70, -232), new Vector2(200, 50), UiKit.Warning, TextAnchor.MiddleLeft);
         gm.giveMoney.bold = true;
         gm.bonus = UiKit.Button(card.gameObject, "DoubleMoney", "x2 VIDEO", new Vector2(0.5f, 1f), new Vector2(0, -302), new Vector2(260, 64), gm.NetConnetBonus, UiKit.Warning, 26);
-        UiKit.Button(card.gameObject, "Menu", "MENU", new Vector2(0.5f, 0f), new Vector2(-210, 60), new Vector2(170, 70), gm.Menu, UiKit.Light, 26);
-        UiKit.Button(card.gameObject, "Restart", "RETRY", new Vector2(0.5f, 0f), new Vector2(-20, 60), new Vector2(170, 70), gm.Restart, UiKit.Light, 26);
-        UiKit.Button(card.gameObject, "NextLevel", "NEXT", new Vector2(0.5f, 0f), new Vector2(190, 60), new Vector2(210, 70), gm.NextLevel, UiKit.Accent, 30);
-        UiKit.Button(card.gameObject, "LevelSelect", "LEVELS", new Vector2(0.5f, 1f), new Vector2(0, -374), new Vector2(170, 48), gm.LevelSelect, UiKit.Light, 22);
+        UiKit.Button(card.gameObject, "Menu", "MENU", new Vector2(0.5f, 0f), new Vector2(-222, 56), new Vector2(130, 68), gm.Menu, UiKit.Light, 24);
+        UiKit.Button(card.gameObject, "LevelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(-82, 56), new Vector2(130, 68), gm.LevelSelect, UiKit.Light, 24);
+        UiKit.Button(card.gameObject, "Restart", "RETRY", new Vector2(0.5f, 0f), new Vector2(58, 56), new Vector2(130, 68), gm.Restart, UiKit.Light, 24);
+        UiKit.Button(card.gameObject, "NextLevel", "NEXT", new Vector2(0.5f, 0f), new Vector2(208, 56), new Vector2(150, 68), gm.NextLevel, UiKit.Accent, 30);
         gm.Levelfinish = dim.gameObject;
         dim.gameObject.SetActive(false);
     }
