@@ -6,7 +6,6 @@ namespace Parking.Game.Scenes.Ui;
 /// <summary>Procedural icons (white shapes on transparent, tinted by the image colour), made once per process.</summary>
 public static class Icons
 {
-    private static readonly Lazy<Sprite> Rounded = new(() => Make("rounded", 64, (x, y) => RoundedRect(x, y, 0.5f, 0.5f, 0.5f, 0.5f, 0.22f)));
     private static readonly Lazy<Sprite> StarShape = new(() => Make("star", 64, (x, y) => Star(x, y, 0.5f, 0.52f, 0.48f)));
     private static readonly Lazy<Sprite> LockShape = new(() => Make("lock", 64, Lock));
     private static readonly Lazy<Sprite> ArrowUp = new(() => Make("arrow up", 64, (x, y) => Arrow(x, y)));
@@ -14,8 +13,6 @@ public static class Icons
     private static readonly Lazy<Sprite> ArrowRight = new(() => Make("arrow right", 64, (x, y) => Arrow(y, x)));
     private static readonly Lazy<Sprite[]> StarRows = new(() => Enumerable.Range(0, 4).Select(StarRow).ToArray());
 
-    /// <summary>A rounded rectangle for panels and buttons (the renderer stretches it).</summary>
-    public static Sprite RoundedSprite => Rounded.Value;
     public static Sprite StarSprite => StarShape.Value;
     public static Sprite LockSprite => LockShape.Value;
     public static Sprite ArrowUpSprite => ArrowUp.Value;

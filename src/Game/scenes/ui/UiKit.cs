@@ -44,7 +44,8 @@ public static class UiKit
         var go = Rect(parent, name, anchor, position, size);
         var img = go.AddComponent<Image>();
         img.color = color;
-        img.sprite = Icons.RoundedSprite;
+        img.cornerRadius = MathF.Min(18f, MathF.Min(size.X, size.Y) * 0.3f);
+        img.dropShadow = color.a > 0.9f;
         return img;
     }
 
