@@ -100,12 +100,15 @@ public class ParkingFlowTests
         host.Prefs.SetInt("p_3", 2);
         host.Boot(GameBuildList.Create(), LevelSelectionScene.Parking.Name);
         host.RunFrames(3);
-        Assert.Null(host.World.Find("5/Lock"));
+        Assert.Null(host.World.Find("5")!.transform.Find("Lock"));
         Assert.True(host.FindUi<Button>("5")!.interactable);
         Assert.False(host.FindUi<Button>("6")!.interactable);
         Assert.True(host.FindUi<Button>("1")!.interactable);
         var stars = host.World.Find("4")!.transform.Find("Stars")!.gameObject.GetComponent<Image>()!;
         Assert.Same(Scenes.Ui.Icons.StarRowSprites[2], stars.sprite);
-        Assert.False(host.Click("6") && Level_Park.selectedLeveL_park == 5);
+        host.Click("6");
+        host.RunFrames(2);
+        Assert.Equal(-1, Level_Park.selectedLeveL_park);
+        Assert.Equal(LevelSelectionScene.Parking.Name, host.Scenes.ActiveScene.name);
     }
 }
