@@ -123,17 +123,17 @@ public sealed class GameManager : Component
         Show(image_Mirror, false);
     }
 
-    public void Menu() => Scenes.LoadScene(1);
+    public void Menu() => Parking.Engine.Scenes.LoadScene(1);
 
-    public void LevelSelect() => Scenes.LoadScene(3);
+    public void LevelSelect() => Parking.Engine.Scenes.LoadScene(3);
 
-    public void Restart() => Scenes.LoadScene(Scenes.GetActiveScene().name);
+    public void Restart() => Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
 
     public void NextLevel()
     {
         if (Level_Park.selectedLeveL_park == 39)
         {
-            Scenes.LoadScene(1);
+            Parking.Engine.Scenes.LoadScene(1);
             return;
         }
         Level_Park.selectedLeveL_park += 1;

@@ -14,7 +14,7 @@ internal static class LevelButtons
 
     public static void BackToMenuOnEscape()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Scenes.LoadScene(1);
+        if (Input.GetKeyDown(KeyCode.Escape)) Parking.Engine.Scenes.LoadScene(1);
     }
 
     /// <summary>Loads a level scene; a mode whose scene is not built yet says so and stays.</summary>
@@ -26,6 +26,6 @@ internal static class LevelButtons
             Log.Warning($"The scene '{name}' of this mode is not available yet");
             return;
         }
-        Scenes.LoadScene(name);
+        Parking.Engine.Scenes.LoadScene(name);
     }
 }

@@ -20,6 +20,6 @@ public sealed class Level_Park : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_park = n - 1;
         if (loading) loading!.SetActive(true);
-        Scenes.LoadScene("Parking");
+        Parking.Engine.Scenes.LoadScene("Parking");
     }
 }

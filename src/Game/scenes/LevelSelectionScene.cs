@@ -35,7 +35,7 @@ public static class LevelSelectionScene
             _ => "RAMPS",
         };
         UiKit.Label(canvas, "Title", title, 48, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 70), UiKit.Light).bold = true;
-        UiKit.Button(canvas, "Back", "< MENU", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => Scenes.LoadScene(1), UiKit.Light, 26);
+        UiKit.Button(canvas, "Back", "< MENU", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => global::Parking.Engine.Scenes.LoadScene(1), UiKit.Light, 26);
 
         var loading = UiKit.Backdrop(canvas, "Loading", UiKit.Dark.WithAlpha(0.85f)).gameObject;
         UiKit.Label(loading, "Text", "LOADING...", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80));

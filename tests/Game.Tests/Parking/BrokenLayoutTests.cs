@@ -3,7 +3,7 @@ using Parking.Game.Content;
 using Parking.Game.Level;
 using Parking.Game.Scenes;
 
-namespace Parking.Game.Tests.Parking;
+namespace Parking.Game.Tests.ParkingMode;
 
 [Collection("GameScenes")]
 public class BrokenLayoutTests

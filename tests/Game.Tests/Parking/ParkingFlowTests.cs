@@ -6,7 +6,7 @@ using Parking.Game.Driving;
 using Parking.Game.Level;
 using Parking.Game.Scenes;
 
-namespace Parking.Game.Tests.Parking;
+namespace Parking.Game.Tests.ParkingMode;
 
 [Collection("GameScenes")]
 public class ParkingFlowTests

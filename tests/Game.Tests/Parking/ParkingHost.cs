@@ -3,7 +3,7 @@ using Parking.Game.Driving;
 using Parking.Game.Level;
 using Parking.Game.Scenes;
 
-namespace Parking.Game.Tests.Parking;
+namespace Parking.Game.Tests.ParkingMode;
 
 /// <summary>Boots the real game build list headless, in a chosen scene, with a fresh in-memory store.</summary>
 internal static class ParkingHost
