@@ -13,7 +13,7 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking [--levels 1-40] [--workers N]: play levels with the autopilot";
+    public string Help => "verify-levels parking [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
 
     public int Run(string[] args)
     {
@@ -31,6 +31,12 @@ public sealed class VerifyLevelsVerb : IVerb
             return 2;
         }
         if (cl.Has("worker")) return RunWorker(levels);
+        if (cl.Has("trace"))
+        {
+            var r = ParkingLevelRunner.Run(levels[0] - 1, trace: Console.Out);
+            Console.WriteLine(r.Line);
+            return r.Won ? 0 : 1;
+        }
         var workers = Math.Clamp(cl.GetInt("workers", Math.Min(Environment.ProcessorCount, 10)), 1, 32);
         var started = Stopwatch.StartNew();
         var results = RunWorkers(mode, levels, workers);

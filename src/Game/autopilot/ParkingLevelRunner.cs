@@ -8,7 +8,7 @@ namespace Parking.Game.Autopilot;
 /// <summary>Plays one parking level headless with the autopilot, from scene load to the result.</summary>
 public static class ParkingLevelRunner
 {
-    public static LevelRun Run(int index, float frameTime = 1f / 50f, EngineLog? log = null)
+    public static LevelRun Run(int index, float frameTime = 1f / 50f, EngineLog? log = null, TextWriter? trace = null)
     {
         Level_Park.selectedLeveL_park = index;
         using var host = new HeadlessHost(new HostOptions { Log = log }, frameTime);
@@ -19,7 +19,19 @@ public static class ParkingLevelRunner
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         var maxFrames = (int)((layout.TimeLimit + 10f) / frameTime);
-        host.RunUntil(() => manager.Outcome != LevelOutcome.Running, maxFrames);
+        var car = host.World.Find("Car_0");
+        var every = (int)(0.5f / frameTime);
+        var frame = 0;
+        host.RunUntil(() =>
+        {
+            if (trace != null && car && frame++ % every == 0)
+            {
+                var p = car!.transform.position;
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) yaw={car.transform.eulerAngles.Y,5:0} {pilot.State} wheel={Driving.steer.wheelAngle,5:0}");
+            }
+            return manager.Outcome != LevelOutcome.Running;
+        }, maxFrames);
+        if (trace != null && CollisionDetect.gameOver) trace.WriteLine($"hit {CollisionDetect.LastHit}");
         var outcome = manager.Outcome;
         return new LevelRun("parking", index, outcome == LevelOutcome.Won,
             outcome == LevelOutcome.Running ? (pilot.Finished ? "parked-off" : pilot.State) : outcome.ToString().ToLowerInvariant(),
