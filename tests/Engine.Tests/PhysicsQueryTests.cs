@@ -138,4 +138,30 @@ public class PhysicsQueryTests
         Assert.False(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f));
         Assert.True(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f, triggers: QueryTriggerInteraction.Collide));
     }
+
+    [Fact]
+    public void LibraryRayCasts_PassThroughTriggers_TheFacadeHitsThemOnRequest()
+    {
+        // The car's wheels cast straight on the library's tree: a trigger volume on the road must not hold them up.
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.StaticBox("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        f.RunSeconds(0.02f);
+        var tree = f.Physics.JitterWorld.DynamicTree;
+
+        var found = tree.RayCast(new Jitter2.LinearMath.JVector(0, 5, 0), new Jitter2.LinearMath.JVector(0, -1, 0), null, null,
+            out var proxy, out _, out var lambda);
+
+        Assert.True(found);
+        Assert.Equal("ground", f.Physics.ColliderOf((Jitter2.Collision.Shapes.RigidBodyShape)proxy!)!.Name);
+        Assert.Equal(5f, lambda, 3);
+        Assert.True(f.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 100, triggers: QueryTriggerInteraction.Collide));
+        Assert.Same(zone, hit.collider);
+        Assert.Equal(3f, hit.distance, 3);
+        Assert.Equal(1f, hit.normal.Y, 3);
+        Assert.Equal(2, f.Physics.RaycastAll(new Vector3(0, 5, 0), -Vector3.UnitY, triggers: QueryTriggerInteraction.Collide).Length);
+        Assert.False(f.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 2.5f, triggers: QueryTriggerInteraction.Collide));
+        Assert.True(f.Physics.Raycast(new Vector3(20, 5, 0), -Vector3.UnitY, out hit, 100, triggers: QueryTriggerInteraction.Collide));
+        Assert.Equal("ground", hit.collider!.Name);
+    }
 }

@@ -161,6 +161,8 @@ internal sealed class BodyRegistry
         try
         {
             c.BuildShapes(FrameOf(c, pb), _built);
+            if (c.isTrigger)
+                for (var i = 0; i < _built.Count; i++) _built[i] = new TriggerShape(_built[i]);
             pb.Body.AddShapes(_built, MassInertiaUpdateMode.Preserve);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)

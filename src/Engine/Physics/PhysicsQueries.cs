@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Parking.Engine;
@@ -30,9 +31,34 @@ internal sealed class PhysicsQueries
             found = Tree.RayCast(o, d, pre, post, out proxy, out normal, out lambda);
         else
             found = Tree.RayCast(o, d, maxDistance, pre, post, out proxy, out normal, out lambda);
-        if (!found || proxy == null || filter.ColliderOf(proxy) is not { } c) return false;
+        Collider? c = found && proxy != null ? filter.ColliderOf(proxy) : null;
+        if (c == null) lambda = maxDistance;
+        // Trigger shapes hide from the tree's ray cast; test them here when they are wanted.
+        if (filter.HitsTriggers)
+            foreach (var (tc, tn, tl) in TriggerHits(o, d, filter))
+                if (tl < lambda || (c == null && tl <= maxDistance))
+                {
+                    (c, normal, lambda) = (tc, tn, tl);
+                }
+        if (c == null) return false;
         hit = MakeHit(c, origin + direction * lambda, JitterMath.ToN(normal), lambda, direction);
         return true;
+    }
+
+    private List<(Collider collider, JVector normal, float lambda)> TriggerHits(JVector origin, JVector direction, QueryFilter filter)
+    {
+        var found = new List<(Collider, JVector, float)>();
+        var candidates = new List<IDynamicTreeProxy>();
+        var sink = new CollectionSink<IDynamicTreeProxy>(candidates);
+        Tree.Query(ref sink, origin, direction);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not TriggerShape shape || filter.ColliderOf(proxy) is not { } c || !filter.Accepts(c)) continue;
+            if (!shape.RayCastVolume(origin, direction, out var n, out var l)) continue;
+            if (l <= 0 && n.LengthSquared() == 0) continue; // starts inside: not a hit, as for solid shapes
+            found.Add((c, n, l));
+        }
+        return found;
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, QueryFilter filter)
@@ -48,6 +74,9 @@ internal sealed class PhysicsQueries
             return false; // keep looking: every hit is wanted
         };
         Tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(direction), pre, post, out _, out _, out _);
+        if (filter.HitsTriggers)
+            foreach (var (c, n, l) in TriggerHits(JitterMath.ToJ(origin), JitterMath.ToJ(direction), filter))
+                if (l <= maxDistance) hits.Add(MakeHit(c, origin + dir * l, JitterMath.ToN(n), l, dir));
         hits.Sort((a, b) => a.distance.CompareTo(b.distance));
         return hits.ToArray();
     }

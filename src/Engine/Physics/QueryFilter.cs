@@ -23,6 +23,8 @@ internal sealed class QueryFilter
         _ignoreColliders = ignoreColliders;
     }
 
+    public bool HitsTriggers => _hitTriggers;
+
     public Collider? ColliderOf(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s ? _registry.ColliderOf(s.ShapeId) : null;
 
