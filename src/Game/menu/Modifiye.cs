@@ -78,6 +78,10 @@ public sealed class Modifiye : Component
         SetCamColor(mat3, tint[0], tint[1], tint[2], tint[3]);
         if (cover_str > 0 && cover_str < cover.Length) mat?.SetTexture(Material.MainTexProperty, cover[cover_str]);
         else mat?.SetTexture(Material.MainTexProperty, null);
+
+        // A sportier exhaust lets the engine note get louder at full revs.
+        var audio = GetComponent<CarAudio>();
+        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(Prefs.GetInt("egzozSound", 0));
     }
 
     // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
