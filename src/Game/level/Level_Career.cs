@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Menus;
 
 namespace Parking.Game.Level;
 
@@ -13,8 +14,8 @@ public sealed class Level_Career : Component
     protected override void Start()
     {
         selectedLeveL_career = -1;
-        LevelModes.career = true;
-        LevelModes.checkpoint = false;
+        Menu.career = true;
+        Menu.checkpoint = false;
     }
 
     protected override void Update() => LevelButtons.BackToMenuOnEscape();

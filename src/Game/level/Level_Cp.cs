@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Menus;
 
 namespace Parking.Game.Level;
 
@@ -13,8 +14,8 @@ public sealed class Level_Cp : Component
     protected override void Start()
     {
         selectedLeveL_cp = -1;
-        LevelModes.career = false;
-        LevelModes.checkpoint = true;
+        Menu.career = false;
+        Menu.checkpoint = true;
     }
 
     protected override void Update() => LevelButtons.BackToMenuOnEscape();
