@@ -172,9 +172,12 @@ public sealed partial class Menu : Component
         return 0;
     }
 
-    // TODO: clear the four level-selection statics here once the level selection lands; until then nothing holds a choice.
     private static void ResetLevelSelection()
     {
+        Level_Cp.selectedLeveL_cp = -1;
+        Level_Park.selectedLeveL_park = -1;
+        Level_Career.selectedLeveL_career = -1;
+        Level_Ramps.selectedLeveL_ramps = -1;
     }
 
     private void ShowPlate(string text)

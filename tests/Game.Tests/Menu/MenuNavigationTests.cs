@@ -49,33 +49,57 @@ public sealed class MenuNavigationTests
         Assert.Equal(X(m.konum[1]!.gameObject), X(m.garage), 1);
     }
 
-    [Fact]
-    public void ModesWithoutAScene_ShowTheOverlayAndStay_AndTheStaticsResetOnTheNextStart()
+    [Theory]
+    [InlineData("Mode_Drift")]
+    [InlineData("Mode_Free")]
+    [InlineData("Mode_Race")]
+    [InlineData("Mode_Stunt")]
+    public void AModeWithoutItsScene_ShowsTheOverlayAndStaysInTheMenu(string mode)
     {
         using var h = new MenuHost();
         var m = h.Menu;
         h.Press("Btn_Play");
-        h.Press("Mode_Career", 0);
-        Assert.True(Parking.Game.Menus.Menu.career);
-        Assert.False(Parking.Game.Menus.Menu.checkpoint);
+        h.Press(mode, 0);
         Assert.True(m.loading!.activeSelf);
         h.Host.RunSeconds(2f);
         Assert.False(m.loading.activeSelf);
         Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
         Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("not available"));
+        Assert.Empty(h.Lines(LogLevel.Error));
+    }
 
-        h.Press("Mode_Checkpoint", 2f);
-        Assert.True(Parking.Game.Menus.Menu.checkpoint);
+    [Fact]
+    public void ModeButtons_SetTheirFlagAndLoadTheSelection_AndTheNextMenuStartClearsThem()
+    {
+        using var h = new MenuHost();
+        h.Press("Btn_Play");
+        h.Press("Mode_Career", 0);
         Assert.True(Parking.Game.Menus.Menu.career);
-        h.Press("Mode_Drift", 2f);
-        Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
+        Assert.False(Parking.Game.Menus.Menu.checkpoint);
+        h.Host.RunFrames(2);
+        Assert.Equal(Parking.Game.Scenes.GameBuildList.CareerSelection, h.Host.Scenes.ActiveScene.buildIndex);
 
+        Parking.Game.Level.Level_Park.selectedLeveL_park = 7;
         h.Host.Scenes.LoadScene(1);
         h.Host.RunFrames(2);
         Assert.False(Parking.Game.Menus.Menu.career);
+        Assert.Equal(-1, Parking.Game.Level.Level_Park.selectedLeveL_park);
+
+        // Checkpoint raises its own flag and leaves the career flag alone.
+        Parking.Game.Menus.Menu.career = true;
+        h.Press("Btn_Play");
+        h.Press("Mode_Checkpoint", 0);
+        Assert.True(Parking.Game.Menus.Menu.checkpoint);
+        Assert.True(Parking.Game.Menus.Menu.career);
+
+        h.Host.Scenes.LoadScene(1);
+        h.Host.RunFrames(2);
+        h.Press("Btn_Play");
+        h.Press("Mode_Parking", 0);
+        h.Host.RunFrames(2);
+        Assert.Equal(Parking.Game.Scenes.GameBuildList.ParkingSelection, h.Host.Scenes.ActiveScene.buildIndex);
+        Assert.False(Parking.Game.Menus.Menu.career);
         Assert.False(Parking.Game.Menus.Menu.checkpoint);
-        Assert.NotSame(m, Parking.Game.Menus.Menu.instance);
-        Assert.Empty(h.Lines(LogLevel.Error));
     }
 
     [Fact]
