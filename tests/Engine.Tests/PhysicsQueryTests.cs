@@ -137,6 +137,11 @@ public class PhysicsQueryTests
         Assert.False(f.Physics.CheckSphere(Vector3.Zero, 0.5f, ~(1 << 4)));
         Assert.False(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f));
         Assert.True(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f, triggers: QueryTriggerInteraction.Collide));
+
+        Assert.Equal(new[] { "post" }, f.Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 2.2f).Select(c => c.Name));
+        Assert.Equal(new[] { "post", "zone" },
+            f.Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 2.2f, triggers: QueryTriggerInteraction.Collide).Select(c => c.Name));
+        Assert.Empty(f.Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 1.8f));
     }
 
     [Fact]

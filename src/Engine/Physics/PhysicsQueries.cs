@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -109,6 +110,31 @@ internal sealed class PhysicsQueries
         _physics.SyncStructure();
         var p = JitterMath.ToJ(position);
         return Tree.FindNearestSphere(radius, p, 0f, filter.Accepts, null, out _, out _, out _, out _, out _);
+    }
+
+    /// <summary>Every collider a sphere overlaps, in the order they first went live.</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, QueryFilter filter)
+    {
+        if (!JitterMath.IsFinite(position) || !float.IsFinite(radius) || radius <= 0) return Array.Empty<Collider>();
+        _physics.SyncStructure();
+        var p = JitterMath.ToJ(position);
+        var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
+        var candidates = new List<IDynamicTreeProxy>();
+        var sink = new CollectionSink<IDynamicTreeProxy>(candidates);
+        Tree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        var found = new List<Collider>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+            if (filter.ColliderOf(proxy) is not { } c || found.Contains(c) || !filter.Accepts(c)) continue;
+            var q = body.Orientation;
+            var at = body.Position;
+            if (NarrowPhase.Overlap(sphere, shape, identity, q, p, at)) found.Add(c);
+        }
+        found.Sort((a, b) => a.serial.CompareTo(b.serial));
+        return found.ToArray();
     }
 
     private bool Prepare(Vector3 origin, ref Vector3 direction, float maxDistance)

@@ -141,6 +141,11 @@ public sealed class PhysicsWorld : IDisposable
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => _queries.CheckSphere(position, radius, new QueryFilter(this, layerMask, triggers, null, null));
 
+    /// <summary>Every collider of the mask that a sphere at <paramref name="position"/> overlaps.</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => _queries.OverlapSphere(position, radius, new QueryFilter(this, layerMask, triggers, null, null));
+
     /// <summary>Pushes transforms that game code moved into their bodies now instead of at the next step.</summary>
     public void SyncTransforms()
     {
