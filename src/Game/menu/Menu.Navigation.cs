@@ -112,7 +112,7 @@ public sealed partial class Menu
     {
         ShowLoading();
         checkpoint = true;
-        LoadMode(GameBuildList.CheckpointSelection);
+        LoadMode(GameBuildList.CheckpointSelection, "Free_0", "Free_1");
     }
 
     public void Parking() => LoadMode(GameBuildList.ParkingSelection);
@@ -121,10 +121,10 @@ public sealed partial class Menu
     {
         ShowLoading();
         career = true;
-        LoadMode(GameBuildList.CareerSelection);
+        LoadMode(GameBuildList.CareerSelection, "Free_0", "Free_1");
     }
 
-    public void Ramp() => LoadMode(GameBuildList.RampSelection);
+    public void Ramp() => LoadMode(GameBuildList.RampSelection, "Ramp");
 
     private void ShowLoading() => loading?.SetActive(true);
 
@@ -135,9 +135,16 @@ public sealed partial class Menu
         else Host.Scenes.LoadScene(scene);
     }
 
-    private void LoadMode(int buildIndex)
+    /// <summary>Opens a selection scene, unless it or the scenes its levels play in are not built yet.</summary>
+    private void LoadMode(int buildIndex, params string[] levelScenes)
     {
         ShowLoading();
+        var missing = levelScenes.FirstOrDefault(s => Host.Scenes.IndexOf(s) < 0);
+        if (missing != null)
+        {
+            NotAvailable(missing);
+            return;
+        }
         var list = Host.Scenes.BuildList;
         // The build list keeps placeholders for fixed scenes that are not built yet.
         if (buildIndex >= list.Count || list[buildIndex].Name == $"Empty{buildIndex}") NotAvailable($"build index {buildIndex}");

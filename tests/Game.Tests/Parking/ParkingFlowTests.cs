@@ -12,18 +12,18 @@ namespace Parking.Game.Tests.ParkingMode;
 public class ParkingFlowTests
 {
     [Fact]
-    public void Selection_button_seven_plays_layout_six_and_a_win_stores_stars_and_pays()
+    public void Selection_button_eight_plays_layout_seven_and_a_win_stores_stars_and_pays()
     {
         using var host = ParkingHost.Boot(LevelSelectionScene.Parking.Name);
-        host.Prefs.SetInt("p_5", 1); // level 7 opens once level 6 is done
+        host.Prefs.SetInt("p_6", 1); // level 8 opens once level 7 is done
         host.Scenes.LoadScene(GameBuildList.ParkingSelection);
         host.RunFrames(2);
-        Assert.True(host.Click("7"));
+        Assert.True(host.Click("8"));
         host.RunFrames(3);
-        Assert.Equal(6, Level_Park.selectedLeveL_park);
+        Assert.Equal(7, Level_Park.selectedLeveL_park);
         Assert.Equal("Parking", host.Scenes.ActiveScene.name);
 
-        var layout = ParkingLayouts.Get(6)!;
+        var layout = ParkingLayouts.Get(7)!;
         var finish = host.World.Find("finish");
         Assert.NotNull(finish);
         var goal = layout.Objects.Single(o => o.Target);
@@ -34,8 +34,8 @@ public class ParkingFlowTests
         var gm = host.World.FindObjectOfType<GameManager>()!;
         Assert.True(host.RunUntil(() => gm.Outcome != LevelOutcome.Running, (int)(layout.TimeLimit * 50)), "the level never ended");
         Assert.Equal(LevelOutcome.Won, gm.Outcome);
-        Assert.InRange(host.Prefs.GetInt("p_6"), 1, 3);
-        Assert.Equal(gm.Stars, host.Prefs.GetInt("p_6"));
+        Assert.InRange(host.Prefs.GetInt("p_7"), 1, 3);
+        Assert.Equal(gm.Stars, host.Prefs.GetInt("p_7"));
         Assert.Equal(17500 + layout.Reward, host.Prefs.GetInt("money", 17500));
         Assert.True(host.World.Find("LevelFinish")!.activeSelf);
         Assert.Equal(layout.Reward.ToString(), gm.giveMoney!.text);
