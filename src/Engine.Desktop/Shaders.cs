@@ -93,12 +93,15 @@ internal static class Shaders
                 vec3 sky = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float wrap = ndl * 0.3 + 0.7;
                 rgb = albedo.rgb * (sky * wrap + sunColor * direct * 0.85) * mix(0.8, 1.0, shade);
-                vec3 v = normalize(viewPos - fragPos);
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 8.0 + surface.y * 120.0) * surface.y * direct;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * surface.y * 0.35;
-                rgb += sunColor * spec + ambientSky * rim;
-                albedo.a = clamp(albedo.a + rim * 0.5, 0.0, 1.0);
+                if (surface.y > 0.0) {
+                    // glossy surfaces (paint, glass): a sun highlight and a sky-coloured rim
+                    vec3 v = normalize(viewPos - fragPos);
+                    vec3 h = normalize(l + v);
+                    float spec = pow(max(dot(n, h), 0.0), 8.0 + surface.y * 120.0) * surface.y * direct;
+                    float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * surface.y * 0.35;
+                    rgb += sunColor * spec + ambientSky * rim;
+                    albedo.a = clamp(albedo.a + rim * 0.5, 0.0, 1.0);
+                }
             }
             rgb += emissive;
             if (fogParams.z > 0.0) {

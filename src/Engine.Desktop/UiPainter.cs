@@ -59,11 +59,11 @@ internal sealed class UiPainter
         {
             var radius = img.cornerRadius * item.scale;
             var off = MathF.Max(2f, 4f * item.scale);
-            for (var i = 3; i >= 1; i--)
+            for (var i = 2; i >= 1; i--)
             {
-                var g = i * 1.5f * item.scale;
+                var g = i * 2f * item.scale;
                 var sr = new EngineRect(r.x - g, r.y - g + off, r.width + 2 * g, r.height + 2 * g);
-                _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.07f * color.a));
+                _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.09f * color.a));
             }
         }
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
