@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Parking.Desktop;
 
-/// <summary>The one GL call raylib does not wrap: switching a depth texture to hardware comparison for filtered shadow lookups.</summary>
+/// <summary>The GL calls raylib does not wrap: hardware comparison for filtered shadow lookups, and a depth-only clear.</summary>
 internal static class NativeGl
 {
     private const int Texture2D = 0x0DE1;
@@ -14,6 +14,27 @@ internal static class NativeGl
 
     [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static extern void TexParameteriLinux(int target, int pname, int param);
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void ClearLinux(int mask);
+
+    [DllImport("opengl32.dll", EntryPoint = "glClear")]
+    private static extern void ClearWindows(int mask);
+
+    /// <summary>Clears only the depth buffer (a camera drawing over another); falls back to doing nothing.</summary>
+    public static void ClearDepth()
+    {
+        const int depthBit = 0x0100;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (OperatingSystem.IsWindows()) ClearWindows(depthBit);
+            else if (OperatingSystem.IsLinux()) ClearLinux(depthBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
 
     [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")]
     private static extern void TexParameteriWindows(int target, int pname, int param);

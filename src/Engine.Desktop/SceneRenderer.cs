@@ -232,6 +232,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ViewMath.ToRl(cam.backgroundColor));
                 break;
+            case CameraClearFlags.Depth:
+                NativeGl.ClearDepth();
+                break;
         }
     }
 
