@@ -143,7 +143,7 @@ public sealed class DesktopHost : GameHost
         var sw = Stopwatch.StartNew();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
             ToggleFullscreen();
-        if (Raylib.IsWindowResized()) RememberSize();
+        // the size is stored on close and before fullscreen, not on every resize step (each store is a committed write)
         UpdateScreenSize();
         var dt = _desk.FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
         if (SampleInput) _input.Sample(Input, dt);

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap? _shadow;
     private readonly Dictionary<string, int> _loc = new();
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
+    private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
 
     public SceneRenderer(GpuResources gpu, TextRenderer text, int shadowSize = 2048)
@@ -110,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!r.IsVisible || !r.castShadows || r.material is { transparent: true }) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!InFrustum(planes, r.mesh!.bounds, m)) continue;
+            if (!InFrustum(planes, r.mesh!.bounds.Transformed(m))) continue;
             foreach (var part in _gpu.Mesh(r.mesh)) Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
         }
         Rlgl.SetCullFace(1);
@@ -163,20 +164,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("viewPos", cam.transform.position);
         var planes = Frustum(view * proj);
         _transparent.Clear();
+        _opaque.Clear();
+        var eye = cam.transform.position;
         foreach (var r in MeshRenderer.LiveIn(world))
         {
             if (!r.IsVisible) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!InFrustum(planes, r.mesh!.bounds, m)) continue;
+            var wb = r.mesh!.bounds.Transformed(m);
+            if (!InFrustum(planes, wb)) continue;
             var mat = r.material;
-            if (mat is { transparent: true })
-            {
-                var c = Vector3.Transform(r.mesh.bounds.center, m);
-                _transparent.Add((Vector3.DistanceSquared(c, cam.transform.position), r));
-                continue;
-            }
-            Draw(r.mesh, mat, m, r.receiveShadows);
+            // distance to the nearest point of the box: big ground planes sort first, as they should
+            var closest = Vector3.Clamp(eye, wb.min, wb.max);
+            var d = Vector3.DistanceSquared(closest, eye);
+            if (mat is { transparent: true }) _transparent.Add((Vector3.DistanceSquared(wb.center, eye), r));
+            else _opaque.Add((d, r, m));
         }
+        // front to back, so hidden surfaces fail the depth test before they are shaded
+        _opaque.Sort((a, b) => a.dist.CompareTo(b.dist));
+        foreach (var (_, r, m) in _opaque) Draw(r.mesh!, r.material, m, r.receiveShadows);
         DrawLabels(world, planes);
         _transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
@@ -216,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var h = MathF.Max(0.001f, label.size) + label.padding * 2f;
             var w = h * entry.Aspect;
             var m = Matrix4x4.CreateScale(w, h, 1f) * label.transform.localToWorldMatrix;
-            if (!InFrustum(planes, _quad.bounds, m)) continue;
+            if (!InFrustum(planes, _quad.bounds.Transformed(m))) continue;
             var mat = entry.Material;
             Draw(_quad, mat, m, true);
         }
@@ -254,9 +259,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
     }
 
-    private static bool InFrustum(Vector4[] planes, Bounds local, Matrix4x4 m)
+    private static bool InFrustum(Vector4[] planes, Bounds b)
     {
-        var b = local.Transformed(m);
         var c = b.center;
         var r = b.extents.Length();
         foreach (var p in planes)
