@@ -30,6 +30,5 @@ public sealed class DriveTestHost : IDisposable
     {
         Host.Dispose();
         DriveInput.ClearSharedState();
-        Time.timeScale = 1f;
     }
 }
