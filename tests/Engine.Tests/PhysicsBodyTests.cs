@@ -229,6 +229,27 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void MovingBody_DisabledThenDestroyed_KeepsItsVelocityAndLeavesCleanly()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.DynamicBox("thrown", Vector3.Zero);
+        rb.useGravity = false;
+        rb.velocity = new Vector3(3, 0, 0);
+        f.RunSeconds(0.1f);
+
+        rb.gameObject.SetActive(false);
+        f.RunSeconds(0.1f);
+        Assert.Equal(3f, rb.velocity.X, 2);
+        rb.gameObject.SetActive(true);
+        f.RunSeconds(0.1f);
+        Assert.Equal(3f, rb.velocity.X, 2);
+
+        EngineObject.Destroy(rb.gameObject);
+        f.RunSeconds(0.1f);
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void SameSceneInTwoHosts_GivesTheSameResult()
     {
         Vector3[] Run()
