@@ -7,11 +7,12 @@ namespace Parking.App;
 public sealed class PlayVerb : IVerb
 {
     public string Name => "play";
-    public string Help => "open the game window (--scene NAME to start in a scene, --data DIR for the data folder)";
+    public string Help => "open the game window (--scene NAME to start in a scene, --level N for its parking level, --data DIR for the data folder)";
 
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);
+        SceneCatalog.ApplyLevelOption(cl);
         var list = SceneCatalog.BuildList();
         var scene = SceneCatalog.Pick(list, cl.Get("scene"), out var error);
         if (scene == null)

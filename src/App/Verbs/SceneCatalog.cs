@@ -7,6 +7,13 @@ namespace Parking.App;
 /// <summary>The scenes the window verbs can open: the game's build list with the look-and-feel demo added by name.</summary>
 public static class SceneCatalog
 {
+    /// <summary>`--level N` picks the parking level a directly opened "Parking" scene plays (1 to 40).</summary>
+    public static void ApplyLevelOption(CommandLine cl)
+    {
+        var level = cl.GetInt("level", 0);
+        if (level >= 1 && level <= 40) Parking.Game.Level.Level_Park.selectedLeveL_park = level - 1;
+    }
+
     public static IReadOnlyList<SceneDefinition> BuildList()
     {
         var list = GameBuildList.Create().ToList();

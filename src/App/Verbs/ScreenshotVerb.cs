@@ -7,11 +7,12 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene Demo --frames 30 --out shot.png --width 1280 --height 720)";
+    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720)";
 
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);
+        SceneCatalog.ApplyLevelOption(cl);
         var list = SceneCatalog.BuildList();
         var scene = SceneCatalog.Pick(list, cl.Get("scene") ?? cl.Positional.FirstOrDefault(), out var error);
         if (scene == null)

@@ -58,14 +58,20 @@ internal static class LayoutDressing
         }
         if (!o.Target) return;
         // The goal reads at a glance: a soft accent decal with a bright outline.
-        var decal = Render(go, Cached($"decal {o.W} {o.L}", () => MeshBuilder.Box(new Vector3(o.W - 0.3f, 0.01f, o.L - 0.3f))), GlowMat(0.45f));
+        var decal = Render(go, Cached($"decal {o.W} {o.L}", () => MeshBuilder.Box(new Vector3(o.W - 0.3f, 0.01f, o.L - 0.3f))), GlowMat(0.55f));
         decal.castShadows = false;
+        var marker = new GameObject("goal marker", go.transform);
+        marker.AddComponent<Level.GoalMarker>();
+        marker.transform.localPosition = new Vector3(0, 2.6f, 0);
+        var arrow = new GameObject("arrow", marker.transform);
+        arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        Render(arrow, Cached("goal arrow", GoalArrow), GlowMat(1f)).castShadows = false;
         foreach (var (pos, size) in new[]
                  {
-                     (new Vector3(-(o.W / 2f - 0.25f), 0, 0), new Vector2(0.14f, o.L - 0.4f)),
-                     (new Vector3(o.W / 2f - 0.25f, 0, 0), new Vector2(0.14f, o.L - 0.4f)),
-                     (new Vector3(0, 0, -(o.L / 2f - 0.25f)), new Vector2(o.W - 0.4f, 0.14f)),
-                     (new Vector3(0, 0, o.L / 2f - 0.25f), new Vector2(o.W - 0.4f, 0.14f)),
+                     (new Vector3(-(o.W / 2f - 0.28f), 0, 0), new Vector2(0.22f, o.L - 0.34f)),
+                     (new Vector3(o.W / 2f - 0.28f, 0, 0), new Vector2(0.22f, o.L - 0.34f)),
+                     (new Vector3(0, 0, -(o.L / 2f - 0.28f)), new Vector2(o.W - 0.34f, 0.22f)),
+                     (new Vector3(0, 0, o.L / 2f - 0.28f), new Vector2(o.W - 0.34f, 0.22f)),
                  })
         {
             var edge = new GameObject("goal edge", go.transform);
@@ -73,6 +79,15 @@ internal static class LayoutDressing
             var r = Render(edge, Cached($"edge {size.X} {size.Y}", () => MeshBuilder.Box(new Vector3(size.X, 0.02f, size.Y))), GlowMat(1f));
             r.castShadows = false;
         }
+    }
+
+    /// <summary>An arrow pointing up (the marker turns it over): a cone on a short shaft.</summary>
+    private static Mesh GoalArrow()
+    {
+        var b = new MeshBuilder { color = Color.White };
+        b.AddCylinder(new Vector3(0, -0.45f, 0), 0.24f, 0.9f, 12);
+        b.AddCone(Vector3.Zero, 0.75f, 1.25f, 16);
+        return b.ToMesh("goal arrow");
     }
 
     private static void ParkedCar(GameObject go, LayoutObject o)

@@ -28,7 +28,7 @@ public static class ParkingHud
         gm.time = fill;
 
         var number = levelIndex >= 0 ? (levelIndex + 1).ToString(CultureInfo.InvariantCulture) : "-";
-        UiKit.Label(canvas, "LevelNumber", $"LEVEL {number}", 26, new Vector2(0.5f, 1f), new Vector2(-300, -156), new Vector2(140, 36), UiKit.Light, TextAnchor.MiddleRight).bold = true;
+        UiKit.Label(canvas, "LevelNumber", $"LEVEL {number}", 26, new Vector2(0.5f, 1f), new Vector2(-320, -156), new Vector2(150, 36), UiKit.Light, TextAnchor.MiddleRight).bold = true;
 
         var hints = new GameObject("Hints", canvas.transform);
         hints.AddComponent<UiRect>().Stretch();
