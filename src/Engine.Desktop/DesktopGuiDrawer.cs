@@ -92,7 +92,8 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
         Text.DrawInRect(rect, text ?? "", fontSize, ViewMath.ToRl(color), hAlign, vAlign, wrap, lineSpacing);
 
     /// <summary>A pie-slice fill of a rectangle's texture or colour: <paramref name="amount"/> of a turn clockwise from <paramref name="startDegrees"/> (0 = up).</summary>
-    public void DrawRadial(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint, float amount, float startDegrees = 0f, bool clockwise = true)
+    /// <remarks>With <paramref name="round"/> the slice is cut from the inscribed ellipse instead of the whole rectangle (round gauges).</remarks>
+    public void DrawRadial(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint, float amount, float startDegrees = 0f, bool clockwise = true, bool round = false)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
@@ -105,8 +106,8 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (var i = 0; i < steps; i++)
         {
-            var a0 = Point(rect, startDegrees + (clockwise ? 1 : -1) * 360f * amount * i / steps);
-            var a1 = Point(rect, startDegrees + (clockwise ? 1 : -1) * 360f * amount * (i + 1) / steps);
+            var a0 = Point(rect, startDegrees + (clockwise ? 1 : -1) * 360f * amount * i / steps, round);
+            var a1 = Point(rect, startDegrees + (clockwise ? 1 : -1) * 360f * amount * (i + 1) / steps, round);
             Vertex(rect, c);
             if (clockwise)
             {
@@ -126,11 +127,11 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
     }
 
     // a point on the rectangle's border at an angle (0 = up, clockwise), so the fill covers the corners too
-    private static Vector2 Point(Parking.Engine.Rect r, float deg)
+    private static Vector2 Point(Parking.Engine.Rect r, float deg, bool round)
     {
         var a = deg * MathF.PI / 180f;
         var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-        var k = 1f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        var k = round ? 1f : 1f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
         var p = d * k;
         return r.center + new Vector2(p.X * r.width / 2f, p.Y * r.height / 2f);
     }

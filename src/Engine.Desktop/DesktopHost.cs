@@ -46,6 +46,10 @@ public sealed class DesktopHost : GameHost
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Seconds of the last frame spent stepping the world and issuing draws, and then presenting (where the rasteriser catches up).</summary>
+    public double LastTickSeconds { get; private set; }
+    public double LastPresentSeconds { get; private set; }
+
     /// <summary>UI graphics drawn in the last frame.</summary>
     public int LastUiItems => _painter?.Drawn ?? 0;
 
@@ -148,10 +152,14 @@ public sealed class DesktopHost : GameHost
         var dt = _desk.FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
         if (SampleInput) _input.Sample(Input, dt);
         Raylib.BeginDrawing();
+        var t0 = sw.Elapsed.TotalSeconds;
         Tick(dt);
         _gui!.ResetTransforms();
         if (capturePath != null) Capture(capturePath);
+        var t1 = sw.Elapsed.TotalSeconds;
         Raylib.EndDrawing();
+        LastTickSeconds = t1 - t0;
+        LastPresentSeconds = sw.Elapsed.TotalSeconds - t1;
         _audio?.Pump();
         _gpu!.EndFrame();
         LastFrameWork = sw.Elapsed.TotalSeconds;

@@ -70,7 +70,8 @@ internal sealed class UiPainter
         {
             var (start, sweep) = img.GetRadialFill();
             if (MathF.Abs(sweep) < 0.01f) return;
-            _gui.DrawRadial(r, img.sprite?.texture, color, MathF.Abs(sweep) / 360f, start, sweep >= 0);
+            var round = img.sprite == null && img.cornerRadius * item.scale * 2f >= MathF.Min(r.width, r.height) - 0.5f;
+            _gui.DrawRadial(r, img.sprite?.texture, color, MathF.Abs(sweep) / 360f, start, sweep >= 0, round);
             return;
         }
         var rect = img.GetFilledRect(r, out var uv);

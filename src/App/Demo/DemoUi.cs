@@ -63,7 +63,19 @@ public static class DemoUi
         slider.minValue = 0f;
         slider.maxValue = 60f;
         slider.value = table.degreesPerSecond;
-        slider.onValueChanged.AddListener(v => table.degreesPerSecond = v);
+        // a radial gauge beside the title follows the slider
+        var gaugeBack = Panel("GaugeBack", p, new Vector2(0.5f), new Vector2(128, 238), new Vector2(46, 46), Color.FromHex("#dde2ea"), 23);
+        var gauge = Panel("Gauge", gaugeBack.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(46, 46), Accent, 23).GetComponent<Image>()!;
+        gauge.type = ImageType.Filled;
+        gauge.fillMethod = FillMethod.Radial360;
+        gauge.fillOrigin = 2;
+        gauge.fillAmount = table.degreesPerSecond / 60f;
+        Panel("GaugeHole", gaugeBack.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30), Color.White, 15);
+        slider.onValueChanged.AddListener(v =>
+        {
+            table.degreesPerSecond = v;
+            gauge.fillAmount = v / 60f;
+        });
 
         var toggleGo = Element("Shadows", p, new Vector2(0.5f), new Vector2(0, -40), new Vector2(320, 40));
         var box = Panel("Box", toggleGo.transform, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(34, 34), Color.FromHex("#dde2ea"), 9);

@@ -41,6 +41,7 @@ public sealed class BenchRenderVerb : IVerb
         host.Boot(list, scene);
         for (var i = 0; i < warmup; i++) host.Frame();
         var times = new double[frames];
+        double tick = 0, present = 0;
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -48,6 +49,8 @@ public sealed class BenchRenderVerb : IVerb
             sw.Restart();
             host.Frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            tick += host.LastTickSeconds;
+            present += host.LastPresentSeconds;
         }
         var seconds = total.Elapsed.TotalSeconds;
         Array.Sort(times);
@@ -56,6 +59,7 @@ public sealed class BenchRenderVerb : IVerb
         Console.WriteLine($"scene: {scene}  size: {host.ScreenSize.X}x{host.ScreenSize.Y}  shadows: {(desk.Shadows ? "on" : "off")}  draw calls: {host.LastDrawCalls}");
         Console.WriteLine(string.Format(inv, "frames: {0}  mean fps: {1:0.0}", frames, frames / seconds));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p90 {1:0.00}  p99 {2:0.00}  max {3:0.00}", P(0.5), P(0.9), P(0.99), times[^1]));
+        Console.WriteLine(string.Format(inv, "mean ms: update and draw calls {0:0.00}  present {1:0.00}", tick * 1000 / frames, present * 1000 / frames));
         Console.WriteLine(string.Format(inv, "fps: {0:0.0}", 1000.0 / P(0.5)));
         return 0;
     }

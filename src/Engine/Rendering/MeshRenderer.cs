@@ -1,6 +1,6 @@
 namespace Parking.Engine;
 
-/// <summary>Draws a mesh at its object's transform with one material (or one per sub-range, see <see cref="materials"/>).</summary>
+/// <summary>Draws a mesh at its object's transform with its first material (meshes have no sub-ranges here).</summary>
 public sealed class MeshRenderer : Component
 {
     private Material[] _materials = Array.Empty<Material>();
