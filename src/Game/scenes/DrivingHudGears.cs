@@ -49,7 +49,7 @@ public static class DrivingHudGears
             new Color(0.05f, 0.07f, 0.09f, 0.88f), new Vector2(wheelOnRight ? 0 : 1, 0));
         tutor.gameObject.AddComponent<GearTutor>().prefsName = TutorPrefsName;
         HudWidgets.Label(tutor.transform, "Text", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 90),
-            "Manual gearbox: + / - (or E / Q) to shift.\nNeutral does not drive; R reverses.", 24, TextAnchor.UpperLeft, Color.White, new Vector2(0.5f, 1));
+            "Manual gearbox: + / - (or E / Q) to shift.\nN does not drive; one below N is reverse.", 24, TextAnchor.UpperLeft, Color.White, new Vector2(0.5f, 1));
         var tutorBox = tutor.gameObject.GetComponent<GearTutor>()!;
         HudWidgets.Tap(tutor.transform, "GearTutorClose", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(110, 44), null, tutorBox.onPressButton, "OK", 26)
             .rectTransform.pivot = new Vector2(1, 0);
