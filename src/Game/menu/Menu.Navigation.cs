@@ -112,7 +112,7 @@ public sealed partial class Menu
     {
         ShowLoading();
         checkpoint = true;
-        LoadMode(GameBuildList.CheckpointSelection, "Free_0", "Free_1");
+        LoadMode(GameBuildList.CheckpointSelection);
     }
 
     public void Parking() => LoadMode(GameBuildList.ParkingSelection);
@@ -121,10 +121,10 @@ public sealed partial class Menu
     {
         ShowLoading();
         career = true;
-        LoadMode(GameBuildList.CareerSelection, "Free_0", "Free_1");
+        LoadMode(GameBuildList.CareerSelection);
     }
 
-    public void Ramp() => LoadMode(GameBuildList.RampSelection, "Ramp");
+    public void Ramp() => LoadMode(GameBuildList.RampSelection);
 
     private void ShowLoading() => loading?.SetActive(true);
 
@@ -135,16 +135,9 @@ public sealed partial class Menu
         else Host.Scenes.LoadScene(scene);
     }
 
-    /// <summary>Opens a selection scene, unless it or the scenes its levels play in are not built yet.</summary>
-    private void LoadMode(int buildIndex, params string[] levelScenes)
+    private void LoadMode(int buildIndex)
     {
         ShowLoading();
-        var missing = levelScenes.FirstOrDefault(s => Host.Scenes.IndexOf(s) < 0);
-        if (missing != null)
-        {
-            NotAvailable(missing);
-            return;
-        }
         var list = Host.Scenes.BuildList;
         // The build list keeps placeholders for fixed scenes that are not built yet.
         if (buildIndex >= list.Count || list[buildIndex].Name == $"Empty{buildIndex}") NotAvailable($"build index {buildIndex}");

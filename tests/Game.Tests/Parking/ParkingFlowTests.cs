@@ -87,9 +87,9 @@ public class ParkingFlowTests
     {
         using var host = ParkingHost.Boot(ParkingScene.Name, level);
         host.World.FindObjectOfType<GameManager>()!.NextLevel();
+        Assert.Equal(after, Level_Park.selectedLeveL_park);
         host.RunFrames(2);
         Assert.Equal(scene, host.Scenes.ActiveScene.name);
-        Assert.Equal(after, Level_Park.selectedLeveL_park);
     }
 
     [Fact]
