@@ -97,6 +97,25 @@ public sealed class GearBoxTests
     }
 
     [Fact]
+    public void GearHint_OnceDismissed_StaysAway()
+    {
+        using (var t = Manual())
+        {
+            Assert.NotNull(t.Host.World.Find("GearTutor"));
+            Assert.True(t.Host.Click("GearTutorClose"));
+            Assert.Null(t.Host.World.Find("GearTutor"));
+            Assert.Equal(1, t.Host.Prefs.GetInt(Parking.Game.Scenes.DrivingHudGears.TutorPrefsName));
+        }
+        using var again = new DriveTestHost(p =>
+        {
+            p.SetInt("manuelGear", 1);
+            p.SetInt(Parking.Game.Scenes.DrivingHudGears.TutorPrefsName, 1);
+        });
+        Assert.NotNull(again.Host.World.Find("GearPanel"));
+        Assert.Null(again.Host.World.Find("GearTutor"));
+    }
+
+    [Fact]
     public void AutomaticMode_LeavesTheGearboxOff_AndTheSceneLimits()
     {
         using var t = new DriveTestHost();
