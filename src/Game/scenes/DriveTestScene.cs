@@ -37,6 +37,7 @@ public static class DriveTestScene
         ParkingBay();
         Ramp();
         Wall(WallPosition, new Vector3(36f, 3f, 1.2f));
+        DriveTestScenery.Build();
 
         var car = CarBuilder.Build(StartPosition, Quaternion.Identity);
         car.GetComponent<CarVehicle>()!.resetLimiter = true;
