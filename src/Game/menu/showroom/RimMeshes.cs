@@ -33,7 +33,7 @@ public static class RimMeshes
     {
         var (kind, spokes, colour, hub) = Styles[style >= 0 && style < Count ? style : 0];
         var c = Color.FromHex(colour);
-        var dark = Color.Lerp(c, Color.Black, 0.7f);
+        var dark = Color.Lerp(c, Color.FromHex("#15171b"), 0.55f);
         var b = new MeshBuilder { color = dark };
         // the dark barrel behind the spokes, so the tyre's inside never shows
         b.AddLathe(new[] { new Vector2(-Width * 0.3f, 0f), new Vector2(-Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, 0f) }, null, 20);

@@ -75,8 +75,8 @@ public static class GaragePanelsBuilder
     {
         var strip = Strip(canvas, name, titleKey, back, out var panel);
         locks = new GameObject?[prices.Length];
-        const float w = 92f, gap = 8f;
-        var x0 = 170f + w / 2f;
+        const float w = 88f, gap = 8f;
+        var x0 = 158f + w / 2f;
         for (var i = 0; i < prices.Length; i++)
         {
             var index = i;

@@ -19,7 +19,7 @@ public static class ModalPanelsBuilder
     private static Transform Dimmed(string canvasName, int order, string panelName, out GameObject panel)
     {
         var canvas = Canvas(canvasName, order);
-        var dim = Box(canvas.transform, panelName, Centre, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.6f), 0f);
+        var dim = Box(canvas.transform, panelName, Centre, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.35f), 0f);
         dim.rectTransform.Stretch();
         panel = dim.gameObject;
         panel.SetActive(false);
@@ -29,12 +29,13 @@ public static class ModalPanelsBuilder
     private static GameObject BuyPanel(Menu m)
     {
         var p = Dimmed("BuyCanvas", 10, "BuyPanel", out var panel);
-        var card = Box(p, "BuyCard", Centre, Vector2.Zero, new Vector2(620, 330), PanelFill, 24f, shadow: true).transform;
-        Label(card, "BuyTitle", "buy.title", Top, new Vector2(0, -44), new Vector2(560, 50), 34);
-        m.buyQuestion = Label(card, "BuyQuestion", null, Centre, new Vector2(0, 10), new Vector2(540, 80), 22, Muted, bold: false);
+        // Low on the screen, so the previewed part stays in view above it.
+        var card = Box(p, "BuyCard", Bottom, new Vector2(0, 140), new Vector2(620, 250), PanelFill, 24f, shadow: true).transform;
+        Label(card, "BuyTitle", "buy.title", Top, new Vector2(0, -36), new Vector2(560, 50), 32);
+        m.buyQuestion = Label(card, "BuyQuestion", null, Centre, new Vector2(0, 18), new Vector2(540, 60), 22, Muted, bold: false);
         // The first two buttons are confirm and cancel: the menu rebinds them each time the panel opens.
-        Button(card, "Btn_BuyConfirm", "buy.confirm", Bottom, new Vector2(-130, 60), new Vector2(220, 68), () => { }, accent: true);
-        Button(card, "Btn_BuyCancel", "buy.cancel", Bottom, new Vector2(130, 60), new Vector2(220, 68), () => { });
+        Button(card, "Btn_BuyConfirm", "buy.confirm", Bottom, new Vector2(-130, 52), new Vector2(220, 68), () => { }, accent: true);
+        Button(card, "Btn_BuyCancel", "buy.cancel", Bottom, new Vector2(130, 52), new Vector2(220, 68), () => { });
         return panel;
     }
 
