@@ -34,7 +34,11 @@ public sealed class DesktopDriveBindings : Component
             else p.Pause();
             return;
         }
-        if (p.pauseObje != null && p.pauseObje.activeSelf) return;
+        if (p.pauseObje != null && p.pauseObje.activeSelf)
+        {
+            PauseKeys(p);
+            return;
+        }
 
         Edge(KeyCode.UpArrow, p.Gaz, p.Gaz_Cek);
         Edge(KeyCode.S, p.Fren, p.Fren_Cek);
@@ -74,6 +78,28 @@ public sealed class DesktopDriveBindings : Component
         ok_kontrol.Step(Time.deltaTime);
         _keyAngle = steer.wheelAngle;
         steer.wheelAngle = tiltShown ? Math.Clamp(before + _keyAngle, -500f, 500f) : _keyAngle;
+    }
+
+    /// <summary>Number keys work the pause panel's buttons, so the keyboard alone reaches every exit and assist.</summary>
+    public static readonly (KeyCode key, string button)[] PauseKeyMap =
+    {
+        (KeyCode.Alpha1, "Restart_Pause"),
+        (KeyCode.Alpha2, "Garaj_Pause"),
+        (KeyCode.Alpha3, "Ana_Menu_Pause"),
+        (KeyCode.Alpha4, "TCSToggle"),
+        (KeyCode.Alpha5, "ABSToggle"),
+        (KeyCode.Alpha6, "ESPToggle"),
+    };
+
+    private static void PauseKeys(button_ic p)
+    {
+        foreach (var (key, name) in PauseKeyMap)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            var target = p.pauseObje!.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == name);
+            target?.onClick.Invoke();
+            return;
+        }
     }
 
     private void SteerWithStick()

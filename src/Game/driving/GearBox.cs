@@ -39,7 +39,7 @@ public sealed class GearBox : Component
     protected override void Start()
     {
         manuelGear = 0;
-        gearImage = GameObject.FindWithTag("gearTopuz")?.GetComponent<UiRect>();
+        gearImage = GameObject.FindWithTag("gearTopuz")?.GetComponent<UiRect>() ?? gearImage;
         ApplyGear();
         if (Prefs.GetInt("control", 0) == 1)
             for (var i = 0; i < gearTransforms.Length && i < gearTransformsLeft.Length; i++)

@@ -15,7 +15,7 @@ public static class DrivingHudPause
         "E / Q  shift up / down (manual)\n" +
         "C  camera   H  horn   Return  reset car\n" +
         "Z / X / V  left, right, hazard signals\n" +
-        "Esc  pause / resume\n\n" +
+        "Esc  pause / resume, 1-6 pause menu\n\n" +
         "Gamepad\n" +
         "RT gas, LT brake, left stick steer\n" +
         "A handbrake, X drive / reverse\n" +
@@ -32,14 +32,14 @@ public static class DrivingHudPause
 
         var left = new Vector2(0, 1);
         float x = 190, y = -140;
-        HudWidgets.MenuButton(t, "Continue", left, new Vector2(x, y), "Continue", panel.Continue);
-        HudWidgets.MenuButton(t, "Restart_Pause", left, new Vector2(x, y - 80), "Restart", panel.Restart_Pause);
-        HudWidgets.MenuButton(t, "Garaj_Pause", left, new Vector2(x, y - 160), "Levels", panel.Garaj_Pause);
-        HudWidgets.MenuButton(t, "Ana_Menu_Pause", left, new Vector2(x, y - 240), "Main menu", panel.Ana_Menu_Pause);
+        HudWidgets.MenuButton(t, "Continue", left, new Vector2(x, y), "Continue   [Esc]", panel.Continue);
+        HudWidgets.MenuButton(t, "Restart_Pause", left, new Vector2(x, y - 80), "Restart   [1]", panel.Restart_Pause);
+        HudWidgets.MenuButton(t, "Garaj_Pause", left, new Vector2(x, y - 160), "Levels   [2]", panel.Garaj_Pause);
+        HudWidgets.MenuButton(t, "Ana_Menu_Pause", left, new Vector2(x, y - 240), "Main menu   [3]", panel.Ana_Menu_Pause);
 
-        AssistRow(t, "TCS", "Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);
-        AssistRow(t, "ABS", "Anti-lock brakes", new Vector2(x, y - 396), panel.ABSon, panel.ABSoff, () => panel.car?.antiLock ?? true);
-        AssistRow(t, "ESP", "Stability aids", new Vector2(x, y - 462), panel.ESPon, panel.ESPoff, () => panel.car?.steeringLimit ?? true);
+        AssistRow(t, "TCS", "[4] Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);
+        AssistRow(t, "ABS", "[5] Anti-lock brakes", new Vector2(x, y - 396), panel.ABSon, panel.ABSoff, () => panel.car?.antiLock ?? true);
+        AssistRow(t, "ESP", "[6] Stability aids", new Vector2(x, y - 462), panel.ESPon, panel.ESPoff, () => panel.car?.steeringLimit ?? true);
 
         HudWidgets.Label(t, "Bindings", new Vector2(1, 1), new Vector2(-24, -100), new Vector2(560, 500), Bindings, 24,
             TextAnchor.UpperLeft, new Color(0.88f, 0.91f, 0.95f), new Vector2(1, 1));
@@ -60,8 +60,8 @@ public static class DrivingHudPause
             else on();
             Show();
         }
-        button = HudWidgets.Tap(parent, key + "Toggle", new Vector2(0, 1), at, new Vector2(300, 56), null, Flip);
-        label = HudWidgets.Label(button.transform, "Label", new Vector2(0.5f), Vector2.Zero, new Vector2(290, 52), "", 24);
+        button = HudWidgets.Tap(parent, key + "Toggle", new Vector2(0, 1), at, new Vector2(340, 56), null, Flip);
+        label = HudWidgets.Label(button.transform, "Label", new Vector2(0.5f), Vector2.Zero, new Vector2(330, 52), "", 24);
         Show();
         button.gameObject.AddComponent<AssistCaption>().refresh = Show;
     }

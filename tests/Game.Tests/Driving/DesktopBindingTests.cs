@@ -108,6 +108,22 @@ public sealed class DesktopBindingTests
     }
 
     [Fact]
+    public void NumberKeys_WorkThePausePanel()
+    {
+        using var t = new DriveTestHost();
+        Tap(t, KeyCode.Escape);
+        Tap(t, KeyCode.Alpha5);
+        Assert.False(t.Vehicle.antiLock);
+        Tap(t, KeyCode.Alpha5);
+        Assert.True(t.Vehicle.antiLock);
+        Tap(t, KeyCode.Alpha1);
+        t.Host.RunFrames(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(t.Panel.pauseObje!.activeSelf);
+        Assert.Equal("DriveTest", t.Host.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
     public void PausePanel_ListsTheBindings()
     {
         using var t = new DriveTestHost();
@@ -117,6 +133,6 @@ public sealed class DesktopBindingTests
         foreach (var key in new[] { "W / Up", "Space", "E / Q", "Esc", "RT gas" }) Assert.Contains(key, text);
         Assert.True(t.Host.Click("TCSToggle"));
         Assert.False(t.Vehicle.tractionControl);
-        Assert.Equal("Traction control: OFF", t.Host.World.Find("TCSToggle")!.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("[4] Traction control: OFF", t.Host.World.Find("TCSToggle")!.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text);
     }
 }
