@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Driving;
 
@@ -21,7 +22,10 @@ public sealed class Autopilot : Component
     private bool _gasHeld;
     private bool _brakeHeld;
     private float _stoppedFor;
-    private int _corrections;
+    private float _settle;
+
+    /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
+    private const float RearOffset = -CarDimensions.RearAxleZ;
 
     public GameObject? car;
     public button_ic? panel;
@@ -33,7 +37,10 @@ public sealed class Autopilot : Component
     public float maxSteerDegrees = 34f;
 
     public float cruiseSpeed = 5.0f;
-    public float reverseSpeed = 2.6f;
+    public float reverseSpeed = 1.8f;
+
+    /// <summary>How soon the steering law brings the car back onto the line, metres of travel.</summary>
+    public float settleDistance = 1.6f;
 
     public bool Finished { get; private set; }
     public string State { get; private set; } = "idle";
@@ -42,6 +49,7 @@ public sealed class Autopilot : Component
     {
         _legs = Leg.Split(route, start);
         _leg = 0;
+        _settle = 0.3f;
         Finished = _legs.Count == 0;
     }
 
@@ -74,52 +82,64 @@ public sealed class Autopilot : Component
         var fwd = new Vector2(t.forward.X, t.forward.Z);
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector2.Normalize(fwd);
-
-        var remaining = leg.RemainingFrom(pos, out var along);
+        if (!leg.Prepared) leg.Prepare(fwd, RearOffset);
+        var rear = pos - fwd * RearOffset;
+        var track = leg.Track(rear);
+        var remaining = leg.Length - track.s;
         var isLast = _leg == _legs.Count - 1;
-        if (remaining < (isLast ? 0.12f : 0.5f) || along > leg.Length + (isLast ? 0.1f : 0.4f))
+
+        if (_settle > 0f)
         {
-            // Leg done: stop, then take the next one.
+            // Standing still at the start of a leg: turn the wheel first, as a careful driver does.
+            _settle -= Time.deltaTime;
+            HoldSpeed(0f, leg.Reverse);
+            Steer(leg, track, fwd);
+            State = "steering";
+            return;
+        }
+        if (remaining < (isLast ? 0.06f : 0.15f))
+        {
             HoldSpeed(0f, leg.Reverse);
             if (MathF.Abs(_speed) < 0.05f) _stoppedFor += Time.deltaTime;
             if (_stoppedFor > 0.15f)
             {
                 _stoppedFor = 0;
-                if (!isLast) _leg++;
-                else if (!AddCorrection(pos, fwd)) Finish();
+                if (!isLast)
+                {
+                    _leg++;
+                    _settle = 0.45f;
+                    _legs[_leg].Prepare(fwd, RearOffset);
+                }
+                else Finish();
             }
             State = isLast ? "stopping" : "changing direction";
-            Steer(leg, pos, fwd);
             return;
         }
         _stoppedFor = 0;
         var limit = leg.Reverse ? reverseSpeed : cruiseSpeed;
-        var target = MathF.Min(limit, MathF.Sqrt(2f * 1.6f * MathF.Max(0f, remaining - 0.25f)) + 0.35f);
-        target = MathF.Min(target, CurveSpeed(leg, along));
+        var target = MathF.Min(limit, MathF.Sqrt(2f * 1.2f * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
+        // Slow down ahead of bends and while off the line, so the steering can keep up.
+        var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
+        target = MathF.Min(target, k > 0.18f ? 1.8f : k > 0.1f ? 2.6f : float.MaxValue);
+        if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
         HoldSpeed(target, leg.Reverse);
-        Steer(leg, pos, fwd);
+        Steer(leg, track, fwd);
         State = leg.Reverse ? "reversing" : "driving";
     }
 
-    private float CurveSpeed(Leg leg, float along)
+    /// <summary>
+    /// Curvature from the path ahead, plus feedback on the rear axle's offset and heading error (a critically
+    /// damped return over about <see cref="settleDistance"/> metres), turned into a wheel angle.
+    /// </summary>
+    private void Steer(Leg leg, (float s, float offset, Vector2 tangent, float curvature) track, Vector2 fwd)
     {
-        // Slow down ahead of sharp bends so the car can follow them.
-        var turn = leg.TurnAhead(along, 6f);
-        return turn > 0.6f ? 2.2f : turn > 0.3f ? 3.2f : float.MaxValue;
-    }
-
-    private void Steer(Leg leg, Vector2 pos, Vector2 fwd)
-    {
-        var lookahead = Math.Clamp(2.2f + 0.45f * MathF.Abs(_speed), 2.2f, 5f);
-        var goal = leg.PointAhead(pos, lookahead);
-        var d = goal - pos;
-        var right = new Vector2(fwd.Y, -fwd.X);
-        var x = Vector2.Dot(d, right);
-        var ld2 = MathF.Max(d.LengthSquared(), 0.25f);
-        // The same formula steers forwards and in reverse: a target on the car's left needs left lock.
-        var steerLeft = MathF.Atan(2f * -x * wheelbase / ld2) * 180f / MathF.PI;
-        var wheel = Math.Clamp(steerLeft / maxSteerDegrees, -1f, 1f) * FullLockWheel;
-        steer.wheelAngle = wheel;
+        var travel = leg.Reverse ? -fwd : fwd;
+        var headingError = Leg.SignedAngle(track.tangent, travel);
+        var l1 = settleDistance;
+        var curvature = track.curvature - Math.Clamp(track.offset, -1.5f, 1.5f) / (l1 * l1) - 2f / l1 * MathF.Sin(headingError);
+        // Reversing, a left wheel swings the travel direction to the right.
+        var steerLeft = MathF.Atan(curvature * wheelbase) * (leg.Reverse ? -1f : 1f);
+        steer.wheelAngle = Math.Clamp(steerLeft * 180f / MathF.PI / maxSteerDegrees, -1f, 1f) * FullLockWheel;
     }
 
     private void HoldSpeed(float target, bool reverse)
@@ -175,19 +195,6 @@ public sealed class Autopilot : Component
     {
         if (_gasHeld) panel!.Gaz_Cek();
         _gasHeld = false;
-    }
-
-    /// <summary>Stopped short of or past the bay centre: one more short leg straight at it.</summary>
-    private bool AddCorrection(Vector2 pos, Vector2 fwd)
-    {
-        var goal = _legs[^1].End;
-        var off = goal - pos;
-        if (MathF.Abs(off.X) < 0.45f && MathF.Abs(off.Y) < 0.45f) return false;
-        if (_corrections++ >= 3) return false;
-        var reverse = Vector2.Dot(off, fwd) < 0;
-        _legs.Add(new Leg(new List<Vector2> { pos, goal }, reverse));
-        _leg++;
-        return true;
     }
 
     private void Finish()

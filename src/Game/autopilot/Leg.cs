@@ -3,23 +3,31 @@ using Parking.Game.Content;
 
 namespace Parking.Game.Autopilot;
 
-/// <summary>A stretch of the reference route driven in one direction: a polyline with distances along it.</summary>
+/// <summary>
+/// A stretch of the reference route driven in one direction. The route gives the path of the car's origin;
+/// the leg turns it into the path the rear axle must take (the rear axle trails the origin like a towed
+/// trailer), which is the point the autopilot steers: its motion follows the heading exactly, forwards and
+/// in reverse, so a curvature law on it is stable both ways.
+/// </summary>
 internal sealed class Leg
 {
-    private readonly List<Vector2> _points;
-    private readonly float[] _cum;
+    private const float Step = 0.1f;
+    private readonly List<Vector2> _origin;
+    private Vector2[] _rear = Array.Empty<Vector2>();
+    private float[] _cum = Array.Empty<float>();
+    private float[] _curv = Array.Empty<float>();
+    private float _lastS;
 
     public Leg(List<Vector2> points, bool reverse)
     {
-        _points = points;
+        _origin = Smooth(Resample(points));
         Reverse = reverse;
-        _cum = new float[points.Count];
-        for (var i = 1; i < points.Count; i++) _cum[i] = _cum[i - 1] + Vector2.Distance(points[i - 1], points[i]);
     }
 
     public bool Reverse { get; }
-    public float Length => _cum[^1];
-    public Vector2 End => _points[^1];
+    public Vector2 End => _origin[^1];
+    public bool Prepared => _rear.Length > 0;
+    public float Length => _cum.Length > 0 ? _cum[^1] : 0f;
 
     /// <summary>Splits a route into legs at every change of direction; each leg starts where the last ended.</summary>
     public static List<Leg> Split(IReadOnlyList<RoutePoint> route, Vector2 start)
@@ -32,7 +40,7 @@ internal sealed class Leg
             var pt = new Vector2(p.X, p.Z);
             if (dir.HasValue && dir.Value != p.Reverse)
             {
-                legs.Add(new Leg(current, dir.Value));
+                if (current.Count > 1) legs.Add(new Leg(current, dir.Value));
                 current = new List<Vector2> { current[^1] };
             }
             dir = p.Reverse;
@@ -42,73 +50,146 @@ internal sealed class Leg
         return legs;
     }
 
-    /// <summary>Distance left to the leg's end from the point's projection; <paramref name="along"/> is the projection's distance from the start.</summary>
-    public float RemainingFrom(Vector2 p, out float along)
+    /// <summary>
+    /// Works out the rear axle's path. Forwards it trails from where the car stands; in reverse it is traced back
+    /// from the end with the car lined up on the last stretch, so the car finishes straight in the bay.
+    /// </summary>
+    public void Prepare(Vector2 heading, float rearOffset)
     {
-        along = Project(p);
-        return MathF.Max(0f, Length - along);
-    }
-
-    public Vector2 PointAhead(Vector2 p, float distance) => At(Project(p) + distance);
-
-    /// <summary>How much the leg turns (radians) over the next <paramref name="window"/> metres.</summary>
-    public float TurnAhead(float along, float window)
-    {
-        var a = Direction(along);
-        var b = Direction(MathF.Min(Length, along + window));
-        var dot = Math.Clamp(Vector2.Dot(a, b), -1f, 1f);
-        return MathF.Acos(dot);
-    }
-
-    private Vector2 Direction(float s)
-    {
-        var i = Segment(s);
-        var d = _points[i + 1] - _points[i];
-        return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
-    }
-
-    private float Project(Vector2 p)
-    {
-        var best = float.MaxValue;
-        var bestS = 0f;
-        for (var i = 0; i + 1 < _points.Count; i++)
+        var n = _origin.Count;
+        var rear = new Vector2[n];
+        if (!Reverse)
         {
-            var a = _points[i];
-            var ab = _points[i + 1] - a;
-            var len2 = ab.LengthSquared();
-            var t = len2 < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
-            var q = a + ab * t;
-            var d = Vector2.DistanceSquared(p, q);
-            if (d < best)
+            var h = heading;
+            rear[0] = _origin[0] - h * rearOffset;
+            for (var i = 1; i < n; i++)
             {
-                best = d;
-                bestS = _cum[i] + MathF.Sqrt(len2) * t;
+                h = Dir(_origin[i] - rear[i - 1], h);
+                rear[i] = _origin[i] - h * rearOffset;
             }
         }
-        // Past the end: keep counting so the caller sees an overshoot.
-        var endDir = Direction(Length);
-        var over = Vector2.Dot(p - End, endDir);
-        if (bestS >= Length - 1e-3f && over > 0) bestS = Length + over;
-        return bestS;
-    }
-
-    private Vector2 At(float s)
-    {
-        if (s >= Length)
+        else
         {
-            // Beyond the end, aim along the last segment so the car arrives straight.
-            return End + Direction(Length) * (s - Length);
+            var h = -Dir(_origin[^1] - _origin[Math.Max(0, n - 2)], -heading);
+            rear[n - 1] = _origin[n - 1] - h * rearOffset;
+            for (var i = n - 2; i >= 0; i--)
+            {
+                h = Dir(_origin[i] - rear[i + 1], h);
+                rear[i] = _origin[i] - h * rearOffset;
+            }
         }
-        var i = Segment(s);
-        var segLen = _cum[i + 1] - _cum[i];
-        var t = segLen < 1e-6f ? 0f : (s - _cum[i]) / segLen;
-        return Vector2.Lerp(_points[i], _points[i + 1], t);
+        _rear = rear;
+        _cum = new float[n];
+        for (var i = 1; i < n; i++) _cum[i] = _cum[i - 1] + Vector2.Distance(rear[i - 1], rear[i]);
+        var raw = new float[n];
+        for (var i = 1; i + 1 < n; i++)
+        {
+            var ds = _cum[i + 1] - _cum[i - 1];
+            if (ds < 1e-4f) continue;
+            raw[i] = SignedAngle(Tangent(i - 1), Tangent(i)) / ds * 2f;
+        }
+        _curv = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            float sum = 0; var cnt = 0;
+            for (var j = Math.Max(0, i - 3); j <= Math.Min(n - 1, i + 3); j++) { sum += raw[j]; cnt++; }
+            _curv[i] = sum / cnt;
+        }
+        _lastS = 0f;
     }
 
-    private int Segment(float s)
+    /// <summary>
+    /// Where the rear axle is against its path: distance along (past the end keeps counting), offset to the
+    /// left of the travel direction, the path's travel direction and its curvature (positive turning left).
+    /// </summary>
+    public (float s, float offset, Vector2 tangent, float curvature) Track(Vector2 rear)
     {
-        for (var i = 0; i + 1 < _points.Count; i++)
-            if (s <= _cum[i + 1]) return i;
-        return Math.Max(0, _points.Count - 2);
+        var best = float.MaxValue;
+        var bestI = 0;
+        var bestT = 0f;
+        for (var i = 0; i + 1 < _rear.Length; i++)
+        {
+            if (_cum[i + 1] < _lastS - 1.5f || _cum[i] > _lastS + 4f) continue;
+            var a = _rear[i];
+            var ab = _rear[i + 1] - a;
+            var len2 = ab.LengthSquared();
+            var t = len2 < 1e-10f ? 0f : Math.Clamp(Vector2.Dot(rear - a, ab) / len2, 0f, 1f);
+            var d = Vector2.DistanceSquared(rear, a + ab * t);
+            if (d < best) { best = d; bestI = i; bestT = t; }
+        }
+        var s = _cum[bestI] + (_cum[bestI + 1] - _cum[bestI]) * bestT;
+        var tangent = Tangent(bestI);
+        var p = Vector2.Lerp(_rear[bestI], _rear[bestI + 1], bestT);
+        var curvature = _curv[bestI] + (_curv[bestI + 1] - _curv[bestI]) * bestT;
+        if (bestI + 2 >= _rear.Length && bestT >= 0.999f)
+        {
+            // Past the end: carry on along the last stretch so the caller sees the overshoot.
+            var over = Vector2.Dot(rear - _rear[^1], tangent);
+            if (over > 0) { s = Length + over; p = _rear[^1] + tangent * over; curvature = 0; }
+        }
+        _lastS = MathF.Max(_lastS, MathF.Min(s, Length));
+        var left = new Vector2(-tangent.Y, tangent.X);
+        return (s, Vector2.Dot(rear - p, left), tangent, curvature);
+    }
+
+    /// <summary>The sharpest curvature of the rear axle's path from <paramref name="s"/> over the next metres.</summary>
+    public float CurvatureAhead(float s, float window)
+    {
+        var max = 0f;
+        for (var i = 0; i < _curv.Length; i++)
+            if (_cum[i] >= s - 0.5f && _cum[i] <= s + window) max = MathF.Max(max, MathF.Abs(_curv[i]));
+        return max;
+    }
+
+    private Vector2 Tangent(int i)
+    {
+        for (var j = i; j + 1 < _rear.Length; j++)
+        {
+            var d = _rear[j + 1] - _rear[j];
+            if (d.LengthSquared() > 1e-8f) return Vector2.Normalize(d);
+        }
+        for (var j = Math.Min(i, _rear.Length - 1); j > 0; j--)
+        {
+            var d = _rear[j] - _rear[j - 1];
+            if (d.LengthSquared() > 1e-8f) return Vector2.Normalize(d);
+        }
+        return Vector2.UnitY;
+    }
+
+    internal static float SignedAngle(Vector2 from, Vector2 to) =>
+        MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+
+    private static Vector2 Dir(Vector2 v, Vector2 fallback) => v.LengthSquared() > 1e-10f ? Vector2.Normalize(v) : fallback;
+
+    private static List<Vector2> Resample(List<Vector2> pts)
+    {
+        var outPts = new List<Vector2> { pts[0] };
+        for (var i = 1; i < pts.Count; i++)
+        {
+            var a = pts[i - 1];
+            var b = pts[i];
+            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / Step));
+            for (var k = 1; k <= n; k++) outPts.Add(Vector2.Lerp(a, b, k / (float)n));
+        }
+        return outPts;
+    }
+
+    /// <summary>Rounds the corners of a hand-made polyline a little so its curvature is finite; the ends stay put.</summary>
+    private static List<Vector2> Smooth(List<Vector2> pts)
+    {
+        var p = pts.ToArray();
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var q = (Vector2[])p.Clone();
+            for (var i = 1; i + 1 < p.Length; i++)
+            {
+                var r = Math.Min(4, Math.Min(i, p.Length - 1 - i));
+                var sum = Vector2.Zero;
+                for (var j = i - r; j <= i + r; j++) sum += p[j];
+                q[i] = sum / (2 * r + 1);
+            }
+            p = q;
+        }
+        return p.ToList();
     }
 }
