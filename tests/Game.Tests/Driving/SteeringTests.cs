@@ -42,6 +42,22 @@ public sealed class SteeringTests
     }
 
     [Fact]
+    public void Wheel_WorksWithTheMouseAlone()
+    {
+        using var t = new DriveTestHost();
+        t.Host.Input.SetPointer(Centre + new Vector2(0, -100), leftDown: true);
+        t.Host.RunFrames(1);
+        t.Host.Input.SetPointer(Centre + new Vector2(-100, 0));
+        t.Host.RunFrames(1);
+        Assert.True(steer.wheelBeingHeld);
+        Assert.Equal(90f, steer.wheelAngle, 2);
+        t.Host.Input.SetMouseButton(0, false);
+        t.Host.RunFrames(2);
+        Assert.False(steer.wheelBeingHeld);
+        Assert.Equal(0f, t.Host.World.FindObjectOfType<CameraController>()!.orbitX);
+    }
+
+    [Fact]
     public void Wheel_OnlyATouchThatBeginsOnIt_Grabs_AndASecondFingerDoesNotTurnIt()
     {
         using var t = new DriveTestHost();
