@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720)";
+    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there)";
 
     public int Run(string[] args)
     {
@@ -40,7 +40,10 @@ public sealed class ScreenshotVerb : IVerb
             Shadows = !cl.Has("no-shadows"),
             Audio = false,
         };
-        using var host = new DesktopHost(new HostOptions(), desk);
+        // Without --data the shot starts from a fresh store; with it, from the player's choices kept in that folder.
+        var data = cl.Get("data");
+        var options = data == null ? new HostOptions() : new HostOptions { DataPath = data, UseFileStore = true };
+        using var host = new DesktopHost(options, desk);
         host.Log.WriteToConsole = true;
         if (!host.OpenWindow()) return 3;
         host.Boot(list, scene);
