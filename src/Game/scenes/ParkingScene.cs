@@ -14,6 +14,25 @@ public static class ParkingScene
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
+    private static readonly Lazy<AudioClip> MusicClip = new(ProceduralAudio.MusicLoop);
+
+    /// <summary>Quiet background music that fades in; its slider sits on the pause panel.</summary>
+    private static void Music(button_ic panel)
+    {
+        var music = new GameObject("Music");
+        var source = music.AddComponent<AudioSource>();
+        source.clip = MusicClip.Value;
+        source.loop = true;
+        source.volume = 0f;
+        var fader = new GameObject("MusicFader").AddComponent<Manager_Audio>();
+        fader.Audios = music;
+        if (panel.pauseObje)
+        {
+            Ui.UiKit.Label(panel.pauseObje!, "MusicLabel", "MUSIC", 24, new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(120, 40), Ui.UiKit.Light, TextAnchor.MiddleRight);
+            fader.audioMusicSlider = Ui.UiKit.Slider(panel.pauseObje!, "MusicSlider", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(300, 18), 0.35f);
+        }
+    }
+
     private static void Build(GameHost host)
     {
         LotEnvironment.Build(host);
@@ -31,6 +50,7 @@ public static class ParkingScene
         manager.car = car;
         manager.Control = panel.control;
         ParkingHud.Build(manager, Level_Park.selectedLeveL_park);
+        Music(panel);
         manager.cam_Mirror = car.GetComponent<CarLook>()?.mirrorCamera?.gameObject;
         manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");
     }

@@ -85,6 +85,30 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>A horizontal slider: a rounded track, an accent fill and a round handle.</summary>
+    public static Slider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float value)
+    {
+        var track = Panel(parent, name, anchor, position, size, Dark.WithAlpha(0.8f));
+        track.dropShadow = false;
+        var fillArea = Stretch(track.gameObject, "Fill Area");
+        var fill = Stretch(fillArea, "Fill");
+        var fillImg = fill.AddComponent<Image>();
+        fillImg.color = Accent;
+        fillImg.cornerRadius = size.Y / 2f;
+        fillImg.raycastTarget = false;
+        var handle = Rect(track.gameObject, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y + 14f, size.Y + 14f));
+        var handleImg = handle.AddComponent<Image>();
+        handleImg.color = Light;
+        handleImg.cornerRadius = (size.Y + 14f) / 2f;
+        handleImg.dropShadow = true;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.targetGraphic = handleImg;
+        slider.fillRect = fill.GetComponent<UiRect>();
+        slider.handleRect = handle.GetComponent<UiRect>();
+        slider.value = value;
+        return slider;
+    }
+
     public static Image Icon(GameObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var go = Rect(parent, name, anchor, position, size);
