@@ -22,6 +22,7 @@ public sealed class EventThreadingTests
         });
 
         var events = GameEntry.Event;
+        var frames = 0;
         var producer = new Thread(() =>
         {
             for (var i = 1; i <= EventTotal; i++)
@@ -29,15 +30,21 @@ public sealed class EventThreadingTests
                 var e = ReferencePool.Acquire<SequenceEvent>();
                 e.Sequence = i;
                 events.Fire(null, e);
+                // Every 10,000 events, wait for the main thread to finish a frame, so firing and handling
+                // really overlap however the threads are scheduled.
+                if (i % 10_000 == 0)
+                {
+                    var seenFrames = Volatile.Read(ref frames);
+                    SpinWait.SpinUntil(() => Volatile.Read(ref frames) > seenFrames, 5000);
+                }
             }
         });
         producer.Start();
 
-        var frames = 0;
         while ((producer.IsAlive || events.EventCount > 0) && frames < 10_000_000)
         {
             host.RunFrames(1);
-            frames++;
+            Interlocked.Increment(ref frames);
         }
         producer.Join();
         host.RunFrames(1);
