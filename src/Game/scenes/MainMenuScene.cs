@@ -21,6 +21,7 @@ public static class MainMenuScene
         var menuObject = new GameObject("Menu");
         var m = menuObject.AddComponent<MenuComponent>();
         menuObject.AddComponent<MenuSounds>();
+        menuObject.AddComponent<MenuBackKey>().menu = m;
         m.platform = platform;
         m.mat = car.paint;
         m.mat3 = car.glass;

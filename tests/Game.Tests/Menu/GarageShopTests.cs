@@ -54,6 +54,12 @@ public sealed class GarageShopTests
         Assert.False(h.Prefs.HasKey("jant"));
         Assert.False(h.Prefs.HasKey("j_3"));
 
+        // Without the publisher's video ads the offers only say what they would ask for.
+        h.Press("Btn_Video750000", 0);
+        h.Press("Btn_Video50000", 0);
+        Assert.Contains(h.Host.Log.Entries, e => e.Message.Contains("ShowRewardedVideoAd(Ad_9)"));
+        Assert.Contains(h.Host.Log.Entries, e => e.Message.Contains("ShowRewardedVideoAd(Ad_10)"));
+        Assert.Equal(17500, h.Prefs.GetInt("money", 17500));
         h.Press("Btn_StoreClose", 0);
         Assert.False(m.storePanel.activeSelf);
         Assert.True(m.mainCanvas.activeSelf);

@@ -31,6 +31,36 @@ public sealed class MenuNavigationTests
         Assert.True(h.Host.Application.QuitRequested);
     }
 
+    [Fact]
+    public void EscapeKey_StepsBackOnePanelAtATime()
+    {
+        using var h = new MenuHost();
+        var m = h.Menu;
+        float Anchor(int i) => X(m.konum[i]!.gameObject);
+        void Escape()
+        {
+            h.Host.Input.SetKey(KeyCode.Escape, true);
+            h.Host.RunFrames(1);
+            h.Host.Input.SetKey(KeyCode.Escape, false);
+            h.Host.RunSeconds(1.2f);
+        }
+        h.OpenGarage("Cat_Rims");
+        h.Press("Jant_Item_1", 0);
+        Escape();
+        Assert.False(m.buyPanel!.activeSelf);
+        Assert.True(m.mainCanvas!.activeSelf);
+        Assert.Equal(Anchor(1), X(m.Jant_btn), 1);
+        Escape();
+        Assert.Equal(Anchor(1), X(m.garage), 1);
+        Escape();
+        Assert.Equal(Anchor(1), X(m.ana_menu), 1);
+        Escape();
+        Assert.Equal(Anchor(1), X(m.confirmation), 1);
+        Escape();
+        Assert.Equal(Anchor(1), X(m.ana_menu), 1);
+        Assert.False(h.Host.Application.QuitRequested);
+    }
+
     [Theory]
     [InlineData("Cat_Paint", "Renk_Back", 15f)]
     [InlineData("Cat_Decal", "Decal_Back", -80f)]
