@@ -41,8 +41,20 @@ public static class DriveTestScene
 
         var car = CarBuilder.Build(StartPosition, Quaternion.Identity);
         car.GetComponent<CarVehicle>()!.resetLimiter = true;
-        DrivingHud.Build(car);
+        var panel = DrivingHud.Build(car);
         DrivingHud.BuildCamera(car);
+        FirstDriveHint(panel);
+    }
+
+    private static void FirstDriveHint(Parking.Game.Driving.button_ic panel)
+    {
+        if (panel.control == null) return;
+        var hint = HudWidgets.Image(panel.control.transform, "DriveHint", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(720, 56), null,
+            new Color(0.05f, 0.07f, 0.09f, 0.7f), new Vector2(0.5f, 1));
+        hint.raycastTarget = false;
+        HudWidgets.Label(hint.transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(700, 50),
+            "W forward   R + Up reverse   S brake   A / D steer   Esc controls", 26);
+        hint.gameObject.AddComponent<HintFade>();
     }
 
     private static GameObject Static(string name, Vector3 position, Mesh mesh, Material material)

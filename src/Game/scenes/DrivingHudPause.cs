@@ -9,8 +9,8 @@ public static class DrivingHudPause
 {
     public const string Bindings =
         "Keyboard\n" +
-        "W / Up      gas        S / Down   brake\n" +
-        "A / Left, D / Right    steer\n" +
+        "W  gas forward    Up  gas, D or R as chosen\n" +
+        "S / Down  brake    A / Left, D / Right  steer\n" +
         "Space  handbrake     R  drive / reverse\n" +
         "E / Q  shift up / down (manual)\n" +
         "C  camera   H  horn   Return  reset car\n" +

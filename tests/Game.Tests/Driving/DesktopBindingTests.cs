@@ -130,7 +130,7 @@ public sealed class DesktopBindingTests
         t.Panel.Pause();
         var text = t.Host.World.Find("Bindings")!.GetComponent<Text>()!.text;
         Assert.Equal(DrivingHudPause.Bindings, text);
-        foreach (var key in new[] { "W / Up", "Space", "E / Q", "Esc", "RT gas" }) Assert.Contains(key, text);
+        foreach (var key in new[] { "W  gas forward", "Up  gas", "Space", "E / Q", "Esc", "RT gas" }) Assert.Contains(key, text);
         Assert.True(t.Host.Click("TCSToggle"));
         Assert.False(t.Vehicle.tractionControl);
         Assert.Equal("[4] Traction control: OFF", t.Host.World.Find("TCSToggle")!.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text);
