@@ -14,12 +14,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly LabelCache _labels;
-    private readonly Shader _lit;
+    private readonly LitProgram _plain;
+    private readonly LitProgram _textured;
+    private readonly LitProgram[] _programs;
     private readonly Shader _depth;
-    private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap? _shadow;
-    private readonly Dictionary<string, int> _loc = new();
+    private readonly Parking.Engine.Mesh _sky = new("sky");
+    private readonly Parking.Engine.Material _skyMaterial = new(Parking.Engine.Color.White, "sky") { unlit = true, receiveShadows = false };
+    private (Parking.Engine.Color top, Parking.Engine.Color horizon) _skyColors;
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
     private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
@@ -39,13 +42,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         var hardware = _shadow != null && NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id);
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(hardware));
+        _plain = new LitProgram(hardware, textured: false);
+        _textured = new LitProgram(hardware, textured: true);
+        _programs = new[] { _plain, _textured };
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        foreach (var n in new[] { "lightVP", "sunDir", "sunColor", "ambientSky", "ambientGround", "fogColor", "fogParams", "viewPos", "emissive", "surface", "shadowParams" })
-            _loc[n] = Raylib.GetShaderLocation(_lit, n);
-        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
+        _skyMaterial.SetFloat("_NoFog", 1f);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         var b = new MeshBuilder();
@@ -130,8 +131,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("fogParams", new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? Math.Clamp(s.fogDensity, 0f, 1f) : 0f));
         var strength = shadowsOn ? Math.Clamp(sun!.shadowStrength, 0f, 1f) : 0f;
         Set("shadowParams", new Vector2(strength, _shadow != null ? 1f / _shadow.Size : 0f));
-        if (shadowsOn) Raylib.SetShaderValueMatrix(_lit, _loc["lightVP"], ViewMath.ToGl(_shadow!.ViewProjection));
-        _litMaterial.Maps[1].Texture = shadowsOn ? _shadow!.DepthTexture : _gpu.White;
+        foreach (var p in _programs)
+        {
+            if (shadowsOn) p.Set("lightVP", ViewMath.ToGl(_shadow!.ViewProjection));
+            p.Material.Maps[1].Texture = shadowsOn ? _shadow!.DepthTexture : _gpu.White;
+        }
     }
 
     private void RenderCamera(World world, EngineCamera cam, RenderSettings settings, Vector2 size, bool toTexture)
@@ -182,6 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // front to back, so hidden surfaces fail the depth test before they are shaded
         _opaque.Sort((a, b) => a.dist.CompareTo(b.dist));
         foreach (var (_, r, m) in _opaque) Draw(r.mesh!, r.material, m, r.receiveShadows);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect, far);
         DrawLabels(world, planes);
         _transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
@@ -198,17 +203,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
     {
         var color = mat?.color ?? Parking.Engine.Color.White;
-        _litMaterial.Maps[0].Texture = _gpu.Texture(mat?.mainTexture);
-        _litMaterial.Maps[0].Color = ViewMath.ToRl(color);
-        Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
+        var tex = mat?.mainTexture;
+        var p = tex != null ? _textured : _plain;
+        p.Material.Maps[0].Texture = _gpu.Texture(tex);
+        p.Material.Maps[0].Color = ViewMath.ToRl(color);
+        p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
         var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
-        Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receiveShadows && (mat?.receiveShadows ?? true) ? 1f : 0f, 0f));
+        var noFog = mat?.GetFloat("_NoFog") ?? 0f;
+        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receiveShadows && (mat?.receiveShadows ?? true) ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);
         foreach (var part in _gpu.Mesh(mesh))
         {
-            Raylib.DrawMesh(part, _litMaterial, gl);
+            Raylib.DrawMesh(part, p.Material, gl);
             DrawCalls++;
         }
+    }
+
+    // The sky gradient as a quad just inside the far plane, drawn after the opaque pass so only the pixels
+    // nothing covers are filled (cheaper than painting the whole screen first on a software rasteriser).
+    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far)
+    {
+        if (_skyColors != (s.skyTopColor, s.skyHorizonColor) || _sky.vertexCount == 0)
+        {
+            _skyColors = (s.skyTopColor, s.skyHorizonColor);
+            var ys = new[] { 0.5f, -0.12f, -0.5f };
+            var cols = new[] { s.skyTopColor, s.skyHorizonColor, s.skyHorizonColor };
+            var v = new List<Vector3>();
+            var c = new List<Parking.Engine.Color>();
+            for (var i = 0; i < 3; i++)
+            {
+                v.Add(new Vector3(-0.5f, ys[i], 0));
+                v.Add(new Vector3(0.5f, ys[i], 0));
+                c.Add(cols[i]);
+                c.Add(cols[i]);
+            }
+            _sky.vertices = v.ToArray();
+            _sky.colors = c.ToArray();
+            _sky.normals = Enumerable.Repeat(-Vector3.UnitZ, 6).ToArray();
+            _sky.uv = new Vector2[6];
+            // clockwise seen from the camera: rows run top to bottom, each row left then right
+            _sky.triangles = new[] { 0, 1, 3, 0, 3, 2, 2, 3, 5, 2, 5, 4 };
+            _sky.RecalculateBounds();
+        }
+        var d = far * 0.97f;
+        var halfH = cam.orthographic ? cam.orthographicSize : d * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        halfH *= 1.05f;
+        var m = Matrix4x4.CreateScale(2f * halfH * aspect, 2f * halfH, 1f)
+            * Matrix4x4.CreateFromQuaternion(cam.transform.rotation)
+            * Matrix4x4.CreateTranslation(cam.transform.position + cam.transform.forward * d);
+        Draw(_sky, _skyMaterial, m, false);
     }
 
     private void DrawLabels(World world, Vector4[] planes)
@@ -232,7 +275,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                SkyGradient(s, size);
+                // the gradient itself is drawn after the opaque pass
+                Raylib.ClearBackground(ViewMath.ToRl(s.skyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ViewMath.ToRl(cam.backgroundColor));
@@ -271,15 +315,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private void Set(string name, Vector2 v) => Raylib.SetShaderValue(_lit, _loc[name], v, ShaderUniformDataType.Vec2);
-    private void Set(string name, Vector3 v) => Raylib.SetShaderValue(_lit, _loc[name], v, ShaderUniformDataType.Vec3);
-    private void Set(string name, Vector4 v) => Raylib.SetShaderValue(_lit, _loc[name], v, ShaderUniformDataType.Vec4);
+    private void Set(string name, Vector2 v)
+    {
+        foreach (var p in _programs) p.Set(name, v);
+    }
+
+    private void Set(string name, Vector3 v)
+    {
+        foreach (var p in _programs) p.Set(name, v);
+    }
 
     public void Dispose()
     {
         _labels.Dispose();
         _shadow?.Dispose();
-        Raylib.UnloadShader(_lit);
+        foreach (var p in _programs) p.Dispose();
         Raylib.UnloadShader(_depth);
     }
 }

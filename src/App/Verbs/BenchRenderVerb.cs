@@ -43,6 +43,7 @@ public sealed class BenchRenderVerb : IVerb
         var times = new double[frames];
         double tick = 0, present = 0;
         var sw = new Stopwatch();
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -53,13 +54,14 @@ public sealed class BenchRenderVerb : IVerb
             present += host.LastPresentSeconds;
         }
         var seconds = total.Elapsed.TotalSeconds;
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(times);
         double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"scene: {scene}  size: {host.ScreenSize.X}x{host.ScreenSize.Y}  shadows: {(desk.Shadows ? "on" : "off")}  draw calls: {host.LastDrawCalls}");
         Console.WriteLine(string.Format(inv, "frames: {0}  mean fps: {1:0.0}", frames, frames / seconds));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p90 {1:0.00}  p99 {2:0.00}  max {3:0.00}", P(0.5), P(0.9), P(0.99), times[^1]));
-        Console.WriteLine(string.Format(inv, "mean ms: update and draw calls {0:0.00}  present {1:0.00}", tick * 1000 / frames, present * 1000 / frames));
+        Console.WriteLine(string.Format(inv, "mean ms: update and draw calls {0:0.00}  present {1:0.00}  cpu (all threads, rasteriser included) {2:0.00}", tick * 1000 / frames, present * 1000 / frames, cpuMs));
         Console.WriteLine(string.Format(inv, "fps: {0:0.0}", 1000.0 / P(0.5)));
         return 0;
     }
