@@ -49,10 +49,10 @@ public static class DriveTestScene
     private static void FirstDriveHint(Parking.Game.Driving.button_ic panel)
     {
         if (panel.control == null) return;
-        var hint = HudWidgets.Image(panel.control.transform, "DriveHint", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(720, 56), null,
+        var hint = HudWidgets.Image(panel.control.transform, "DriveHint", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(880, 56), null,
             new Color(0.05f, 0.07f, 0.09f, 0.7f), new Vector2(0.5f, 1));
         hint.raycastTarget = false;
-        HudWidgets.Label(hint.transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(700, 50),
+        HudWidgets.Label(hint.transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(860, 50),
             "W forward   R + Up reverse   S brake   A / D steer   Esc controls", 26);
         hint.gameObject.AddComponent<HintFade>();
     }
