@@ -32,7 +32,7 @@ public static class GaragePanelsBuilder
             var y = -190f - (i / 2) * 70f;
             Button(g, categories[i].name, categories[i].key, TopLeft, new Vector2(x, y), new Vector2(196, 58), categories[i].open, fontSize: 18);
         }
-        Button(g, "Btn_GarageBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Garage_back);
+        Button(g, "Btn_GarageBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Garage_back, icon: MenuIcons.BackArrow);
 
         m.Renk_btn = Catalogue(canvas, "Renk", "garage.paint", GaragePrices.Paints(), m.ColorClick, m.Renk_back, out m.colorLocks,
             i => Swatch(GaragePalettes.Paint[i]));
@@ -95,8 +95,9 @@ public static class GaragePanelsBuilder
             {
                 var lockOverlay = Box(b.transform, $"{name}_Lock_{i}", Centre, new Vector2(0, 12), new Vector2(w - 8, 72), new Color(0.05f, 0.07f, 0.1f, 0.62f), 14f);
                 lockOverlay.raycastTarget = false;
-                Box(lockOverlay.transform, "Shackle", Centre, new Vector2(0, 10), new Vector2(18, 16), Paper, 8f).raycastTarget = false;
-                Box(lockOverlay.transform, "Body", Centre, new Vector2(0, -4), new Vector2(28, 20), Accent, 4f).raycastTarget = false;
+                var padlock = Box(lockOverlay.transform, "Padlock", Centre, new Vector2(0, 2), new Vector2(34, 34), Accent, 0f);
+                padlock.sprite = MenuIcons.Padlock;
+                padlock.raycastTarget = false;
                 locks[i] = lockOverlay.gameObject;
                 price.transform.SetAsLastSibling();
             }

@@ -45,9 +45,9 @@ public static class MainPanelsBuilder
 
     private static GameObject MainPanel(Menu m, Transform p)
     {
-        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, accent: true, fontSize: 40);
-        Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30);
-        Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30);
+        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, accent: true, fontSize: 40, icon: MenuIcons.Play);
+        Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30, icon: MenuIcons.GarageDoor);
+        Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30, icon: MenuIcons.Settings);
         var y = -120f;
         foreach (var (name, key, action) in new (string, string, Action)[]
                  {
@@ -58,7 +58,7 @@ public static class MainPanelsBuilder
             Button(p, name, key, TopLeft, new Vector2(150, y), new Vector2(240, 52), action, fontSize: 18);
             y -= 62f;
         }
-        Button(p, "Btn_Quit", "menu.quit", TopRight, new Vector2(-100, -112), new Vector2(150, 52), m.OriantationQuit, fontSize: 20);
+        Button(p, "Btn_Quit", "menu.quit", TopRight, new Vector2(-100, -112), new Vector2(160, 52), m.OriantationQuit, fontSize: 20, icon: MenuIcons.Quit);
         return p.gameObject;
     }
 
@@ -79,7 +79,7 @@ public static class MainPanelsBuilder
             var y = i < 4 ? 60f : -90f;
             Button(p, modes[i].name, modes[i].key, Centre, new Vector2(x, y), new Vector2(250, 120), modes[i].action, accent: i == 0, fontSize: 26);
         }
-        Button(p, "Btn_ModesBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Modes_back);
+        Button(p, "Btn_ModesBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Modes_back, icon: MenuIcons.BackArrow);
         return p.gameObject;
     }
 
@@ -112,7 +112,7 @@ public static class MainPanelsBuilder
         m.gearTick = tick.gameObject;
 
         Button(card, "Btn_Language", "settings.changeLanguage", Centre, new Vector2(200, -120), new Vector2(340, 70), m.ChangeLanguage, fontSize: 20);
-        Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back);
+        Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: MenuIcons.BackArrow);
         return p.gameObject;
     }
 
@@ -120,7 +120,12 @@ public static class MainPanelsBuilder
     {
         var card = Box(p, "RateCard", Centre, Vector2.Zero, new Vector2(620, 360), PanelFill, 24f, shadow: true).transform;
         Label(card, "RateTitle", "rate.title", Top, new Vector2(0, -44), new Vector2(560, 50), 34);
-        for (var i = 0; i < 5; i++) Box(card, $"Star_{i}", Centre, new Vector2(-120 + i * 60, 40), new Vector2(44, 44), Accent, 22f).raycastTarget = false;
+        for (var i = 0; i < 5; i++)
+        {
+            var star = Box(card, $"Star_{i}", Centre, new Vector2(-120 + i * 60, 40), new Vector2(52, 52), Accent, 0f);
+            star.sprite = MenuIcons.StarShape;
+            star.raycastTarget = false;
+        }
         Label(card, "RateMessage", "rate.message", Centre, new Vector2(0, -30), new Vector2(540, 60), 20, Muted, bold: false);
         Button(card, "Btn_RateNow", "rate.rate", Bottom, new Vector2(-130, 60), new Vector2(220, 68), () => { m.Ratestar(); m.Rate_back(); }, accent: true);
         Button(card, "Btn_RateLater", "rate.later", Bottom, new Vector2(130, 60), new Vector2(220, 68), m.Rate_back);

@@ -81,14 +81,24 @@ public static class MenuUi
 
     /// <summary>A big rounded button with a short label (a text key) and a soft shadow.</summary>
     public static Button Button(Transform parent, string name, string? key, Vector2 anchor, Vector2 position, Vector2 size,
-        Action onClick, bool accent = false, int fontSize = 26, string literal = "")
+        Action onClick, bool accent = false, int fontSize = 26, string literal = "", Sprite? icon = null)
     {
         var img = Box(parent, name, anchor, position, size, accent ? Accent : Secondary, MathF.Min(size.Y * 0.3f, 22f), shadow: true);
         var b = img.gameObject.AddComponent<Engine.Button>();
         b.targetGraphic = img;
         b.onClick.AddListener(onClick);
         b.onClick.AddListener(MenuSounds.Click);
-        Label(img.transform, name + "_Label", key, Centre, Vector2.Zero, size - new Vector2(16, 8), fontSize, accent ? AccentText : Paper, literal: literal);
+        var ink = accent ? AccentText : Paper;
+        var shift = 0f;
+        if (icon != null)
+        {
+            var s = MathF.Min(size.Y * 0.5f, 44f);
+            shift = s * 0.6f;
+            var i = Box(img.transform, name + "_Icon", Centre, new Vector2(-size.X / 2f + 16f + s / 2f, 0f), new Vector2(s, s), ink, 0f);
+            i.sprite = icon;
+            i.raycastTarget = false;
+        }
+        Label(img.transform, name + "_Label", key, Centre, new Vector2(shift, 0f), size - new Vector2(16 + shift * 2f, 8), fontSize, ink, literal: literal);
         return b;
     }
 
