@@ -25,6 +25,6 @@ public sealed class DesktopOptions
 
     public bool Resizable { get; set; } = true;
     public bool Shadows { get; set; } = true;
-    public int ShadowMapSize { get; set; } = 2048;
+    public int ShadowMapSize { get; set; } = 1024;
     public bool Audio { get; set; } = true;
 }

@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
 
-    public SceneRenderer(GpuResources gpu, TextRenderer text, int shadowSize = 2048)
+    public SceneRenderer(GpuResources gpu, TextRenderer text, int shadowSize = 1024)
     {
         _gpu = gpu;
         _labels = new LabelCache(text);
