@@ -45,4 +45,27 @@ public sealed class MenuStartTests
         Assert.All(m.rimLocks.Skip(1), l => Assert.True(l!.activeSelf));
         Assert.Empty(h.Lines(LogLevel.Error));
     }
+
+    [Fact]
+    public void TheGameStart_ReachesTheMenu_WithThePublisherRootAlive()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { SystemLanguage = "English" });
+            host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+            host.Boot(Parking.Game.Scenes.GameBuildList.Create(), 0);
+            Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.buildIndex == 1 && Parking.Game.Menus.Menu.instance, 600));
+            host.RunFrames(2);
+            Assert.NotNull(Parking.Game.Platform.GameEntry.Ad);
+            Assert.True(host.Click("Btn_Garage"));
+            Assert.Equal("17,500", Parking.Game.Menus.Menu.instance!.moneyText!.text);
+            Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
 }

@@ -112,6 +112,8 @@ public static class MainPanelsBuilder
         m.gearTick = tick.gameObject;
 
         Button(card, "Btn_Language", "settings.changeLanguage", Centre, new Vector2(200, -120), new Vector2(340, 70), m.ChangeLanguage, fontSize: 20);
+        Button(card, "Btn_Facebook", null, Bottom, new Vector2(-90, 36), new Vector2(160, 44), m.Facebook, fontSize: 16, literal: "FACEBOOK");
+        Button(card, "Btn_Youtube", null, Bottom, new Vector2(90, 36), new Vector2(160, 44), m.Youtube, fontSize: 16, literal: "YOUTUBE");
         Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: MenuIcons.BackArrow);
         return p.gameObject;
     }
