@@ -19,11 +19,13 @@ public sealed class CarAudio : Component
     public AudioSource? engineSource, squealSource, crashSource;
 
     private CarVehicle? _car;
+    private Parking.Game.Driving.GearBox? _gearBox;
     private AudioClip? _crash;
 
     protected override void Awake()
     {
         _car = GetComponent<CarVehicle>();
+        _gearBox = GetComponent<Parking.Game.Driving.GearBox>();
         engineSource = Source("EngineSound", loop: true);
         engineSource.stream = (buffer, channels, rate) => FillMono(buffer, channels, rate);
         squealSource = Source("TyreSqueal", loop: true);
@@ -67,7 +69,11 @@ public sealed class CarAudio : Component
     {
         var controller = _car ? _car!.Controller : null;
         if (controller == null) return;
-        if (!externalModel) engineModel.UpdateAutomatic(controller, Time.deltaTime);
+        if (!externalModel)
+        {
+            if (_gearBox != null && _gearBox.isActiveAndEnabled) ManualNote(controller, Time.deltaTime);
+            else engineModel.UpdateAutomatic(controller, Time.deltaTime);
+        }
         engineModel.Feed(synth);
         if (squealSource != null)
         {
@@ -75,6 +81,26 @@ public sealed class CarAudio : Component
             var moving = Math.Clamp(controller.Speed / 4f, 0f, 1f);
             squealSource.volume = skid * moving * 0.7f;
         }
+    }
+
+    // With the manual gearbox the revs follow the wheels through the engaged gear, not the automatic box.
+    private void ManualNote(VehicleController controller, float dt)
+    {
+        var m = engineModel;
+        m.PreviousGear = m.Gear;
+        m.Gear = _car!.engineGear;
+        m.WheelsToEngineRatio = _car.wheelsToEngineRatio;
+        if (m.Gear != m.PreviousGear) m.DampingRate = m.Gear > m.PreviousGear ? m.GearUpRpmRate : m.GearDownRpmRate;
+        var wheel = MathF.Abs(controller.DrivenWheelAngularVelocity) * (60f / MathF.Tau);
+        var step = m.WheelRpmChangeLimit * dt;
+        m.WheelRpm += Math.Clamp(wheel - m.WheelRpm, -step, step);
+        var target = m.Gear == 0 ? m.IdleRpm : Math.Clamp(m.IdleRpm + MathF.Abs(m.WheelRpm * m.WheelsToEngineRatio), 10f, m.MaxRpm);
+        var k = Math.Clamp(m.DampingRate * dt, 0f, 1f);
+        m.EngineRpm += (target - m.EngineRpm) * k;
+        var throttle = m.Gear == 0 ? 0f : controller.Throttle;
+        m.ThrottleRpm += (MathF.Abs(throttle) * m.ThrottleRpmBoost - m.ThrottleRpm) * k;
+        m.SkidRatio = controller.SkidRatio;
+        m.ApplyPitchAndVolume(throttle, dt);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -77,6 +77,19 @@ public static class DriveTestScene
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 150f);
         box.size = new Vector3(900f, 1f, 1100f);
+        // Unseen walls at the edge of the world, so no drive ends in a fall.
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(-450f, 2f, 150f), new Vector3(1f, 4f, 1100f)),
+            (new Vector3(450f, 2f, 150f), new Vector3(1f, 4f, 1100f)),
+            (new Vector3(0, 2f, -400f), new Vector3(900f, 4f, 1f)),
+            (new Vector3(0, 2f, 700f), new Vector3(900f, 4f, 1f)),
+        })
+        {
+            var edge = new GameObject("Edge");
+            edge.transform.position = centre;
+            edge.AddComponent<BoxCollider>().size = size;
+        }
     }
 
     private static void Straight()

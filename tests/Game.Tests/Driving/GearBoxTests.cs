@@ -97,6 +97,24 @@ public sealed class GearBoxTests
     }
 
     [Fact]
+    public void EngineNote_FollowsTheWheelsThroughTheEngagedGear()
+    {
+        using var t = Manual();
+        var audio = t.Car.GetComponent<Parking.Game.Car.CarAudio>()!;
+        t.Host.Click("ShiftUp");
+        t.Host.RunSeconds(1.5f);
+        Assert.InRange(audio.engineModel.EngineRpm, 840f, 900f);
+        t.Host.PointerDown("Gas");
+        t.Host.RunSeconds(2.5f);
+        var firstGear = audio.engineModel.EngineRpm;
+        Assert.True(firstGear > 3000f, $"rpm in first {firstGear}");
+        for (var i = 0; i < 4; i++) t.Host.Click("ShiftUp");
+        t.Host.RunSeconds(1f);
+        Assert.True(audio.engineModel.EngineRpm < firstGear * 0.6f, $"rpm in fifth {audio.engineModel.EngineRpm}");
+        t.Host.PointerUp("Gas");
+    }
+
+    [Fact]
     public void GearHint_OnceDismissed_StaysAway()
     {
         using (var t = Manual())
