@@ -10,7 +10,7 @@ namespace Parking.Desktop;
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const int PageSize = 1024;
+    public const int PageSize = 512;
 
     public readonly struct Glyph
     {

@@ -104,9 +104,22 @@ public sealed class TextRenderer : IDisposable
 
     public float LineHeight(float size) => size * 1.3f;
 
+    // Sizes snap to a short ladder so a window being resized does not leave an atlas behind at every pixel size;
+    // glyphs are scaled by at most a few percent from the rung they were rasterised at.
+    private static readonly int[] Rungs = { 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 24, 26, 28, 30, 32, 34, 36, 39, 42, 45, 48, 52, 56, 60, 64, 70, 76, 82, 88, 96, 104, 112, 122, 132, 144, 156, 170, 185, 200, 220 };
+
+    internal static int Rung(float size)
+    {
+        var want = float.IsFinite(size) ? size : 12f;
+        var best = Rungs[0];
+        foreach (var r in Rungs)
+            if (MathF.Abs(r - want) < MathF.Abs(best - want)) best = r;
+        return best;
+    }
+
     private GlyphAtlas Atlas(float size, bool bold)
     {
-        var px = Math.Clamp((int)MathF.Round(size), 6, 220);
+        var px = Rung(size);
         bold &= HasBold;
         if (!_atlases.TryGetValue((bold, px), out var a))
         {
