@@ -9,7 +9,7 @@ public static class RimMeshes
     public const int Count = 11;
     public const float Radius = 0.32f;
     public const float Width = 0.225f;
-    private const float RimRadius = Radius * 0.66f;
+    private const float RimRadius = Radius * 0.72f;
 
     private enum Kind { Spokes, Split, Dish, Mesh, Turbine }
 
