@@ -14,6 +14,8 @@ internal sealed unsafe class LitProgram : IDisposable
     public LitProgram(bool hardwareShadows, bool textured)
     {
         Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(hardwareShadows, textured));
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+            Parking.Engine.Log.Error("The lit shader did not compile (OpenGL 3.3 needed); the scene is drawn flat");
         foreach (var n in Uniforms) _loc[n] = Raylib.GetShaderLocation(Shader, n);
         // the shadow map rides in material slot 1, which raylib binds to the sampler named here
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "texture1");

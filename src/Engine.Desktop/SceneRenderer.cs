@@ -152,12 +152,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(_gpu.Target(cam.targetTexture!));
             cam.targetTexture!.RenderedFrames++;
         }
-        Clear(cam, settings, size);
         var customViewport = cam.rect != new Rect(0, 0, 1, 1);
         if (customViewport)
         {
+            // clears ignore the viewport, so a camera covering part of the screen clears inside a scissor
+            var top = (int)((1f - cam.rect.y - cam.rect.height) * size.Y);
+            Raylib.BeginScissorMode((int)(cam.rect.x * size.X), top, (int)(cam.rect.width * size.X), (int)(cam.rect.height * size.Y));
+            Clear(cam, settings, size);
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport((int)(cam.rect.x * size.X), (int)(cam.rect.y * size.Y), (int)(cam.rect.width * size.X), (int)(cam.rect.height * size.Y));
+        }
+        else
+        {
+            Clear(cam, settings, size);
         }
         Rlgl.DrawRenderBatchActive();
         var savedProj = Rlgl.GetMatrixProjection();
@@ -196,7 +203,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
-        if (customViewport) Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
+        if (customViewport)
+        {
+            Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
+            Raylib.EndScissorMode();
+        }
         if (toTexture) Raylib.EndTextureMode();
     }
 
