@@ -156,8 +156,11 @@ public static class PartMeshes
 
     private static void SideGraphic(MeshBuilder b, int i, float side)
     {
-        var x = side * 0.905f;
-        Vector3 Flat(float y, float z) => new(x, y, z);
+        // The second five repeat the patterns higher up the flank and stretched, in their own colours.
+        var lift = i >= 7 ? 0.12f : 0f;
+        var stretch = i >= 7 ? 1.25f : 1f;
+        var x = side * (0.905f - lift * 0.25f); // the flank tucks in towards the belt line
+        Vector3 Flat(float y, float z) => new(x, y + lift, z * stretch - (stretch - 1f) * 0.3f);
         switch (i % 5)
         {
             case 0: // a long band with a kink
