@@ -26,6 +26,7 @@ public static class DemoUi
         raw.raycastTarget = false;
 
         var panel = Panel("Panel", canvasGo.transform, new Vector2(1f, 0.5f), new Vector2(-212, -10), new Vector2(376, 560), new Color(1, 1, 1, 0.94f), 22, shadow: true);
+        panel.AddComponent<SlideIn>();
         var p = panel.transform;
         Label("Title", p, new Vector2(0, 238), new Vector2(320, 44), "Showroom", 32, Ink, TextAnchor.MiddleLeft, bold: true);
         Label("Turkish", p, new Vector2(0, 204), new Vector2(320, 30), "Galeri · Şık, hızlı ve güçlü", 20, Muted, TextAnchor.MiddleLeft);
