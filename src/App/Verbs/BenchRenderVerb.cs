@@ -38,6 +38,8 @@ public sealed class BenchRenderVerb : IVerb
         };
         using var host = new DesktopHost(new HostOptions(), desk);
         if (!host.OpenWindow()) return 3;
+        // wherever the display's pointer happens to rest must not hover a button in the picture
+        host.SampleInput = false;
         host.Boot(list, scene);
         for (var i = 0; i < warmup; i++) host.Frame();
         var times = new double[frames];

@@ -46,6 +46,8 @@ public sealed class ScreenshotVerb : IVerb
         using var host = new DesktopHost(options, desk);
         host.Log.WriteToConsole = true;
         if (!host.OpenWindow()) return 3;
+        // wherever the display's pointer happens to rest must not hover a button in the picture
+        host.SampleInput = false;
         host.Boot(list, scene);
         for (var i = 0; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
         var path = Path.GetFullPath(output);
