@@ -187,13 +187,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // distance to the nearest point of the box: big ground planes sort first, as they should
             var closest = Vector3.Clamp(eye, wb.min, wb.max);
             var d = Vector3.DistanceSquared(closest, eye);
+            // wide flat things (ground, road, floor) go last: everything standing on them hides part of them
+            if (wb.extents.Y < 0.5f && MathF.Max(wb.extents.X, wb.extents.Z) > 8f) d += 1e6f;
             if (mat is { transparent: true }) _transparent.Add((Vector3.DistanceSquared(wb.center, eye), r));
             else _opaque.Add((d, r, m));
         }
         // front to back, so hidden surfaces fail the depth test before they are shaded
         _opaque.Sort((a, b) => a.dist.CompareTo(b.dist));
+        // opaque surfaces replace what is behind them: blending would only cost a read per pixel
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var (_, r, m) in _opaque) Draw(r.mesh!, r.material, m, r.receiveShadows);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect, far);
+        Rlgl.EnableColorBlend();
         DrawLabels(world, planes);
         _transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();

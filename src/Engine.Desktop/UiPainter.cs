@@ -59,12 +59,10 @@ internal sealed class UiPainter
         {
             var radius = img.cornerRadius * item.scale;
             var off = MathF.Max(2f, 4f * item.scale);
-            for (var i = 2; i >= 1; i--)
-            {
-                var g = i * 2f * item.scale;
-                var sr = new EngineRect(r.x - g, r.y - g + off, r.width + 2 * g, r.height + 2 * g);
-                _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.09f * color.a));
-            }
+            // one soft layer, a little larger and lower than the image: most of it is hidden under the image anyway
+            var g = 2.5f * item.scale;
+            var sr = new EngineRect(r.x - g, r.y - g + off, r.width + 2 * g, r.height + 2 * g);
+            _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.14f * color.a));
         }
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
         {

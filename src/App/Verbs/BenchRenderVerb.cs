@@ -9,7 +9,7 @@ namespace Parking.App;
 public sealed class BenchRenderVerb : IVerb
 {
     public string Name => "bench-render";
-    public string Help => "frames per second and frame-time percentiles of a scene at 1280x720 (bench-render [scene] --frames 600 --no-shadows --shadow-size 1024)";
+    public string Help => "frames per second and frame-time percentiles of a scene at 1280x720 (bench-render [scene] --frames 600 --no-shadows --shadow-size 1024 --width 1280 --height 720)";
 
     public int Run(string[] args)
     {
@@ -25,8 +25,8 @@ public sealed class BenchRenderVerb : IVerb
         var warmup = Math.Max(0, cl.GetInt("warmup", 60));
         var desk = new DesktopOptions
         {
-            Width = 1280,
-            Height = 720,
+            Width = cl.GetInt("width", 1280),
+            Height = cl.GetInt("height", 720),
             Fullscreen = false,
             Resizable = false,
             VSync = false,
