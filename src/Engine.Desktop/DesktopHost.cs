@@ -165,11 +165,33 @@ public sealed class DesktopHost : GameHost
         LastFrameWork = sw.Elapsed.TotalSeconds;
     }
 
+    private readonly HashSet<string> _renderErrors = new();
+
     private void RenderWorld()
     {
-        _scene!.Render(this, ScreenSize);
-        _painter!.Draw(Ui, _clock.Elapsed.TotalSeconds);
-        DrawUi?.Invoke(this);
+        // a fault in one frame's drawing is logged once and the game goes on; it must not close the window
+        try
+        {
+            _scene!.Render(this, ScreenSize);
+        }
+        catch (Exception e)
+        {
+            ReportRenderError("3D scene", e);
+        }
+        try
+        {
+            _painter!.Draw(Ui, _clock.Elapsed.TotalSeconds);
+            DrawUi?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            ReportRenderError("UI", e);
+        }
+    }
+
+    private void ReportRenderError(string what, Exception e)
+    {
+        if (_renderErrors.Count < 50 && _renderErrors.Add(what + e.Message)) Log.Error($"Drawing the {what} failed: {e}");
     }
 
     private void Capture(string path)
