@@ -25,20 +25,20 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec4 surface;
         out vec2 fragUV;
-        out vec4 fragColor;
-        out vec4 fragShadow;
+        out vec3 fragShadow;
         out vec3 fragAmbient;
         out vec3 fragSun;
         out vec4 fragSpec;
-        out vec2 fragLight;
+        out vec3 fragLight;
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             vec3 sky = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            fragAmbient = sky * (ndl * 0.3 + 0.7);
-            fragSun = sunColor * max(ndl, 0.0) * 0.85;
+            // the vertex colour is folded into the light terms: fewer values to interpolate per pixel
+            fragAmbient = surface.x > 0.5 ? vertexColor.rgb : vertexColor.rgb * sky * (ndl * 0.3 + 0.7);
+            fragSun = vertexColor.rgb * sunColor * max(ndl, 0.0) * 0.85;
             vec3 v = normalize(viewPos - world.xyz);
             fragSpec = vec4(0.0);
             if (surface.y > 0.0) {
@@ -50,10 +50,10 @@ internal static class Shaders
             }
             float dist = length(viewPos - world.xyz);
             float fog = fogParams.z > 0.0 && surface.w < 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z : 0.0;
-            fragLight = vec2(ndl, fog);
+            fragLight = vec3(ndl, fog, vertexColor.a);
             fragUV = vertexTexCoord;
-            fragColor = vertexColor;
-            fragShadow = lightVP * world;
+            // the sun's projection is orthographic, so no divide is needed later
+            fragShadow = (lightVP * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -67,12 +67,11 @@ internal static class Shaders
 
     private const string LitFragmentBody = """
         in vec2 fragUV;
-        in vec4 fragColor;
-        in vec4 fragShadow;
+        in vec3 fragShadow;
         in vec3 fragAmbient;
         in vec3 fragSun;
         in vec4 fragSpec;
-        in vec2 fragLight;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         #ifdef HW_SHADOW
         uniform sampler2DShadow texture1;
@@ -89,7 +88,7 @@ internal static class Shaders
 
         float shadowFactor(float ndl) {
             if (shadowParams.x <= 0.0 || surface.z <= 0.0) return 1.0;
-            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - ndl), 0.0008);
         #ifdef HW_SHADOW
@@ -108,14 +107,15 @@ internal static class Shaders
         }
 
         void main() {
-            vec4 albedo = colDiffuse * fragColor;
+            vec4 albedo = vec4(colDiffuse.rgb, colDiffuse.a * fragLight.z);
         #ifdef TEXTURED
             albedo *= texture(texture0, fragUV);
             if (albedo.a < 0.01) discard;
         #endif
             vec3 rgb;
             if (surface.x > 0.5) {
-                rgb = albedo.rgb;
+                // unlit: the ambient term carries the plain vertex colour
+                rgb = albedo.rgb * fragAmbient;
             } else {
                 float ndl = fragLight.x;
                 float lit = ndl > 0.0 ? shadowFactor(ndl) : 0.0;
