@@ -9,10 +9,16 @@ Coordinates: metres, +X right, +Z forward, yaw in degrees about +Y (0 faces +Z, 
 import json
 import math
 import os
+import sys
+
+from kinematics import Drive, MIN_RADIUS, sharpest, sweep
 
 CAR_L = 4.2   # player car length
 CAR_W = 1.8
 MUTED = ["#7d8791", "#8c7b6b", "#5f6f7f", "#a3a39b", "#6b7d6b", "#857585", "#6f6a63", "#94a0a8"]
+# default footprints (w, l, h) of the solid kinds, as the game reads them
+KIND_SIZES = {"parkedCar": (1.8, 4.2, 1.45), "cone": (0.45, 0.45, 0.75), "barrier": (3.0, 0.4, 1.0),
+              "wall": (4.0, 0.5, 1.4), "pillar": (0.6, 0.6, 3.0)}
 OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels", "parking")
 
 
@@ -272,15 +278,33 @@ def tight_levels():
 
 
 # ---------------- levels 17-22: parallel parking ----------------
+# Gap as a share of the car's length, and the reverse S found by tools/levels/kinematics.py sweeps:
+# driving-lane x, radius of the arc that swings in, of the arc that straightens up, final offset from the gap centre.
+PARALLEL = [(2.0, 1.6, 4.1, 4.1, -0.6), (1.85, 1.6, 6.5, 4.1, -0.6), (1.7, 1.6, 6.5, 4.1, -0.6),
+            (1.65, 1.6, 6.5, 4.1, -0.6), (1.6, 1.6, 6.5, 4.1, -0.6), (1.5, 0.9, 4.1, 4.3, -0.6)]
+
+
+def parallel_route(lv, gap, ax, r_in, r_out, dz, lane_x):
+    """Past the gap, stop, then a reverse S of two arcs into it, and a short pull forward to the centre."""
+    a = math.acos(1 - (ax - lane_x) / (r_in + r_out))
+    d = Drive(lane_x, dz, 0)
+    d.seg("F", r_out * a, r_out, left=False, step=0.3)
+    d.seg("F", r_in * a, r_in, left=True, step=0.3)
+    pts = [(lane_x, dz)] + [p for p, _ in d.points]
+    oz = pts[-1][1]
+    lv.go(straight(ax, -24, ax, oz + 1.2))
+    lv.go([(ax, oz)] + list(reversed(pts[:-1])), "R")
+    lv.go([(lane_x, 0.0)], "F")
+
+
 def parallel_levels():
     out = []
-    ratios = [2.0, 1.85, 1.7, 1.6, 1.5, 1.4]
-    for k, ratio in enumerate(ratios):
+    for k, (ratio, ax, r_in, r_out, dz) in enumerate(PARALLEL):
         gap = ratio * CAR_L
         lv = Level(["Kerbside", "Kerbside II", "Between the vans", "Evening street", "Short gap", "Shortest gap"][k],
-                   [90, 90, 85, 80, 75, 70][k], 0, (2.6, -24, 0), "parallel parking")
-        kerb_x = -1.3 - 1.1  # kerb line left of the parking lane
+                   [90, 90, 85, 80, 75, 70][k], 0, (ax, -24, 0), "parallel parking")
         lane_x = -1.3        # centre of the parking lane
+        kerb_x = lane_x - 1.45
         fz = 0.0             # centre of the gap
         front = fz + gap / 2 + CAR_L / 2
         back = fz - gap / 2 - CAR_L / 2
@@ -291,17 +315,10 @@ def parallel_levels():
         lv.kerb(kerb_x, 0, 0, 60)
         lv.add("pavement", x=kerb_x - 2.2, z=0, w=4.2, l=60)
         lv.bay(lane_x, fz, 0, 2.2, gap, target=True)
-        lv.line(0.1, 0, 0, 60, 0.12, "#f5c542")
+        lv.line(0.3, 0, 0, 60, 0.12, "#f5c542")
         if k < 2:
-            lv.hint("yon_ileri", 2.6, -14)
-        # pass the gap, stop alongside the front car, reverse in with an S
-        ax = 2.6
-        stop_z = front + 0.6
-        lv.go(straight(2.6, -24, ax, stop_z))
-        s = (ax - lane_x)
-        lv.go([(ax, stop_z - 1.0), (ax - s * 0.25, fz + gap * 0.32), (ax - s * 0.75, fz - gap * 0.1),
-               (lane_x, fz - gap * 0.3)], "R")
-        lv.go([(lane_x, fz)])
+            lv.hint("yon_ileri", ax, -14)
+        parallel_route(lv, gap, ax, r_in, r_out, dz, lane_x)
         out.append(lv)
     return out
 
@@ -397,9 +414,13 @@ def main():
     levels = forward_levels() + reverse_levels() + tight_levels() + parallel_levels() + turn_levels() \
         + deck_levels() + mastery_levels()
     assert len(levels) == 40, len(levels)
+    check = "--check" in sys.argv
     for i, lv in enumerate(levels):
         lv.doc["reward"] = reward(i)
         lv.save(i)
+        if check:
+            gap, where = sweep(lv.doc, KIND_SIZES)
+            print(f"{i + 1:2d} {lv.doc['title']:<28} closest {gap:5.2f} m  lock {sharpest(lv.doc):4.2f}  {where or ''}")
     print(f"wrote {len(levels)} layouts to {os.path.normpath(OUT)}")
 
 
