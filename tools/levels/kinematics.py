@@ -157,16 +157,15 @@ def sweep(doc, defaults):
         if o.get("tag") != "engel":
             continue
         w, l, _ = defaults[o["kind"]]
-        solids.append(obj_box({"x": o["x"], "z": o["z"], "yaw": o.get("yaw", 0), "w": o.get("w", w), "l": o.get("l", l)}))
+        box = obj_box({"x": o["x"], "z": o["z"], "yaw": o.get("yaw", 0), "w": o.get("w", w), "l": o.get("l", l)})
+        solids.append((box, o["x"], o["z"], math.hypot(o.get("w", w), o.get("l", l)) / 2))
     s = doc["start"]
     route = [(p["x"], p["z"], p["dir"]) for p in doc["route"]]
     best = (99.0, None)
     for p, h, d in headings((s["x"], s["z"]), route, s["yaw"]):
         box = car_box(p, h)
-        for sb in solids:
-            cx = sum(x for x, _ in sb) / 4
-            cz = sum(z for _, z in sb) / 4
-            if math.hypot(cx - p[0], cz - p[1]) > 12:
+        for sb, cx, cz, radius in solids:
+            if math.hypot(cx - p[0], cz - p[1]) - radius > 6:
                 continue
             g = poly_distance(box, sb)
             if g < best[0]:

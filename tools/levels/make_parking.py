@@ -324,12 +324,23 @@ def parallel_levels():
 
 
 # ---------------- levels 23-28: multi-point turns ----------------
+def s_shift(d, dx, radius=6.0, step=0.3):
+    """Two opposite arcs that move the car sideways by dx (positive to its right) and leave it on its heading."""
+    if abs(dx) < 0.05:
+        return d
+    a = math.acos(max(-1.0, 1 - abs(dx) / (2 * radius)))
+    right = dx > 0
+    d.seg("F", radius * a, radius, left=not right, step=step)
+    d.seg("F", radius * a, radius, left=right, step=step)
+    return d
+
+
 def turn_levels():
     out = []
     for k in range(6):
         width = 13.0 - 0.5 * k   # dead-end width shrinks
         lv = Level(["Turn around", "Three-point turn", "U-lane", "L-lane", "Tight cul-de-sac", "Back the way you came"][k],
-                   [100, 95, 95, 90, 90, 85][k], 0, (2.5, -20, 0), "multi-point turns")
+                   [100, 95, 95, 90, 90, 85][k], 0, (width / 2 - 2.6, -20, 0), "multi-point turns")
         lv.wall(-width / 2 - 0.3, 2, 0, 0.6, 36)
         lv.wall(width / 2 + 0.3, 2, 0, 0.6, 36)
         lv.wall(0, 20.3, 0, width + 1.2, 0.6)
@@ -339,14 +350,23 @@ def turn_levels():
         if k >= 2:
             lv.parked(bx + 3.1, bz, 180)
         if k >= 4:
-            lv.cones(width / 2 - 1.2, -6, width / 2 - 1.2, 6, 4)
-        # drive to the end, three-point turn, come back down into the bay on the left
-        lv.go(straight(2.5, -20, 2.5, 10))
-        lv.go([(1.5, 12.5), (-1.0, 15.0)])
-        lv.go([(0.5, 13.5), (2.0, 11.0)], "R")
-        lv.go([(-0.5, 10.5), (-2.5, 7.5)])
-        lv.go(straight(-2.5, 7.5, bx + 0.3, bz + 5) + [(bx, bz + 2), (bx, bz)])
-        lv.hint("yon_ileri", 0, -12)
+            lv.cones(width / 2 - 0.7, -6, width / 2 - 0.7, 6, 4)
+        # up to the end, three-point turn (left lock, back on right lock, left lock), back down into the bay
+        x0 = width / 2 - 2.6
+        lv.go(straight(x0, -20, x0, 11))
+        d = Drive(x0, 11, 0)
+        d.seg("F", 4.3 * math.radians(70), 4.3, left=True, step=0.3)
+        lv.go([p for p, _ in d.points])
+        d.points = []
+        d.seg("R", 4.3 * math.radians(30), 4.3, left=False, step=0.3)
+        lv.go([p for p, _ in d.points], "R")
+        d.points = []
+        d.seg("F", 4.3 * math.radians(80), 4.3, left=True, step=0.3)
+        ex = d.origin()[0]
+        s_shift(d, ex - bx, 11.0)
+        lv.go([p for p, _ in d.points])
+        lv.go(straight(d.origin()[0], d.origin()[1], bx, bz, 3.0))
+        lv.hint("yon_ileri", x0, -12)
         out.append(lv)
     return out
 
