@@ -52,9 +52,11 @@ public static class LevelSelectionScene
             button.onClick.AddListener(AddLevelButton(mode, img.gameObject, loading));
             if (i > 0)
             {
-                var lockImg = UiKit.Panel(img.gameObject, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 96), UiKit.Dark.WithAlpha(0.72f));
+                // The number stays readable under the veil; the padlock sits in the corner.
+                var lockImg = UiKit.Panel(img.gameObject, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 96), UiKit.Dark.WithAlpha(0.55f));
                 lockImg.raycastTarget = false;
-                UiKit.Icon(lockImg.gameObject, "Icon", Icons.LockSprite, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(44, 44), UiKit.Light);
+                lockImg.dropShadow = false;
+                UiKit.Icon(lockImg.gameObject, "Icon", Icons.LockSprite, new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(28, 28), UiKit.Light);
                 var locks = lockImg.gameObject.AddComponent<Locks>();
                 locks.str = prefix;
                 locks.go = button;

@@ -27,7 +27,7 @@ public static class Icons
         const int w = 192, h = 64;
         var tex = new Texture2D(w, h) { name = $"stars {lit}" };
         var gold = Color.FromHex("#f5c542");
-        var off = Color.White.WithAlpha(0.25f);
+        var off = Color.FromHex("#1f2630").WithAlpha(0.22f);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
