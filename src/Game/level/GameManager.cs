@@ -143,13 +143,13 @@ public sealed class GameManager : Component
     public void NetConnetBonus()
     {
         Log.Info("双倍");
-        RewardedVideo.Request("Ad_7");
+        AdRequests.Request(AdRequests.RewardedVideo, "Ad_7");
     }
 
     public void NetConnetWin()
     {
         Log.Info("跳过");
-        RewardedVideo.Request("Ad_8");
+        AdRequests.Request(AdRequests.RewardedVideo, "Ad_8");
     }
 
     public void RewardedReklamGosterildimiBonus()

@@ -1,3 +1,4 @@
+using Parking.Game.Ads;
 using Parking.Engine;
 using Parking.Game.Level;
 using Parking.Game.Localisation;
@@ -165,8 +166,8 @@ public sealed partial class Menu
             if (array[i] && Utilities.GetLockState(s + i)) array[i]!.SetActive(false);
     }
 
-    public void OnClickGetMoney() => MenuAds.Request(MenuAds.RewardedVideo, "Ad_9");
-    public void OnClickGetMoney50000() => MenuAds.Request(MenuAds.RewardedVideo, "Ad_10");
+    public void OnClickGetMoney() => AdRequests.Request(AdRequests.RewardedVideo, "Ad_9");
+    public void OnClickGetMoney50000() => AdRequests.Request(AdRequests.RewardedVideo, "Ad_10");
 
     /// <summary>Reward "Ad_9".</summary>
     public void VideoGetMoney()

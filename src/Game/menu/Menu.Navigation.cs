@@ -1,3 +1,4 @@
+using Parking.Game.Ads;
 using System.Collections;
 using System.Numerics;
 using Parking.Engine;
@@ -50,7 +51,7 @@ public sealed partial class Menu
     public void Garage()
     {
         Move(ana_menu, garage);
-        MenuAds.Request(MenuAds.Interstitial);
+        AdRequests.Request(AdRequests.Interstitial);
     }
 
     public void Garage_back() => MoveBack(ana_menu, garage);
@@ -58,7 +59,7 @@ public sealed partial class Menu
     public void Settings()
     {
         Move(ana_menu, settings);
-        MenuAds.Request(MenuAds.Interstitial);
+        AdRequests.Request(AdRequests.Interstitial);
     }
 
     public void Settings_back() => MoveBack(ana_menu, settings);
@@ -163,6 +164,6 @@ public sealed partial class Menu
     public void More() { }
     public void OnClickAddDesk() { }
 
-    public void OnClickYinsi() => MenuAds.Request(MenuAds.PrivacyPolicy);
-    public void OnClickKefu() => MenuAds.Request(MenuAds.CustomerService);
+    public void OnClickYinsi() => AdRequests.Request(AdRequests.PrivacyPolicy);
+    public void OnClickKefu() => AdRequests.Request(AdRequests.CustomerService);
 }

@@ -3,14 +3,14 @@ using System.Reflection;
 using Parking.Engine;
 using Parking.Game.Platform;
 
-namespace Parking.Game.Menus;
+namespace Parking.Game.Ads;
 
 /// <summary>
-/// The menu's requests to the publisher's ad component: rewarded videos, interstitials and service screens.
+/// The game scenes' requests to the publisher's ad component: rewarded videos, interstitials and service screens.
 /// The component grows its requests over time, so each one is looked up by its name; a request the component
 /// cannot make yet is logged and nothing else happens.
 /// </summary>
-public static class MenuAds
+public static class AdRequests
 {
     public const string RewardedVideo = "ShowRewardedVideoAd";
     public const string Interstitial = "ShowInterstitialAd";
