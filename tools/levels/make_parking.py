@@ -244,6 +244,19 @@ def reverse_levels():
 
 
 # ---------------- levels 11-16: tight gaps ----------------
+def slalom(x_from, x_to, zc, first, last, space, amp, step=0.5):
+    """A weave along +X round cones at first, first + space, ... last: a cosine whose swing fades in and out."""
+    def env(x):
+        t = 1.0 if first <= x <= last else max(0.0, 1 - (first - x) / space if x < first else 1 - (x - last) / space)
+        return t * t * (3 - 2 * t)
+    pts = []
+    n = int((x_to - x_from) / step)
+    for i in range(1, n + 1):
+        x = x_from + i * step
+        pts.append((x, zc + amp * env(x) * math.cos(math.pi * (x - first) / space)))
+    return pts
+
+
 def tight_levels():
     out = []
     for k in range(6):
@@ -264,15 +277,26 @@ def tight_levels():
         lv.wall(-6 + (n - 1) * pitch / 2, zrow - 3.6, 0, n * pitch + 4, 0.6)
         xs = -18
         if k == 3 or k == 5:
-            # slalom before the row
-            lv.doc["start"] = {"x": -30, "z": aisle / 2, "yaw": 90}
-            lv.cone(-24, aisle / 2 - 1.0)
-            lv.cone(-20, aisle / 2 + 1.0)
-            lv.cone(-16, aisle / 2 - 1.0)
-            lv.go([(-28, aisle / 2), (-24, aisle / 2 + 1.3), (-20, aisle / 2 - 1.3), (-16, aisle / 2 + 1.3), (-13, aisle / 2)])
-            xs = -13
+            # slalom before the row: cones on the lane's centre line, the car weaves round them
+            zc = aisle / 2
+            lv.doc["start"] = {"x": -50, "z": zc, "yaw": 90}
+            first, space, amp = -38.0, 9.0, 1.6
+            conex = [first + j * space for j in range(3)]
+            for cx in conex:
+                lv.cone(cx, zc)
+            lv.go(slalom(-50, -11, zc, first, conex[-1], space, amp))
+            xs = -11
         # forward in from the aisle: swing wide then in
-        lv.go(straight(xs, aisle / 2, tx - 5.5, aisle / 2 + 1.2) + [(tx - 2.2, aisle / 2 + 0.2), (tx - 0.4, 2.0), (tx, 0.2), (tx, zrow)])
+        if k < 4:
+            lv.go(straight(xs, aisle / 2, tx - 5.5, aisle / 2 + 1.2) + [(tx - 2.2, aisle / 2 + 0.2), (tx - 0.4, 2.0), (tx, 0.2), (tx, zrow)])
+        else:
+            # the narrowest bays: past the bay, then back in on a quarter circle, as a careful driver would
+            zl, r = aisle / 2 + 1.2, 4.1
+            x_stop = tx + r + 1.56
+            lv.go(straight(xs, aisle / 2, x_stop, zl))
+            d = Drive(x_stop, zl, 90)
+            d.seg("R", r * math.pi / 2, r, left=False, step=0.3)
+            lv.go([p for p, _ in d.points] + [(tx, zrow)], "R")
         out.append(lv)
     return out
 
@@ -395,15 +419,17 @@ def deck_levels():
             lv.bay(bx + 3.0 * j, bz, 0, 2.9, 5.4)
         if k >= 2:
             for px in (-4, 4):
-                lv.pillar(px, deck_z0 + 8, h)
+                lv.pillar(px, deck_z0 + 5, h)
         if k >= 3:
             lv.barrier(-1.5, -24, 0, 3.5)
-        sx = 1 if bx > 0 else -1
-        route = straight(0, -30, 0, deck_z0 + 4)
+        route = straight(0, -30, 0, deck_z0 + 8)
         if k >= 3:
-            route = [(0, -29), (2.2, -26), (2.2, -22), (0, -19)] + straight(0, -19, 0, deck_z0 + 4)
+            route = [(0, -29), (2.2, -26), (2.2, -22), (0, -19)] + straight(0, -19, 0, deck_z0 + 8)
         lv.go(route)
-        lv.go([(sx * 2.5, deck_z0 + 8.5), (bx - 0 * sx, bz - 6.5), (bx, bz - 3), (bx, bz)])
+        # past the pillars, an S across the deck to the bay's line, then straight in
+        d = Drive(0, deck_z0 + 8, 0)
+        s_shift(d, bx, max(4.5, abs(bx) / 2 + 0.05))
+        lv.go([p for p, _ in d.points] + straight(bx, d.origin()[1], bx, bz, 2.0))
         out.append(lv)
     return out
 
