@@ -112,3 +112,55 @@ public class ParkingFlowTests
         Assert.Equal(LevelSelectionScene.Parking.Name, host.Scenes.ActiveScene.name);
     }
 }
+
+[Collection("GameScenes")]
+public class ParkingRulesTests
+{
+    [Theory]
+    [InlineData(0.79f, 0.79f, true)]
+    [InlineData(0.80f, 0.10f, false)]
+    [InlineData(0.10f, 0.80f, false)]
+    public void The_car_wins_only_strictly_inside_the_finish_square(float dx, float dz, bool wins)
+    {
+        using var host = ParkingHost.Boot(ParkingScene.Name, 0);
+        var gm = host.World.FindObjectOfType<GameManager>()!;
+        var finish = host.World.Find("finish")!.transform.position;
+        var car = host.World.Find("Car_0")!;
+        var body = car.GetComponent<Rigidbody>()!;
+        // Held still, so the test measures the rule and not how the car settles on its springs.
+        car.GetComponent<Car.CarVehicle>()!.enabled = false;
+        body.isKinematic = true;
+        body.velocity = Vector3.Zero;
+        car.transform.position = new Vector3(finish.X + dx, car.transform.position.Y, finish.Z + dz);
+        host.RunUntil(() => gm.Outcome != LevelOutcome.Running, 150);
+        Assert.True((wins ? LevelOutcome.Won : LevelOutcome.Running) == gm.Outcome, $"dx {gm.deltaX} dz {gm.deltaZ} v {body.velocity.Length()} state {GameManager.EndGameState}");
+    }
+
+    [Fact]
+    public void The_two_video_rewards_pay_again_once_and_turn_a_loss_into_one_star()
+    {
+        using var host = ParkingHost.Boot(ParkingScene.Name, 3);
+        host.Prefs.SetInt("p_3", 3);
+        var gm = host.World.FindObjectOfType<GameManager>()!;
+        var reward = gm.levelMoney;
+        gm.time!.fillAmount = 0f;
+        host.RunFrames(2);
+        Assert.Equal(LevelOutcome.TimeUp, gm.Outcome);
+
+        gm.NetConnetWin();
+        Assert.True(host.Log.Contains("跳过"));
+        gm.RewardedReklamGosterildimiWin();
+        Assert.Equal(1, host.Prefs.GetInt("p_3"));
+        Assert.True(gm.stars[0]!.activeSelf);
+        Assert.False(gm.Gameover!.activeSelf);
+        Assert.True(gm.Levelfinish!.activeSelf);
+        Assert.Equal(17500 + reward, host.Prefs.GetInt("money", 17500));
+
+        gm.NetConnetBonus();
+        Assert.True(host.Log.Contains("双倍"));
+        gm.RewardedReklamGosterildimiBonus();
+        Assert.Equal(17500 + 2 * reward, host.Prefs.GetInt("money", 17500));
+        Assert.Equal((2 * reward).ToString(), gm.giveMoney!.text);
+        Assert.False(gm.bonus!.interactable);
+    }
+}
