@@ -36,15 +36,14 @@ internal sealed class InputSampler
     public void Sample(InputState input, float dt)
     {
         var focused = Raylib.IsWindowFocused();
-        if (!focused)
+        if (!focused && _focused)
         {
-            if (_focused) input.ReleaseAll();
-            _focused = false;
+            input.ReleaseAll();
             _keyTilt = 0;
-            input.SetAccelerometer(new Vector3(0, 0, -1));
-            return;
         }
-        _focused = true;
+        _focused = focused;
+        // sampling goes on while unfocused: the window system sends no presses then, and a display without a window
+        // manager (Xvfb) may never report focus at all
         foreach (var (code, key) in Keys)
         {
             input.SetKey(code, Raylib.IsKeyDown(key));
