@@ -33,6 +33,10 @@ internal sealed class InputSampler
     private bool _focused = true;
     private float _keyTilt;
 
+    // key presses that came and went between two frames: held for one frame so the game sees them, let go the next
+    private readonly List<KeyCode> _tapKeys = new();
+    private readonly HashSet<int> _pressedThisFrame = new();
+
     public void Sample(InputState input, float dt)
     {
         var focused = Raylib.IsWindowFocused();
@@ -44,18 +48,29 @@ internal sealed class InputSampler
         _focused = focused;
         // sampling goes on while unfocused: the window system sends no presses then, and a display without a window
         // manager (Xvfb) may never report focus at all
+        foreach (var k in _tapKeys) input.SetKey(k, false);
+        _tapKeys.Clear();
+        // the press queue keeps presses that the key state no longer shows
+        _pressedThisFrame.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisFrame.Add(k);
         foreach (var (code, key) in Keys)
         {
-            input.SetKey(code, Raylib.IsKeyDown(key));
+            var down = Raylib.IsKeyDown(key);
+            if (!down && _pressedThisFrame.Contains((int)key))
+            {
+                down = true;
+                _tapKeys.Add(code);
+            }
+            input.SetKey(code, down);
             if (Raylib.IsKeyPressedRepeat(key)) input.InjectKeyRepeat(code);
         }
-        for (var b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
         input.SetPointer(Raylib.GetMousePosition() * RenderScale());
+        for (var b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c > 0 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.InjectText(char.ConvertFromUtf32(c));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.InjectText("\b");
+        if (_pressedThisFrame.Contains((int)KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.InjectText("\b");
         SampleGamepad(input, dt);
     }
 
