@@ -91,14 +91,12 @@ public static class DemoScene
         }
         AddRenderer(new GameObject("Backdrop"), wall.ToMesh("backdrop"), new Material(Color.White, "backdrop"));
 
+        // props that never move are merged into one mesh per material: one draw call instead of one each
         var cone = MeshBuilder.TrafficCone();
-        var coneMat = new Material(Color.White, "cone");
+        var cones = new MeshBuilder();
         foreach (var p in new[] { new Vector3(3.8f, 0, 1.5f), new Vector3(4.3f, 0, 0.2f), new Vector3(-3.9f, 0, 2.2f), new Vector3(-4.4f, 0, 0.6f) })
-        {
-            var c = new GameObject("Cone");
-            c.transform.position = p;
-            AddRenderer(c, cone, coneMat);
-        }
+            cones.AppendMesh(cone, Matrix4x4.CreateTranslation(p));
+        AddRenderer(new GameObject("Cones"), cones.ToMesh("cones"), new Material(Color.White, "cone"));
 
         var barrier = new MeshBuilder();
         for (var i = 0; i < 6; i++)
@@ -116,16 +114,16 @@ public static class DemoScene
 
         var facades = new[] { "#f4a6a6", "#a8d8ea", "#f9e2ae", "#bde4a8", "#d7c0f0", "#ffcfa8" };
         var rng = new Random(7);
+        var town = new MeshBuilder();
         for (var i = 0; i < 14; i++)
         {
             var a = (-100f + i * 200f / 13f) * MathF.PI / 180f;
             var dist = 34f + (float)rng.NextDouble() * 14f;
             var size = new Vector3(8f + (float)rng.NextDouble() * 6f, 9f + (float)rng.NextDouble() * 18f, 8f + (float)rng.NextDouble() * 5f);
-            var go = new GameObject("Building");
-            go.transform.position = new Vector3(MathF.Sin(a) * dist, 0, -MathF.Cos(a) * dist);
-            go.transform.localEulerAngles = new Vector3(0, -a * 180f / MathF.PI, 0);
-            AddRenderer(go, MeshBuilder.Building(size, Color.FromHex(facades[i % facades.Length])), new Material(Color.White, "building"));
+            var place = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Sin(a) * dist, 0, -MathF.Cos(a) * dist);
+            town.AppendMesh(MeshBuilder.Building(size, Color.FromHex(facades[i % facades.Length])), place);
         }
+        AddRenderer(new GameObject("Town"), town.ToMesh("town"), new Material(Color.White, "building"));
     }
 
     private static MeshRenderer AddRenderer(GameObject go, Mesh mesh, Material mat)

@@ -80,6 +80,31 @@ public sealed partial class MeshBuilder
         foreach (var t in other._t) _t.Add(t + baseIndex);
     }
 
+    /// <summary>
+    /// Adds a finished mesh placed by <paramref name="placement"/> (then by <see cref="Matrix"/>). Merging many static
+    /// props that share a material into one mesh saves a draw call each, which a software rasteriser feels.
+    /// </summary>
+    public void AppendMesh(Mesh mesh, Matrix4x4 placement)
+    {
+        var m = placement * Matrix;
+        Matrix4x4.Invert(m, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var baseIndex = _v.Count;
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var uv = mesh.uv;
+        var c = mesh.colors;
+        for (var i = 0; i < v.Length; i++)
+        {
+            _v.Add(Vector3.Transform(v[i], m));
+            var ni = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
+            _n.Add(ni.LengthSquared() > 1e-12f ? Vector3.Normalize(ni) : Vector3.UnitY);
+            _uv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
+            _c.Add((i < c.Length ? c[i] : Color.White) * color);
+        }
+        foreach (var t in mesh.triangles) _t.Add(t + baseIndex);
+    }
+
     public Mesh ToMesh(string name = "mesh")
     {
         var m = new Mesh(name)
