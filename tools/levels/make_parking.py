@@ -226,19 +226,21 @@ def reverse_levels():
     lv.go(straight(14, 0, tx - 5.5, 2.0))
     lv.go(arc(tx - 5.5, -3.5, 5.5, 0, 90, 8) + [(tx, -5.0), (tx, -6.4)], "R")
     out.append(lv)
-    # 10: reverse out of a dead end street into a garage bay
-    lv = Level("Back into the garage", 80, 0, (0, 10, 180), "reversing between walls")
+    # 10: along the aisle, past the garage, then back in between its walls
+    lv = Level("Back into the garage", 80, 0, (-14, 3.0, 90), "reversing between walls")
     lv.wall(-2.4, -8, 0, 0.4, 8)
     lv.wall(2.4, -8, 0, 0.4, 8)
     lv.wall(0, -12.2, 0, 5.2, 0.4)
     lv.bay(0, -8, 0, 3.2, 6.0, target=True)
-    for cx in (-4.5, 4.5):
-        lv.cone(cx, -2.0)
-        lv.cone(cx, 0.5)
-    # facing -Z: turn around is not needed, just reverse? No: car faces away; drive forward into
-    # the open, loop round and reverse in.
-    lv.go([(0, 16), (-3, 20), (-8, 21)] + [(-12, 18), (-12, 13)])
-    lv.go([(-11, 9), (-7, 5), (-3, 3), (0, 1), (0, -3), (0, -8)], "R")
+    lv.parked(-6.0, -7.0, 0)
+    lv.parked(6.0, -7.0, 0)
+    lv.wall(0, 9.5, 0, 30, 0.6)
+    r = 4.5
+    x_stop = r + 1.56
+    lv.go(straight(-14, 3.0, x_stop, 3.0))
+    d = Drive(x_stop, 3.0, 90)
+    d.seg("R", r * math.pi / 2, r, left=False, step=0.3)
+    lv.go([p for p, _ in d.points] + straight(d.origin()[0], d.origin()[1], 0, -8, 2.0), "R")
     out.append(lv)
     return out
 

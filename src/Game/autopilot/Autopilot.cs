@@ -120,7 +120,7 @@ public sealed class Autopilot : Component
         var target = MathF.Min(limit, MathF.Sqrt(2f * 1.2f * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
         // Slow down ahead of bends and while off the line, so the steering can keep up.
         var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
-        target = MathF.Min(target, k > 0.18f ? 1.8f : k > 0.1f ? 2.6f : float.MaxValue);
+        target = MathF.Min(target, k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue);
         if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
         HoldSpeed(target, leg.Reverse);
         Steer(leg, track, fwd);
