@@ -10,9 +10,8 @@ namespace Parking.Playthrough.Tests;
 /// </summary>
 public class ParkingPlaythroughTests
 {
-    // The levels are being tuned towards all 40; this is the count the autopilot already wins, so a change
-    // that loses a level fails here. Raise it with every level that starts winning.
-    private const int WonAtLeast = 15;
+    // The autopilot wins every level; a change that loses one fails here.
+    private const int WonAtLeast = 40;
 
     private readonly ITestOutputHelper _out;
 

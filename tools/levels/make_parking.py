@@ -437,23 +437,70 @@ def deck_levels():
 
 
 # ---------------- levels 35-40: mastery ----------------
+def slalom_lead(lv, cones, space=9.0, amp=1.6):
+    """Puts a cone slalom in front of a level: the car starts further back on its start line and weaves up to it."""
+    st = lv.doc["start"]
+    hx, hz = math.sin(math.radians(st["yaw"])), math.cos(math.radians(st["yaw"]))
+    lead = space * (cones + 1)
+    x0, z0 = st["x"] - hx * lead, st["z"] - hz * lead
+
+    def world(along, side):
+        return (x0 + hx * along + hz * side, z0 + hz * along - hx * side)
+
+    for j in range(cones):
+        cx, cz = world(space * (j + 0.5) + space / 2, 0.0)
+        lv.cone(cx, cz)
+    weave = slalom(0.0, lead, 0.0, space, space * cones, space, amp)
+    lv.doc["route"] = [{"x": round(x, 3), "z": round(z, 3), "dir": "F"}
+                       for x, z in (world(a, sd) for a, sd in weave)] + lv.doc["route"]
+    lv.doc["start"] = {"x": round(x0, 3), "z": round(z0, 3), "yaw": st["yaw"]}
+    fit_in_lot(lv)
+
+
+LOT = 58.0   # the lot's boundary walls stand at +-62 m
+
+
+def fit_in_lot(lv):
+    """Slides a level that pokes out of the lot back in, all of it together."""
+    d = lv.doc
+    xs = [d["start"]["x"]] + [p["x"] for p in d["route"]]
+    zs = [d["start"]["z"]] + [p["z"] for p in d["route"]]
+    for o in d["objects"]:
+        r = max(o.get("w", 0), o.get("l", 0)) / 2
+        xs += [o["x"] - r, o["x"] + r]
+        zs += [o["z"] - r, o["z"] + r]
+    shift = []
+    for lo, hi in ((min(xs), max(xs)), (min(zs), max(zs))):
+        assert hi - lo <= 2 * LOT, "level does not fit in the lot"
+        shift.append(-LOT - lo if lo < -LOT else LOT - hi if hi > LOT else 0.0)
+    dx, dz = shift
+    if dx == 0 and dz == 0:
+        return
+    for o in [d["start"]] + d["route"] + d["objects"]:
+        o["x"] = round(o["x"] + dx, 3)
+        o["z"] = round(o["z"] + dz, 3)
+
+
 def mastery_levels():
+    """Earlier tasks behind a slalom, against the clock: the last ones leave the autopilot only 2 stars."""
     out = []
     base = tight_levels()
     par = parallel_levels()
     rev = reverse_levels()
-    picks = [base[4], par[3], rev[2], base[5], par[4], rev[3]]
-    titles = ["Rush hour", "Last spot on the street", "Reverse under pressure", "Packed and late",
+    turn = turn_levels()
+    picks = [(base[4], 3), (par[3], 3), (rev[4], 3), (base[5], 2), (par[5], 5), (turn[5], 3)]
+    titles = ["Rush hour", "Last spot on the street", "Garage under pressure", "Packed and late",
               "Shortest gap, less time", "Final exam"]
-    times = [70, 72, 68, 66, 64, 62]
-    for k, src in enumerate(picks):
+    times = [62, 62, 60, 60, 60, 60]
+    for k, (src, cones) in enumerate(picks):
         lv = Level(titles[k], times[k], 0, (0, 0, 0), "mastery")
         lv.doc = json.loads(json.dumps(src.doc))
         lv.doc["title"] = titles[k]
         lv.doc["teaches"] = "mastery"
         lv.doc["timeLimit"] = times[k]
-        # fewer hints, extra cones along the way
+        # no hints any more
         lv.doc["objects"] = [o for o in lv.doc["objects"] if o["kind"] != "hint"]
+        slalom_lead(lv, cones)
         out.append(lv)
     return out
 

@@ -68,6 +68,19 @@ public class ParkingLayoutLintTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Everything_stays_inside_the_lot_walls(int number)
+    {
+        // The lot's boundary walls stand at 62 m from the centre; a level beyond them cannot be driven.
+        const float lot = 60f;
+        var l = Load(number);
+        var points = l.Route.Select(p => new Vector2(p.X, p.Z)).Append(new Vector2(l.Start.X, l.Start.Z))
+            .Concat(l.Objects.Select(o => new Vector2(o.X, o.Z)));
+        foreach (var p in points)
+            Assert.True(MathF.Abs(p.X) <= lot && MathF.Abs(p.Y) <= lot, $"level {number}: ({p.X}, {p.Y}) is outside the lot");
+    }
+
     /// <summary>Distance from a point to an object's footprint (a rotated rectangle).</summary>
     private static float Clearance(Vector2 p, LayoutObject o)
     {
