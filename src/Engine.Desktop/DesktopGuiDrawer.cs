@@ -97,7 +97,14 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
-        var tex = _gpu.Texture(texture);
+        // a plain fill samples the shapes' white block, so it shares the batch with rectangles and text
+        var tex = texture != null ? _gpu.Texture(texture) : Raylib.GetShapesTexture();
+        _plainUv = null;
+        if (texture == null)
+        {
+            var sr = Raylib.GetShapesTextureRectangle();
+            _plainUv = new Vector2((sr.X + sr.Width / 2f) / Math.Max(1, tex.Width), (sr.Y + sr.Height / 2f) / Math.Max(1, tex.Height));
+        }
         var c = rect.center;
         var steps = Math.Max(3, (int)MathF.Ceiling(amount * 48));
         var col = ViewMath.ToRl(tint);
@@ -136,9 +143,12 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
         return r.center + new Vector2(p.X * r.width / 2f, p.Y * r.height / 2f);
     }
 
-    private static void Vertex(Parking.Engine.Rect r, Vector2 p)
+    private Vector2? _plainUv;
+
+    private void Vertex(Parking.Engine.Rect r, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
+        if (_plainUv is { } uv) Rlgl.TexCoord2f(uv.X, uv.Y);
+        else Rlgl.TexCoord2f((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

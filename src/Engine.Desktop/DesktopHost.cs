@@ -97,6 +97,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetTargetFPS(Math.Max(0, _desk.TargetFps));
         _gpu = new GpuResources();
         Text = TextRenderer.Load();
+        Text.ShareTextureWithShapes();
         _scene = new SceneRenderer(_gpu, Text, _desk.ShadowMapSize) { ShadowsEnabled = _desk.Shadows };
         _gui = new DesktopGuiDrawer(_gpu, Text);
         _painter = new UiPainter(_gui, _gpu);

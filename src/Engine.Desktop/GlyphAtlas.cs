@@ -10,7 +10,6 @@ namespace Parking.Desktop;
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const int PageSize = 512;
 
     public readonly struct Glyph
     {
@@ -35,18 +34,18 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly StbTrueType.stbtt_fontinfo[] _faces;
     private readonly float[] _scales;
     private readonly Dictionary<int, Glyph> _glyphs = new();
-    private readonly List<Raylib_cs.Texture2D> _pages = new();
-    private int _x, _y, _rowH;
+    private readonly AtlasPages _pages;
 
-    public GlyphAtlas(IReadOnlyList<StbTrueType.stbtt_fontinfo> faces, int pixelSize)
+    public GlyphAtlas(IReadOnlyList<StbTrueType.stbtt_fontinfo> faces, int pixelSize, AtlasPages pages)
     {
+        _pages = pages;
         _faces = faces.ToArray();
         PixelSize = pixelSize;
         _scales = _faces.Select(f => StbTrueType.stbtt_ScaleForMappingEmToPixels(f, pixelSize)).ToArray();
     }
 
     public int PixelSize { get; }
-    public IReadOnlyList<Raylib_cs.Texture2D> Pages => _pages;
+    public IReadOnlyList<Raylib_cs.Texture2D> Pages => _pages.Pages;
 
     /// <summary>Code points rasterised so far (for tests and the log).</summary>
     public int Count => _glyphs.Count;
@@ -84,16 +83,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var w = Math.Max(0, x1 - x0);
         var h = Math.Max(0, y1 - y0);
         if (w == 0 || h == 0) return new Glyph(-1, default, 0, 0, adv * scale, face);
-        const int pad = 1;
-        if (_pages.Count == 0 || _x + w + pad * 2 > PageSize)
-        {
-            _x = 0;
-            _y += _rowH;
-            _rowH = 0;
-        }
-        if (_pages.Count == 0 || _y + h + pad * 2 > PageSize) NewPage();
-        var gx = _x + pad;
-        var gy = _y + pad;
+        var (page, gx, gy) = _pages.Allocate(w, h);
         var alpha = new byte[w * h];
         fixed (byte* a = alpha) StbTrueType.stbtt_MakeCodepointBitmap(font, a, w, h, w, scale, scale, cp);
         // white RGBA with coverage in alpha, so tinting is a plain multiply
@@ -106,28 +96,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             rgba[i * 4 + 3] = alpha[i];
         }
         var rect = new Rectangle(gx, gy, w, h);
-        Raylib.UpdateTextureRec(_pages[^1], rect, rgba);
-        _x += w + pad * 2;
-        _rowH = Math.Max(_rowH, h + pad * 2);
-        return new Glyph(_pages.Count - 1, rect, x0, y0, adv * scale, face);
+        Raylib.UpdateTextureRec(_pages.Pages[page], rect, rgba);
+        return new Glyph(page, rect, x0, y0, adv * scale, face);
     }
 
-    private void NewPage()
-    {
-        var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _pages.Add(tex);
-        _x = 0;
-        _y = 0;
-        _rowH = 0;
-    }
-
-    public void Dispose()
-    {
-        foreach (var p in _pages) Raylib.UnloadTexture(p);
-        _pages.Clear();
-        _glyphs.Clear();
-    }
+    public void Dispose() => _glyphs.Clear();
 }

@@ -35,6 +35,7 @@ public sealed class TextRenderer : IDisposable
     private readonly List<StbTrueType.stbtt_fontinfo> _regular;
     private readonly List<StbTrueType.stbtt_fontinfo> _bold;
     private readonly Dictionary<(bool, int), GlyphAtlas> _atlases = new();
+    private readonly AtlasPages _pages = new();
     private readonly HashSet<int> _reportedMissing = new();
 
     private TextRenderer(List<StbTrueType.stbtt_fontinfo> regular, List<StbTrueType.stbtt_fontinfo> bold, List<string> paths)
@@ -104,6 +105,12 @@ public sealed class TextRenderer : IDisposable
 
     public float LineHeight(float size) => size * 1.3f;
 
+    /// <summary>Lets raylib's shapes draw from the glyph pages (see <see cref="AtlasPages"/>).</summary>
+    public void ShareTextureWithShapes()
+    {
+        if (HasFont) _pages.UseForShapes();
+    }
+
     // Sizes snap to a short ladder so a window being resized does not leave an atlas behind at every pixel size;
     // glyphs are scaled by at most a few percent from the rung they were rasterised at.
     private static readonly int[] Rungs = { 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 24, 26, 28, 30, 32, 34, 36, 39, 42, 45, 48, 52, 56, 60, 64, 70, 76, 82, 88, 96, 104, 112, 122, 132, 144, 156, 170, 185, 200, 220 };
@@ -123,7 +130,7 @@ public sealed class TextRenderer : IDisposable
         bold &= HasBold;
         if (!_atlases.TryGetValue((bold, px), out var a))
         {
-            a = new GlyphAtlas(bold ? _bold : _regular, px);
+            a = new GlyphAtlas(bold ? _bold : _regular, px, _pages);
             _atlases[(bold, px)] = a;
         }
         return a;
@@ -293,5 +300,6 @@ public sealed class TextRenderer : IDisposable
     {
         foreach (var a in _atlases.Values) a.Dispose();
         _atlases.Clear();
+        _pages.Dispose();
     }
 }
