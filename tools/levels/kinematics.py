@@ -91,7 +91,7 @@ def headings(start, route, start_yaw):
                 r = (p[0] - REAR * h[0], p[1] - REAR * h[1])
                 hs[i] = h
         else:
-            e = unit((dense[-1][0] - dense[-2][0], dense[-1][1] - dense[-2][1]), (-h[0], -h[1])) if len(dense) > 1 else (-h[0], -h[1])
+            e = end_travel(dense, (-h[0], -h[1]))
             h = (-e[0], -e[1])
             r = (dense[-1][0] - REAR * h[0], dense[-1][1] - REAR * h[1])
             for i in range(len(dense) - 1, -1, -1):
@@ -102,6 +102,22 @@ def headings(start, route, start_yaw):
             h = hs[-1]
         out += list(zip(dense, hs, [d] * len(dense)))
     return out
+
+
+def end_travel(dense, fallback):
+    """Travel direction at a leg's end, turned by the slip angle when the leg ends on a bend."""
+    n = len(dense)
+    end = unit((dense[-1][0] - dense[-2][0], dense[-1][1] - dense[-2][1]), fallback) if n > 1 else fallback
+    if n < 12:
+        return end
+    a = unit((dense[n - 6][0] - dense[n - 11][0], dense[n - 6][1] - dense[n - 11][1]), end)
+    b = unit((dense[n - 1][0] - dense[n - 6][0], dense[n - 1][1] - dense[n - 6][1]), end)
+    ds = math.dist(dense[n - 11], dense[n - 1]) / 2
+    if ds < 1e-3:
+        return end
+    ang = math.atan2(a[0] * b[1] - a[1] * b[0], a[0] * b[0] + a[1] * b[1])
+    t = math.asin(max(-0.9, min(0.9, ang / ds * REAR)))
+    return (end[0] * math.cos(t) - end[1] * math.sin(t), end[0] * math.sin(t) + end[1] * math.cos(t))
 
 
 def unit(v, fallback):

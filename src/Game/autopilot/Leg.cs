@@ -70,7 +70,7 @@ internal sealed class Leg
         }
         else
         {
-            var h = -Dir(_origin[^1] - _origin[Math.Max(0, n - 2)], -heading);
+            var h = -EndTravelDirection(rearOffset, -heading);
             rear[n - 1] = _origin[n - 1] - h * rearOffset;
             for (var i = n - 2; i >= 0; i--)
             {
@@ -96,6 +96,24 @@ internal sealed class Leg
             _curv[i] = sum / cnt;
         }
         _lastS = 0f;
+    }
+
+    /// <summary>
+    /// Which way the car travels at the end of the leg. On a straight that is the path's direction; a leg that ends
+    /// on a bend leaves the car turned against it, by the angle between the origin's motion and the car's axis.
+    /// </summary>
+    private Vector2 EndTravelDirection(float rearOffset, Vector2 fallback)
+    {
+        var n = _origin.Count;
+        var end = Dir(_origin[^1] - _origin[Math.Max(0, n - 2)], fallback);
+        if (n < 12) return end;
+        var a = Dir(_origin[n - 6] - _origin[n - 11], end);
+        var b = Dir(_origin[n - 1] - _origin[n - 6], end);
+        var ds = Vector2.Distance(_origin[n - 11], _origin[n - 1]) * 0.5f;
+        if (ds < 1e-3f) return end;
+        var sinSlip = Math.Clamp(SignedAngle(a, b) / ds * rearOffset, -0.9f, 0.9f);
+        var turn = MathF.Asin(sinSlip);
+        return new Vector2(end.X * MathF.Cos(turn) - end.Y * MathF.Sin(turn), end.X * MathF.Sin(turn) + end.Y * MathF.Cos(turn));
     }
 
     /// <summary>
