@@ -307,7 +307,7 @@ def tight_levels():
 # Gap as a share of the car's length, and the reverse S found by tools/levels/kinematics.py sweeps:
 # driving-lane x, radius of the arc that swings in, of the arc that straightens up, final offset from the gap centre.
 PARALLEL = [(2.0, 1.6, 4.1, 4.1, -0.6), (1.85, 1.6, 6.5, 4.1, -0.6), (1.7, 1.6, 6.5, 4.1, -0.6),
-            (1.65, 1.6, 6.5, 4.1, -0.6), (1.6, 1.6, 6.5, 4.1, -0.6), (1.5, 0.9, 4.1, 4.3, -0.6)]
+            (1.6, 1.6, 6.5, 4.1, -0.6), (1.5, None, 12, 8, 30, 5.5, -0.3), (1.4, None, 12, 8, 30, 5.5, -0.3)]
 
 
 def parallel_route(lv, gap, ax, r_in, r_out, dz, lane_x):
@@ -323,12 +323,37 @@ def parallel_route(lv, gap, ax, r_in, r_out, dz, lane_x):
     lv.go([(lane_x, 0.0)], "F")
 
 
+def parallel_route_three(lv, t1, t2, t3, r4, dz, lane_x, lock=4.1):
+    """
+    For the shortest gap: reverse in on an S that leaves the car a little angled, pull forward on left lock,
+    then back on right lock to straighten. Planned backwards, as the way out of the gap, and then reversed.
+    """
+    d = Drive(lane_x, dz, 0)
+    moves = []
+    for direction, ang, radius, left in (("F", t1, lock, False), ("R", t2, lock, True), ("F", t3, lock, False)):
+        d.points = []
+        d.seg(direction, radius * math.radians(ang), radius, left=left, step=0.2)
+        moves.append((direction, [p for p, _ in d.points]))
+    d.points = []
+    d.seg("F", r4 * math.radians(d.yaw), r4, left=True, step=0.2)
+    moves.append(("F", [p for p, _ in d.points]))
+    ax, oz = d.origin()
+    lv.doc["start"]["x"] = round(ax, 3)
+    lv.go(straight(ax, -24, ax, oz + 1.2))
+    lv.go([(ax, oz)], "R")
+    starts = [(lane_x, dz)] + [m[1][-1] for m in moves[:-1]]
+    for i in range(len(moves) - 1, -1, -1):
+        direction, pts = moves[i]
+        lv.go(list(reversed(pts[:-1])) + [starts[i]], "R" if direction == "F" else "F")
+    lv.go([(lane_x, 0.0)], "F" if dz < 0 else "R")
+
+
 def parallel_levels():
     out = []
-    for k, (ratio, ax, r_in, r_out, dz) in enumerate(PARALLEL):
+    for k, (ratio, ax, *plan) in enumerate(PARALLEL):
         gap = ratio * CAR_L
         lv = Level(["Kerbside", "Kerbside II", "Between the vans", "Evening street", "Short gap", "Shortest gap"][k],
-                   [90, 90, 85, 80, 75, 70][k], 0, (ax, -24, 0), "parallel parking")
+                   [90, 90, 85, 80, 75, 70][k], 0, (ax or 0.0, -24, 0), "parallel parking")
         lane_x = -1.3        # centre of the parking lane
         kerb_x = lane_x - 1.45
         fz = 0.0             # centre of the gap
@@ -344,7 +369,10 @@ def parallel_levels():
         lv.line(0.3, 0, 0, 60, 0.12, "#f5c542")
         if k < 2:
             lv.hint("yon_ileri", ax, -14)
-        parallel_route(lv, gap, ax, r_in, r_out, dz, lane_x)
+        if ax is None:
+            parallel_route_three(lv, *plan, lane_x)
+        else:
+            parallel_route(lv, gap, ax, *plan, lane_x)
         out.append(lv)
     return out
 
