@@ -7,7 +7,7 @@ namespace Parking.Desktop;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private static readonly string[] Uniforms =
-        { "lightVP", "sunDir", "sunColor", "ambientSky", "ambientGround", "fogColor", "fogParams", "viewPos", "emissive", "surface", "shadowParams" };
+        { "lightVP", "sunDir", "sunColor", "ambientSky", "ambientGround", "fogColor", "fogParams", "viewPos", "viewDir", "emissive", "surface", "shadowParams" };
 
     private readonly Dictionary<string, int> _loc = new();
 

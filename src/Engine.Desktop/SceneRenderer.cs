@@ -173,6 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
         Rlgl.EnableDepthTest();
         Set("viewPos", cam.transform.position);
+        Set("viewDir", cam.transform.forward);
         var planes = Frustum(view * proj);
         _transparent.Clear();
         _opaque.Clear();

@@ -23,6 +23,7 @@ internal static class Shaders
         uniform vec3 ambientGround;
         uniform vec3 fogParams;
         uniform vec3 viewPos;
+        uniform vec3 viewDir;
         uniform vec4 surface;
         out vec2 fragUV;
         out vec3 fragShadow;
@@ -48,9 +49,8 @@ internal static class Shaders
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * surface.y * 0.35;
                 fragSpec = vec4(sunColor * spec, rim);
             }
-            float dist = length(viewPos - world.xyz);
-            float fog = fogParams.z > 0.0 && surface.w < 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z : 0.0;
-            fragLight = vec3(ndl, fog, vertexColor.a);
+            // depth along the view is exact when interpolated across any triangle (distance is not); fog ramps per pixel
+            fragLight = vec3(ndl, dot(world.xyz - viewPos, viewDir), vertexColor.a);
             fragUV = vertexTexCoord;
             // the sun's projection is orthographic, so no divide is needed later
             fragShadow = (lightVP * world).xyz * 0.5 + 0.5;
@@ -81,6 +81,7 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         uniform vec3 ambientSky;
         uniform vec3 fogColor;
+        uniform vec3 fogParams;
         uniform vec3 emissive;
         uniform vec4 surface;
         uniform vec2 shadowParams;
@@ -125,7 +126,8 @@ internal static class Shaders
                 albedo.a = clamp(albedo.a + fragSpec.a * 0.5, 0.0, 1.0);
             }
             rgb += emissive;
-            rgb = mix(rgb, fogColor, fragLight.y);
+            if (fogParams.z > 0.0 && surface.w < 0.5)
+                rgb = mix(rgb, fogColor, clamp((fragLight.y - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z);
             finalColor = vec4(rgb, albedo.a);
         }
         """;

@@ -29,7 +29,7 @@ public sealed class RenderSettings
     public float fogDensity { get; set; } = 0.85f;
 
     /// <summary>Distance from the camera that sun shadows cover.</summary>
-    public float shadowDistance { get; set; } = 45f;
+    public float shadowDistance { get; set; } = 30f;
 
     /// <summary>Resets to the defaults (a scene that wants its own look sets what it needs after this).</summary>
     public void Reset()
