@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Driving;
 using Parking.Game.Level;
 
@@ -20,7 +21,8 @@ public static class LayoutBuilder
         pin.AddComponent<DestroyPin>().timer = layout.TimeLimit;
         Child(root, "LevelMoney", Vector3.Zero, 0).AddComponent<LevelMoney>().levelMoney = layout.Reward;
         var place = Child(root, "CarPosition", Vector3.Zero, 0).AddComponent<CarPosition>();
-        place.carPos = new Vector3(layout.Start.X, 0.05f, layout.Start.Z);
+        // Wheels just touching the ground: lower, the body starts inside the floor and is thrown up.
+        place.carPos = new Vector3(layout.Start.X, -CarDimensions.GroundY + 0.02f, layout.Start.Z);
         place.rot = (int)MathF.Round(layout.Start.Yaw);
         var index = 0;
         foreach (var o in layout.Objects)
