@@ -60,6 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    private long _frame;
+
     public void Render(GameHost host, Vector2 screen)
     {
         DrawCalls = 0;
@@ -72,7 +74,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);
-        foreach (var cam in cameras.Where(c => c.targetTexture != null)) RenderCamera(world, cam, settings, new Vector2(cam.targetTexture!.width, cam.targetTexture.height), true);
+        _frame++;
+        foreach (var cam in cameras.Where(c => c.targetTexture != null))
+        {
+            var every = Math.Max(1, cam.renderInterval);
+            // stagger cameras with the same interval so their frames do not all land together
+            if (cam.targetTexture!.RenderedFrames > 0 && (_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
+            RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
+        }
         if (cameras.All(c => c.targetTexture != null))
         {
             SkyGradient(settings, screen);

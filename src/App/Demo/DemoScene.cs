@@ -54,6 +54,7 @@ public static class DemoScene
         mirror.fieldOfView = 35f;
         mirror.targetTexture = new RenderTexture(512, 192) { name = "mirror" };
         mirror.depth = -1;
+        mirror.renderInterval = 2;
 
         new GameObject("Steering Overlay").AddComponent<DemoOverlay>();
         var music = new GameObject("Music").AddComponent<AudioSource>();

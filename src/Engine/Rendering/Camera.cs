@@ -31,6 +31,12 @@ public sealed class Camera : Component
     /// <summary>Whether this camera draws the sun's shadows (mirror cameras can skip them).</summary>
     public bool renderShadows { get; set; } = true;
 
+    /// <summary>
+    /// For a camera with a <see cref="targetTexture"/>: renders every this many frames and keeps its picture in between
+    /// (a rear-view mirror at every second frame looks the same and costs half). 1 renders every frame.
+    /// </summary>
+    public int renderInterval { get; set; } = 1;
+
     public static Camera? main
     {
         get
