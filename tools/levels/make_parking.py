@@ -393,7 +393,8 @@ def turn_levels():
     out = []
     for k in range(6):
         width = 13.0 - 0.5 * k   # dead-end width shrinks
-        lv = Level(["Turn around", "Three-point turn", "U-lane", "L-lane", "Tight cul-de-sac", "Back the way you came"][k],
+        lv = Level(["Turn around", "Three-point turn", "Narrower street", "Neighbour at the bay", "Tight cul-de-sac",
+                    "Back the way you came"][k],
                    [100, 95, 95, 90, 90, 85][k], 0, (width / 2 - 2.6, -20, 0), "multi-point turns")
         lv.wall(-width / 2 - 0.3, 2, 0, 0.6, 36)
         lv.wall(width / 2 + 0.3, 2, 0, 0.6, 36)
@@ -421,8 +422,19 @@ def turn_levels():
         lv.go([p for p, _ in d.points])
         lv.go(straight(d.origin()[0], d.origin()[1], bx, bz, 3.0))
         lv.hint("yon_ileri", x0, -12)
+        if k % 2 == 1:
+            mirror(lv)
         out.append(lv)
     return out
+
+
+def mirror(lv):
+    """The same level the other way round (left for right): the turn starts on the other lock."""
+    d = lv.doc
+    for o in [d["start"]] + d["route"] + d["objects"]:
+        o["x"] = round(-o["x"], 3)
+        if "yaw" in o:
+            o["yaw"] = round(-o["yaw"], 3) if o["yaw"] not in (0, 180, -180) else o["yaw"]
 
 
 # ---------------- levels 29-34: decks and ramps ----------------
@@ -516,7 +528,7 @@ def mastery_levels():
     par = parallel_levels()
     rev = reverse_levels()
     turn = turn_levels()
-    picks = [(base[4], 3), (par[3], 3), (rev[4], 3), (base[5], 2), (par[5], 5), (turn[5], 3)]
+    picks = [(base[4], 3), (par[3], 3), (rev[4], 3), (base[5], 2), (par[5], 5), (turn[5], 4)]
     titles = ["Rush hour", "Last spot on the street", "Garage under pressure", "Packed and late",
               "Shortest gap, less time", "Final exam"]
     times = [62, 62, 60, 60, 60, 60]
