@@ -20,9 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _depth;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap? _shadow;
-    private readonly Parking.Engine.Mesh _sky = new("sky");
-    private readonly Parking.Engine.Material _skyMaterial = new(Parking.Engine.Color.White, "sky") { unlit = true, receiveShadows = false };
-    private (Parking.Engine.Color top, Parking.Engine.Color horizon) _skyColors;
+    private readonly SkyQuad _sky = new();
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
     private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
@@ -46,7 +44,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textured = new LitProgram(hardware, textured: true);
         _programs = new[] { _plain, _textured };
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _skyMaterial.SetFloat("_NoFog", 1f);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         var b = new MeshBuilder();
@@ -116,12 +113,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
         Rlgl.SetCullFace(0);
-        var planes = Frustum(view * proj);
+        var planes = Frustum.Planes(view * proj);
         foreach (var r in MeshRenderer.LiveIn(world))
         {
             if (!r.IsVisible || !r.castShadows || r.material is { transparent: true }) continue;
             var m = r.transform.localToWorldMatrix;
-            if (!InFrustum(planes, r.mesh!.bounds.Transformed(m))) continue;
+            if (!Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) continue;
             foreach (var part in _gpu.Mesh(r.mesh)) Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
         }
         Rlgl.SetCullFace(1);
@@ -183,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
-        var planes = Frustum(view * proj);
+        var planes = Frustum.Planes(view * proj);
         _transparent.Clear();
         _opaque.Clear();
         var eye = cam.transform.position;
@@ -192,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsVisible) continue;
             var m = r.transform.localToWorldMatrix;
             var wb = r.mesh!.bounds.Transformed(m);
-            if (!InFrustum(planes, wb)) continue;
+            if (!Frustum.Contains(planes, wb)) continue;
             var mat = r.material;
             // distance to the nearest point of the box: big ground planes sort first, as they should
             var closest = Vector3.Clamp(eye, wb.min, wb.max);
@@ -246,40 +243,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // The sky gradient as a quad just inside the far plane, drawn after the opaque pass so only the pixels
-    // nothing covers are filled (cheaper than painting the whole screen first on a software rasteriser).
-    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far)
-    {
-        if (_skyColors != (s.skyTopColor, s.skyHorizonColor) || _sky.vertexCount == 0)
-        {
-            _skyColors = (s.skyTopColor, s.skyHorizonColor);
-            var ys = new[] { 0.5f, -0.12f, -0.5f };
-            var cols = new[] { s.skyTopColor, s.skyHorizonColor, s.skyHorizonColor };
-            var v = new List<Vector3>();
-            var c = new List<Parking.Engine.Color>();
-            for (var i = 0; i < 3; i++)
-            {
-                v.Add(new Vector3(-0.5f, ys[i], 0));
-                v.Add(new Vector3(0.5f, ys[i], 0));
-                c.Add(cols[i]);
-                c.Add(cols[i]);
-            }
-            _sky.vertices = v.ToArray();
-            _sky.colors = c.ToArray();
-            _sky.normals = Enumerable.Repeat(-Vector3.UnitZ, 6).ToArray();
-            _sky.uv = new Vector2[6];
-            // clockwise seen from the camera: rows run top to bottom, each row left then right
-            _sky.triangles = new[] { 0, 1, 3, 0, 3, 2, 2, 3, 5, 2, 5, 4 };
-            _sky.RecalculateBounds();
-        }
-        var d = far * 0.97f;
-        var halfH = cam.orthographic ? cam.orthographicSize : d * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
-        halfH *= 1.05f;
-        var m = Matrix4x4.CreateScale(2f * halfH * aspect, 2f * halfH, 1f)
-            * Matrix4x4.CreateFromQuaternion(cam.transform.rotation)
-            * Matrix4x4.CreateTranslation(cam.transform.position + cam.transform.forward * d);
-        Draw(_sky, _skyMaterial, m, false);
-    }
+    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far) =>
+        Draw(_sky.Mesh(s), _sky.Material, SkyQuad.Placement(cam, aspect, far), false);
 
     private void DrawLabels(World world, Vector4[] planes)
     {
@@ -291,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var h = MathF.Max(0.001f, label.size) + label.padding * 2f;
             var w = h * entry.Aspect;
             var m = Matrix4x4.CreateScale(w, h, 1f) * label.transform.localToWorldMatrix;
-            if (!InFrustum(planes, _quad.bounds.Transformed(m))) continue;
+            if (!Frustum.Contains(planes, _quad.bounds.Transformed(m))) continue;
             var mat = entry.Material;
             Draw(_quad, mat, m, true);
         }
@@ -319,27 +284,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ViewMath.ToRl(s.skyHorizonColor));
         Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)(size.Y * 0.62f), ViewMath.ToRl(s.skyTopColor), ViewMath.ToRl(s.skyHorizonColor));
         Rlgl.DrawRenderBatchActive();
-    }
-
-    private static Vector4[] Frustum(Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
-    }
-
-    private static bool InFrustum(Vector4[] planes, Bounds b)
-    {
-        var c = b.center;
-        var r = b.extents.Length();
-        foreach (var p in planes)
-        {
-            var n = new Vector3(p.X, p.Y, p.Z);
-            if (Vector3.Dot(n, c) + p.W < -r * n.Length()) return false;
-        }
-        return true;
     }
 
     private void Set(string name, Vector2 v)
