@@ -48,10 +48,6 @@ internal sealed class LabelCache : IDisposable
         }
     }
 
-    public void EndFrame()
-    {
-    }
-
     public void Dispose()
     {
     }

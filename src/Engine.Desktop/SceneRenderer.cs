@@ -85,7 +85,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         foreach (var cam in cameras.Where(c => c.targetTexture == null)) RenderCamera(world, cam, settings, screen, false);
-        _labels.EndFrame();
     }
 
     private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)

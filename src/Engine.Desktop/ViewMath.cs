@@ -42,7 +42,5 @@ internal static class ViewMath
 
     public static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public static Vector4 ToVec4(Color c) => new(c.r, c.g, c.b, c.a);
-
     public static Vector3 ToVec3(Color c) => new(c.r, c.g, c.b);
 }
