@@ -93,6 +93,7 @@ public sealed class DesktopHost : GameHost
             return false;
         }
         _windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, _desk.TargetFps));
         _gpu = new GpuResources();
