@@ -1,7 +1,11 @@
 #!/usr/bin/env python3
 """Writes the 40 parking layouts to content/levels/parking/NN.json.
 
-Run from the repository root: python3 tools/levels/make_parking.py
+Run from the repository root: python3 tools/levels/make_parking.py [--check]
+--check also prints, per level, how close the car's body comes to any solid along the reference route
+and the sharpest bend as a share of full lock (over 1 the car cannot follow it); see kinematics.py.
+A route is the path of the car's centre; manoeuvres are built from arcs the car can drive (Drive), so
+the autopilot, which steers the rear axle along the same geometry, can follow them closely.
 The layouts are data; this script only saves typing and keeps the geometry consistent
 (bay sizes, parked-car spacing, reference routes). Edit a level here, not in the JSON.
 Coordinates: metres, +X right, +Z forward, yaw in degrees about +Y (0 faces +Z, 90 faces +X).
