@@ -46,6 +46,9 @@ public sealed class DesktopHost : GameHost
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Shadow maps drawn since the window opened (a still scene keeps its map).</summary>
+    public long ShadowRenders => _scene?.ShadowRenders ?? 0;
+
     /// <summary>Seconds of the last frame spent stepping the world and issuing draws, and then presenting (where the rasteriser catches up).</summary>
     public double LastTickSeconds { get; private set; }
     public double LastPresentSeconds { get; private set; }

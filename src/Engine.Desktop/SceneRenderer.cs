@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap? _shadow;
     private readonly SkyQuad _sky = new();
+    private readonly ShadowCache _shadowCache = new();
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
     private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
@@ -56,6 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool ShadowsEnabled { get; set; } = true;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
+    public long ShadowRenders { get; private set; }
 
     private long _frame;
 
@@ -103,7 +107,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = focus - sun.direction * 150f;
         var view = ViewMath.View(eye, rot);
         var proj = ViewMath.Ortho(half, half, 1f, 300f);
+        var planes = Frustum.Planes(view * proj);
+        _shadowCache.Begin();
+        foreach (var r in MeshRenderer.LiveIn(world))
+        {
+            if (!r.IsVisible || !r.castShadows || r.material is { transparent: true }) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) _shadowCache.Add(r, m);
+        }
+        // a caster that moved less than a third of a texel would not change the map
+        if (!_shadowCache.NeedsRender(view * proj, texel / 3f)) return;
         _shadow.ViewProjection = view * proj;
+        _shadowCache.Rendered(view * proj);
+        ShadowRenders++;
 
         Raylib.BeginTextureMode(_shadow.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
@@ -112,14 +128,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
         Rlgl.SetCullFace(0);
-        var planes = Frustum.Planes(view * proj);
-        foreach (var r in MeshRenderer.LiveIn(world))
-        {
-            if (!r.IsVisible || !r.castShadows || r.material is { transparent: true }) continue;
-            var m = r.transform.localToWorldMatrix;
-            if (!Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) continue;
-            foreach (var part in _gpu.Mesh(r.mesh)) Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
-        }
+        foreach (var (r, _, m) in _shadowCache.Casters)
+            foreach (var part in _gpu.Mesh(r.mesh!)) Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
     }

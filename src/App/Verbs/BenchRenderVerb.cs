@@ -45,6 +45,7 @@ public sealed class BenchRenderVerb : IVerb
         var times = new double[frames];
         double tick = 0, present = 0;
         var sw = new Stopwatch();
+        var shadows0 = host.ShadowRenders;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -60,7 +61,7 @@ public sealed class BenchRenderVerb : IVerb
         Array.Sort(times);
         double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"scene: {scene}  size: {host.ScreenSize.X}x{host.ScreenSize.Y}  shadows: {(desk.Shadows ? "on" : "off")}  draw calls: {host.LastDrawCalls}");
+        Console.WriteLine($"scene: {scene}  size: {host.ScreenSize.X}x{host.ScreenSize.Y}  shadows: {(desk.Shadows ? "on" : "off")}  draw calls: {host.LastDrawCalls}  shadow maps drawn: {host.ShadowRenders - shadows0} of {frames} frames");
         Console.WriteLine(string.Format(inv, "frames: {0}  mean fps: {1:0.0}", frames, frames / seconds));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p90 {1:0.00}  p99 {2:0.00}  max {3:0.00}", P(0.5), P(0.9), P(0.99), times[^1]));
         Console.WriteLine(string.Format(inv, "mean ms: update and draw calls {0:0.00}  present {1:0.00}  cpu (all threads, rasteriser included) {2:0.00}", tick * 1000 / frames, present * 1000 / frames, cpuMs));
