@@ -66,6 +66,9 @@ internal static class LayoutDressing
         var arrow = new GameObject("arrow", marker.transform);
         arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         Render(arrow, Cached("goal arrow", GoalArrow), GlowMat(1f)).castShadows = false;
+        // The outline has its own material so it can light up while the car stands where it counts.
+        var outline = new Material(GlowMat(1f));
+        go.AddComponent<Level.BayGlow>().outline = outline;
         foreach (var (pos, size) in new[]
                  {
                      (new Vector3(-(o.W / 2f - 0.28f), 0, 0), new Vector2(0.22f, o.L - 0.34f)),
@@ -76,7 +79,7 @@ internal static class LayoutDressing
         {
             var edge = new GameObject("goal edge", go.transform);
             edge.transform.localPosition = pos + new Vector3(0, 0.02f, 0);
-            var r = Render(edge, Cached($"edge {size.X} {size.Y}", () => MeshBuilder.Box(new Vector3(size.X, 0.02f, size.Y))), GlowMat(1f));
+            var r = Render(edge, Cached($"edge {size.X} {size.Y}", () => MeshBuilder.Box(new Vector3(size.X, 0.02f, size.Y))), outline);
             r.castShadows = false;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Level;
+using Parking.Game.Localisation;
 using Parking.Game.Scenes.Ui;
 
 namespace Parking.Game.Scenes;
@@ -27,18 +28,23 @@ public static class LevelSelectionScene
         camera.AddComponent<Camera>().backgroundColor = Color.FromHex("#8fc9ff");
         var canvas = UiKit.Canvas("Canvas");
         UiKit.Backdrop(canvas, "Backdrop", Color.FromHex("#24303d"));
-        var title = mode switch
+        var (title, titleKey) = mode switch
         {
-            Mode.Parking => "PARKING",
-            Mode.Career => "CAREER",
-            Mode.Checkpoint => "CHECKPOINT",
-            _ => "RAMPS",
+            Mode.Parking => ("PARKING", "modes.parking"),
+            Mode.Career => ("CAREER", "modes.career"),
+            Mode.Checkpoint => ("CHECKPOINT", "modes.checkpoint"),
+            _ => ("RAMPS", "modes.ramps"),
         };
-        UiKit.Label(canvas, "Title", title, 48, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 70), UiKit.Light).bold = true;
-        UiKit.Button(canvas, "Back", "< MENU", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => global::Parking.Engine.Scenes.LoadScene(1), UiKit.Light, 26);
+        var titleText = UiKit.Label(canvas, "Title", title, 48, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 70), UiKit.Light);
+        titleText.bold = true;
+        titleText.gameObject.AddComponent<LocalizedText>().Key = titleKey;
+        var back = UiKit.Button(canvas, "Back", "BACK", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => global::Parking.Engine.Scenes.LoadScene(1), UiKit.Light, 26);
+        back.GetComponentInChildren<Text>()?.gameObject.AddComponent<LocalizedText>().Key = "common.back";
+        // Arrow keys and Return pick a level too.
+        canvas.GetComponent<Canvas>()!.navigation = true;
 
         var loading = UiKit.Backdrop(canvas, "Loading", UiKit.Dark.WithAlpha(0.85f)).gameObject;
-        UiKit.Label(loading, "Text", "LOADING...", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80));
+        UiKit.Label(loading, "Text", "LOADING...", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).gameObject.AddComponent<LocalizedText>().Key = "loading.text";
         var grid = UiKit.Rect(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1180, 560));
         var prefix = mode switch { Mode.Parking => "p_", Mode.Career => "career_", Mode.Checkpoint => "cp_", _ => "ramps_" };
         for (var i = 0; i < 40; i++)

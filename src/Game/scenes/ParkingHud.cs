@@ -3,21 +3,30 @@ using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Driving;
 using Parking.Game.Level;
+using Parking.Game.Localisation;
 using Parking.Game.Scenes.Ui;
 
 namespace Parking.Game.Scenes;
 
-/// <summary>The parking level's own interface: time bar, level number, hint arrows and the two result panels.</summary>
+/// <summary>The parking level's own interface: time bar, level number, park cue, hint arrows and the two result panels.</summary>
 public static class ParkingHud
 {
+    /// <summary>The result panels: over the driving HUD, which the level hides when it ends.</summary>
     public const int SortingOrder = 20;
+
+    /// <summary>The time bar and hints: under the driving HUD, so its pause panel covers them.</summary>
+    public const int BarSortingOrder = 5;
 
     public static void Build(GameManager gm, int levelIndex)
     {
-        var canvas = UiKit.Canvas("LevelCanvas", SortingOrder);
+        var hud = UiKit.Canvas("LevelHudCanvas", BarSortingOrder);
+        var state = hud.AddComponent<LevelHudState>();
+        state.gm = gm;
+        var bar = UiKit.Stretch(hud, "LevelBar");
+        state.bar = bar;
 
         // Time bar: under the mirror, across the middle of the top edge.
-        var barBack = UiKit.Panel(canvas, "TimeBarBack", new Vector2(0.5f, 1f), new Vector2(0, -156), new Vector2(460, 26), UiKit.Dark.WithAlpha(0.7f));
+        var barBack = UiKit.Panel(bar, "TimeBarBack", new Vector2(0.5f, 1f), new Vector2(0, -156), new Vector2(460, 26), UiKit.Dark.WithAlpha(0.7f));
         barBack.raycastTarget = false;
         var fill = UiKit.Panel(barBack.gameObject, "timeBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450, 16), UiKit.Accent);
         fill.type = ImageType.Filled;
@@ -28,9 +37,18 @@ public static class ParkingHud
         gm.time = fill;
 
         var number = levelIndex >= 0 ? (levelIndex + 1).ToString(CultureInfo.InvariantCulture) : "-";
-        UiKit.Label(canvas, "LevelNumber", $"LEVEL {number}", 26, new Vector2(0.5f, 1f), new Vector2(-320, -156), new Vector2(150, 36), UiKit.Light, TextAnchor.MiddleRight).bold = true;
+        var levelLabel = UiKit.Label(bar, "LevelNumber", $"LEVEL {number}", 26, new Vector2(0.5f, 1f), new Vector2(-320, -156), new Vector2(170, 36), UiKit.Light, TextAnchor.MiddleRight);
+        levelLabel.bold = true;
+        Localise(levelLabel, "levels.level").SetArguments(number);
 
-        var hints = new GameObject("Hints", canvas.transform);
+        // Lights up while the car stands where it counts: stop now.
+        var cue = UiKit.Panel(hud, "ParkCue", new Vector2(0.5f, 1f), new Vector2(0, -214), new Vector2(72, 72), UiKit.Accent);
+        cue.raycastTarget = false;
+        UiKit.Label(cue.gameObject, "P", "P", 52, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), UiKit.Dark).bold = true;
+        cue.gameObject.SetActive(false);
+        state.cue = cue.gameObject;
+
+        var hints = new GameObject("Hints", hud.transform);
         hints.AddComponent<UiRect>().Stretch();
         var ok = hints.AddComponent<OkManager>();
         ok.sol = Arrow(hints, "LeftArrow", Icons.ArrowLeftSprite, -110);
@@ -42,8 +60,27 @@ public static class ParkingHud
         ok.yon_sign = sign.gameObject;
         foreach (var o in new[] { ok.sol, ok.ileri, ok.sag, ok.yon_sign }) o!.SetActive(false);
 
-        BuildWinPanel(canvas, gm);
-        BuildLosePanel(canvas, gm);
+        var panels = UiKit.Canvas("LevelCanvas", SortingOrder);
+        panels.GetComponent<Canvas>()!.navigation = true;
+        BuildWinPanel(panels, gm);
+        BuildLosePanel(panels, gm);
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> in the player's language; the built text stays as the fallback.</summary>
+    private static LocalizedText Localise(Text text, string key)
+    {
+        var l = text.gameObject.AddComponent<LocalizedText>();
+        l.Key = key;
+        return l;
+    }
+
+    private static Button LocalisedButton(GameObject parent, string name, string key, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        Action onClick, Color color, int fontSize)
+    {
+        var b = UiKit.Button(parent, name, label, anchor, position, size, onClick, color, fontSize);
+        var text = b.GetComponentInChildren<Text>();
+        if (text != null) Localise(text, key);
+        return b;
     }
 
     private static GameObject Arrow(GameObject parent, string name, Sprite sprite, float x)
@@ -57,23 +94,30 @@ public static class ParkingHud
     private static void BuildWinPanel(GameObject canvas, GameManager gm)
     {
         var dim = UiKit.Backdrop(canvas, "LevelFinish", UiKit.Dark.WithAlpha(0.55f));
-        var card = UiKit.Panel(dim.gameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 460), UiKit.PanelColor);
-        UiKit.Label(card.gameObject, "Title", "PARKED!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 70), UiKit.Accent).bold = true;
+        var card = UiKit.Panel(dim.gameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 540), UiKit.PanelColor);
+        var c = card.gameObject;
+        Localise(UiKit.Label(c, "Title", "LEVEL COMPLETE", 50, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(640, 70), UiKit.Accent), "level.complete")
+            .GetComponent<Text>()!.bold = true;
         gm.stars = new GameObject?[3];
         for (var s = 0; s < 3; s++)
         {
-            var img = UiKit.Icon(card.gameObject, $"Stars{s + 1}", Icons.StarRowSprites[s + 1], new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(270, 90));
+            var img = UiKit.Icon(c, $"Stars{s + 1}", Icons.StarRowSprites[s + 1], new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(270, 90));
             img.gameObject.SetActive(false);
             gm.stars[s] = img.gameObject;
         }
-        UiKit.Label(card.gameObject, "MoneyCaption", "REWARD", 24, new Vector2(0.5f, 1f), new Vector2(-70, -232), new Vector2(160, 40), UiKit.Light, TextAnchor.MiddleRight);
-        gm.giveMoney = UiKit.Label(card.gameObject, "Money", "0", 40, new Vector2(0.5f, 1f), new Vector2(70, -232), new Vector2(200, 50), UiKit.Warning, TextAnchor.MiddleLeft);
+        Localise(UiKit.Label(c, "MoneyCaption", "MONEY WON", 24, new Vector2(0.5f, 1f), new Vector2(-100, -232), new Vector2(280, 40), UiKit.Light, TextAnchor.MiddleRight), "level.moneyWon");
+        gm.giveMoney = UiKit.Label(c, "Money", "0", 40, new Vector2(0.5f, 1f), new Vector2(130, -232), new Vector2(160, 50), UiKit.Warning, TextAnchor.MiddleLeft);
         gm.giveMoney.bold = true;
-        gm.bonus = UiKit.Button(card.gameObject, "DoubleMoney", "x2 VIDEO", new Vector2(0.5f, 1f), new Vector2(0, -302), new Vector2(260, 64), gm.NetConnetBonus, UiKit.Warning, 26);
-        UiKit.Button(card.gameObject, "Menu", "MENU", new Vector2(0.5f, 0f), new Vector2(-222, 56), new Vector2(130, 68), gm.Menu, UiKit.Light, 24);
-        UiKit.Button(card.gameObject, "LevelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(-82, 56), new Vector2(130, 68), gm.LevelSelect, UiKit.Light, 24);
-        UiKit.Button(card.gameObject, "Restart", "RETRY", new Vector2(0.5f, 0f), new Vector2(58, 56), new Vector2(130, 68), gm.Restart, UiKit.Light, 24);
-        UiKit.Button(card.gameObject, "NextLevel", "NEXT", new Vector2(0.5f, 0f), new Vector2(208, 56), new Vector2(150, 68), gm.NextLevel, UiKit.Accent, 30);
+        gm.bonus = LocalisedButton(c, "DoubleMoney", "level.doubleReward", "DOUBLE REWARD", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(380, 60), gm.NetConnetBonus, UiKit.Warning, 22);
+        var next = LocalisedButton(c, "NextLevel", "level.nextLevel", "NEXT LEVEL", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 70), gm.NextLevel, UiKit.Accent, 30);
+        LocalisedButton(c, "Menu", "level.menu", "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, UiKit.Light, 22);
+        LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, UiKit.Light, 22);
+        LocalisedButton(c, "Restart", "level.restart", "RESTART", new Vector2(0.5f, 0f), new Vector2(210, 48), new Vector2(196, 60), gm.Restart, UiKit.Light, 22);
+        var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
+        keys.primary = next;
+        keys.videoOffer = gm.bonus.gameObject;
+        keys.card = card.GetComponent<UiRect>();
+        keys.offerHeight = 76f;
         gm.Levelfinish = dim.gameObject;
         dim.gameObject.SetActive(false);
     }
@@ -81,18 +125,27 @@ public static class ParkingHud
     private static void BuildLosePanel(GameObject canvas, GameManager gm)
     {
         var dim = UiKit.Backdrop(canvas, "GameOver", UiKit.Dark.WithAlpha(0.55f));
-        var card = UiKit.Panel(dim.gameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 420), UiKit.PanelColor);
-        UiKit.Label(card.gameObject, "Title", "LEVEL FAILED", 52, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 70), UiKit.Danger).bold = true;
-        var crashed = UiKit.Label(card.gameObject, "ReasonCrashed", "You hit an obstacle.", 30, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(560, 50), UiKit.Light);
-        var time = UiKit.Label(card.gameObject, "ReasonTime", "Time is up.", 30, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(560, 50), UiKit.Light);
+        var card = UiKit.Panel(dim.gameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 450), UiKit.PanelColor);
+        var c = card.gameObject;
+        Localise(UiKit.Label(c, "Title", "GAME OVER", 52, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(640, 70), UiKit.Danger), "level.gameOver")
+            .GetComponent<Text>()!.bold = true;
+        var crashed = UiKit.Label(c, "ReasonCrashed", "You crashed!", 30, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(640, 50), UiKit.Light);
+        var time = UiKit.Label(c, "ReasonTime", "Time is up!", 30, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(640, 50), UiKit.Light);
+        Localise(crashed, "level.reasonCrashed");
+        Localise(time, "level.reasonTime");
         crashed.gameObject.SetActive(false);
         time.gameObject.SetActive(false);
         gm.reasonCrashed = crashed.gameObject;
         gm.reasonTime = time.gameObject;
-        gm.win = UiKit.Button(card.gameObject, "SkipLevel", "SKIP (VIDEO)", new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(300, 64), gm.NetConnetWin, UiKit.Warning, 26);
-        UiKit.Button(card.gameObject, "Menu", "MENU", new Vector2(0.5f, 0f), new Vector2(-200, 60), new Vector2(170, 70), gm.Menu, UiKit.Light, 26);
-        UiKit.Button(card.gameObject, "LevelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(170, 70), gm.LevelSelect, UiKit.Light, 26);
-        UiKit.Button(card.gameObject, "Restart", "RETRY", new Vector2(0.5f, 0f), new Vector2(200, 60), new Vector2(170, 70), gm.Restart, UiKit.Accent, 28);
+        gm.win = LocalisedButton(c, "SkipLevel", "level.winWithVideo", "WATCH A VIDEO TO WIN", new Vector2(0.5f, 1f), new Vector2(0, -218), new Vector2(380, 60), gm.NetConnetWin, UiKit.Warning, 22);
+        var retry = LocalisedButton(c, "Restart", "level.restart", "RESTART", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 70), gm.Restart, UiKit.Accent, 30);
+        LocalisedButton(c, "Menu", "level.menu", "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, UiKit.Light, 22);
+        LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, UiKit.Light, 22);
+        var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
+        keys.primary = retry;
+        keys.videoOffer = gm.win.gameObject;
+        keys.card = card.GetComponent<UiRect>();
+        keys.offerHeight = 76f;
         gm.Gameover = dim.gameObject;
         dim.gameObject.SetActive(false);
     }

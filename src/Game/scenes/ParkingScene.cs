@@ -28,8 +28,9 @@ public static class ParkingScene
         fader.Audios = music;
         if (panel.pauseObje)
         {
-            Ui.UiKit.Label(panel.pauseObje!, "MusicLabel", "MUSIC", 24, new Vector2(0.5f, 0f), new Vector2(-230, 60), new Vector2(120, 40), Ui.UiKit.Light, TextAnchor.MiddleRight);
-            fader.audioMusicSlider = Ui.UiKit.Slider(panel.pauseObje!, "MusicSlider", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(300, 18), 0.35f);
+            // In the right-hand column under the bindings, clear of the assist buttons on the left.
+            Ui.UiKit.Label(panel.pauseObje!, "MusicLabel", "MUSIC", 24, new Vector2(0.5f, 0f), new Vector2(16, 90), new Vector2(120, 40), Ui.UiKit.Light, TextAnchor.MiddleRight);
+            fader.audioMusicSlider = Ui.UiKit.Slider(panel.pauseObje!, "MusicSlider", new Vector2(0.5f, 0f), new Vector2(246, 90), new Vector2(300, 18), 0.35f);
         }
     }
 

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Driving;
+using Parking.Game.Level;
+using Parking.Game.Scenes;
+
+namespace Parking.Game.Tests.ParkingMode;
+
+[Collection("GameScenes")]
+public class ParkingCueTests
+{
+    private static void Put(GameObject car, Vector3 at)
+    {
+        car.transform.position = at;
+        car.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+    }
+
+    [Fact]
+    public void The_arrow_shrinks_away_and_the_bay_and_cue_light_up_only_where_the_stop_counts()
+    {
+        using var host = ParkingHost.Boot(ParkingScene.Name, 0);
+        host.RunFrames(60);
+        var car = host.World.Find("Car_0")!;
+        var finish = host.World.Find("finish")!.transform.position;
+        var arrow = host.World.FindObjectOfType<GoalMarker>()!;
+        var glow = host.World.FindObjectOfType<BayGlow>()!;
+        var cue = host.World.FindIncludingInactive("ParkCue")!;
+        Assert.True(arrow.transform.localScale.X > 0.9f, "far from the bay the arrow is full size");
+        Assert.False(cue.activeSelf);
+        var idle = glow.outline!.color;
+
+        // In the bay but 2 m short of its centre: looks parked from the chase camera, does not count.
+        Put(car, finish + new Vector3(0, 0.5f, -2f));
+        host.RunFrames(40);
+        Assert.False(arrow.GetComponentInChildren<MeshRenderer>()!.enabled);
+        Assert.False(cue.activeSelf);
+        Assert.Equal(idle, glow.outline.color);
+
+        // Centred and still rolling: the cue says stop, the outline changes.
+        Put(car, finish + new Vector3(0.3f, 0.5f, 0.3f));
+        car.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 2f);
+        host.RunFrames(2);
+        Assert.True(GameManager.EndGameState);
+        Assert.True(cue.activeSelf);
+        Assert.NotEqual(idle, glow.outline.color);
+
+        var gm = host.World.FindObjectOfType<GameManager>()!;
+        Put(car, finish + new Vector3(0.3f, 0.5f, 0.3f));
+        Assert.True(host.RunUntil(() => gm.Outcome == LevelOutcome.Won, 200));
+        host.RunFrames(1);
+        Assert.False(cue.activeSelf);
+        Assert.False(host.World.FindIncludingInactive("LevelBar")!.activeSelf);
+    }
+
+    [Fact]
+    public void A_result_panel_keeps_the_pause_panel_shut_hides_a_video_it_cannot_play_and_takes_Return()
+    {
+        using var host = ParkingHost.Boot(ParkingScene.Name, 0);
+        var gm = host.World.FindObjectOfType<GameManager>()!;
+        var panel = host.World.FindObjectOfType<button_ic>()!;
+        gm.time!.fillAmount = 0.001f;
+        Assert.True(host.RunUntil(() => gm.Outcome == LevelOutcome.TimeUp, 100));
+        host.RunFrames(1);
+        Assert.False(ResultPanelKeys.VideoOfferAvailable());
+        Assert.False(gm.win!.gameObject.activeSelf);
+
+        host.Input.SetKey(KeyCode.Escape, true);
+        host.RunFrames(1);
+        host.Input.SetKey(KeyCode.Escape, false);
+        host.RunFrames(1);
+        Assert.False(panel.pauseObje!.activeSelf);
+        Assert.False(panel.control!.activeSelf);
+        Assert.Equal(1f, host.Clock.timeScale);
+
+        host.Input.SetKey(KeyCode.Return, true);
+        host.RunFrames(1);
+        host.Input.SetKey(KeyCode.Return, false);
+        host.RunFrames(3);
+        Assert.Equal(0, Level_Park.selectedLeveL_park);
+        var again = host.World.FindObjectOfType<GameManager>()!;
+        Assert.NotSame(gm, again);
+        Assert.Equal(LevelOutcome.Running, again.Outcome);
+    }
+}
