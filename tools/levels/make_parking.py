@@ -16,7 +16,7 @@ import os
 import sys
 
 from early_levels import forward_levels, reverse_levels, tight_levels
-from kinematics import Drive, sharpest, sweep
+from kinematics import REAR, Drive, sharpest, sweep
 from layout import CAR_L, KIND_SIZES, OUT, Level, fit_in_lot, mirror, reward, s_shift, slalom, straight
 
 
@@ -103,7 +103,10 @@ def turn_levels():
     out = []
     for k in range(6):
         width = 13.0 - 0.5 * k   # dead-end width shrinks
-        lv = Level(["Turn around", "Three-point turn", "Narrower street", "Neighbour at the bay", "Tight cul-de-sac",
+        if k == 3:
+            out.append(l_lane(width))
+            continue
+        lv = Level(["Turn around", "Three-point turn", "Narrower street", "L-lane", "Tight cul-de-sac",
                     "Back the way you came"][k],
                    [100, 95, 95, 90, 90, 85][k], 0, (width / 2 - 2.6, -20, 0), "multi-point turns")
         lv.wall(-width / 2 - 0.3, 2, 0, 0.6, 36)
@@ -138,6 +141,42 @@ def turn_levels():
     return out
 
 
+def l_lane(width, zc=4.0, turn_x=17.0):
+    """A street that bends right into a dead-end arm: turn round at its end, come back round the bend to the bay."""
+    lv = Level("L-lane", 90, 0, (width / 2 - 2.6, -20, 0), "multi-point turns")
+    top, end = zc + width, turn_x + 9.3
+    lv.wall(-width / 2 - 0.3, (-16 + top) / 2, 0, 0.6, top + 16 + 0.6)
+    lv.wall(width / 2 + 0.3, (-16 + zc) / 2, 0, 0.6, zc + 16)
+    lv.wall((-width / 2 + end) / 2, top + 0.3, 0, end + width / 2 + 1.2, 0.6)
+    lv.wall((width / 2 + end) / 2 + 0.3, zc - 0.3, 0, end - width / 2 + 0.6, 0.6)
+    lv.wall(end + 0.3, zc + width / 2, 0, 0.6, width)
+    bz, bx = -14, -width / 2 + 1.8
+    lv.bay(bx, bz, 180, 3.0, 5.6, target=True)
+    lv.parked(bx + 3.1, bz, 180)
+    x0, r = width / 2 - 2.6, 5.0
+    lv.hint("yon_sag", x0, zc - 6)
+    # up the street and right into the arm
+    z_turn = zc + 2.6 - r + REAR   # the arc is the rear axle's; the centre runs ahead of it
+    lv.go(straight(x0, -20, x0, z_turn))
+    d = Drive(x0, z_turn, 0)
+    d.seg("F", r * math.pi / 2, r, left=False, step=0.3)
+    d.to_straight("F", x=turn_x)
+    lv.go([p for p, _ in d.points])
+    # three-point turn at the end of the arm
+    for direction, ang, left in (("F", 70, True), ("R", 30, False), ("F", 80, True)):
+        d.points = []
+        d.seg(direction, 4.3 * math.radians(ang), 4.3, left=left, step=0.3)
+        lv.go([p for p, _ in d.points], direction)
+    # back along the upper side of the arm, left round the bend, down to the bay
+    d.points = []
+    s_shift(d, top - 2.6 - d.origin()[1], 6.0)
+    x_down = -width / 2 + 2.6
+    d.to_straight("F", x=x_down + r - REAR)
+    d.seg("F", r * math.pi / 2, r, left=True, step=0.3)
+    s_shift(d, x_down - bx, 11.0)
+    lv.go([p for p, _ in d.points])
+    lv.go(straight(d.origin()[0], d.origin()[1], bx, bz, 3.0))
+    return lv
 
 
 # ---------------- levels 29-34: decks and ramps ----------------
@@ -198,8 +237,6 @@ def slalom_lead(lv, cones, space=9.0, amp=1.6):
                        for x, z in (world(a, sd) for a, sd in weave)] + lv.doc["route"]
     lv.doc["start"] = {"x": round(x0, 3), "z": round(z0, 3), "yaw": st["yaw"]}
     fit_in_lot(lv)
-
-
 
 
 def mastery_levels():
