@@ -17,6 +17,9 @@ public static class ParkingHud
     /// <summary>The time bar and hints: under the driving HUD, so its pause panel covers them.</summary>
     public const int BarSortingOrder = 5;
 
+    // Hints sit just above the horizon of the chase view, where the bay itself usually shows further down.
+    private const float HintY = -236f;
+
     public static void Build(GameManager gm, int levelIndex)
     {
         var hud = UiKit.Canvas("LevelHudCanvas", BarSortingOrder);
@@ -41,24 +44,24 @@ public static class ParkingHud
         levelLabel.bold = true;
         Localise(levelLabel, "levels.level").SetArguments(number);
 
-        // Lights up while the car stands where it counts: stop now.
-        var cue = UiKit.Panel(hud, "ParkCue", new Vector2(0.5f, 1f), new Vector2(0, -214), new Vector2(72, 72), UiKit.Accent);
-        cue.raycastTarget = false;
-        UiKit.Label(cue.gameObject, "P", "P", 52, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), UiKit.Dark).bold = true;
-        cue.gameObject.SetActive(false);
-        state.cue = cue.gameObject;
-
         var hints = new GameObject("Hints", hud.transform);
         hints.AddComponent<UiRect>().Stretch();
         var ok = hints.AddComponent<OkManager>();
         ok.sol = Arrow(hints, "LeftArrow", Icons.ArrowLeftSprite, -110);
         ok.ileri = Arrow(hints, "ForwardArrow", Icons.ArrowUpSprite, 0);
         ok.sag = Arrow(hints, "RightArrow", Icons.ArrowRightSprite, 110);
-        var sign = UiKit.Panel(hints, "ParkSign", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(96, 96), Color.FromHex("#2f6fd3"));
+        var sign = UiKit.Panel(hints, "ParkSign", new Vector2(0.5f, 1f), new Vector2(0, HintY), new Vector2(96, 96), Color.FromHex("#2f6fd3"));
         UiKit.Label(sign.gameObject, "P", "P", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), Color.White).bold = true;
         sign.raycastTarget = false;
         ok.yon_sign = sign.gameObject;
         foreach (var o in new[] { ok.sol, ok.ileri, ok.sag, ok.yon_sign }) o!.SetActive(false);
+
+        // Lights up while the car stands where it counts: stop now. Drawn over a hint that may share its spot.
+        var cue = UiKit.Panel(hud, "ParkCue", new Vector2(0.5f, 1f), new Vector2(0, HintY), new Vector2(84, 84), UiKit.Accent);
+        cue.raycastTarget = false;
+        UiKit.Label(cue.gameObject, "P", "P", 60, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84), UiKit.Dark).bold = true;
+        cue.gameObject.SetActive(false);
+        state.cue = cue.gameObject;
 
         var panels = UiKit.Canvas("LevelCanvas", SortingOrder);
         panels.GetComponent<Canvas>()!.navigation = true;
@@ -85,7 +88,7 @@ public static class ParkingHud
 
     private static GameObject Arrow(GameObject parent, string name, Sprite sprite, float x)
     {
-        var back = UiKit.Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(x, -300), new Vector2(100, 100), UiKit.Dark.WithAlpha(0.55f));
+        var back = UiKit.Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(x, HintY), new Vector2(100, 100), UiKit.Dark.WithAlpha(0.55f));
         back.raycastTarget = false;
         UiKit.Icon(back.gameObject, "Icon", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), UiKit.Warning);
         return back.gameObject;
