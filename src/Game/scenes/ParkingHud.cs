@@ -104,7 +104,7 @@ public static class ParkingHud
         gm.stars = new GameObject?[3];
         for (var s = 0; s < 3; s++)
         {
-            var img = UiKit.Icon(c, $"Stars{s + 1}", Icons.StarRowSprites[s + 1], new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(270, 90));
+            var img = UiKit.Icon(c, $"Stars{s + 1}", Icons.StarRowSpritesOnDark[s + 1], new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(270, 90));
             img.gameObject.SetActive(false);
             gm.stars[s] = img.gameObject;
         }

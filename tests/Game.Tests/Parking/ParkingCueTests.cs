@@ -82,3 +82,17 @@ public class ParkingCueTests
         Assert.Equal(LevelOutcome.Running, again.Outcome);
     }
 }
+
+public class HintArrowTests
+{
+    [Fact]
+    public void The_side_arrows_point_the_way_their_names_say()
+    {
+        // A row above the shaft crosses only the arrow head, which sits on the side the arrow points to.
+        static (float left, float right) Head(Sprite s) => (s.texture.GetPixel(25, 19).a, s.texture.GetPixel(38, 19).a);
+        var right = Head(Scenes.Ui.Icons.ArrowRightSprite);
+        var left = Head(Scenes.Ui.Icons.ArrowLeftSprite);
+        Assert.True(right.right > 0.5f && right.left < 0.5f, $"right arrow: {right}");
+        Assert.True(left.left > 0.5f && left.right < 0.5f, $"left arrow: {left}");
+    }
+}

@@ -9,9 +9,11 @@ public static class Icons
     private static readonly Lazy<Sprite> StarShape = new(() => Make("star", 64, (x, y) => Star(x, y, 0.5f, 0.52f, 0.48f)));
     private static readonly Lazy<Sprite> LockShape = new(() => Make("lock", 64, Lock));
     private static readonly Lazy<Sprite> ArrowUp = new(() => Make("arrow up", 64, (x, y) => Arrow(x, y)));
-    private static readonly Lazy<Sprite> ArrowLeft = new(() => Make("arrow left", 64, (x, y) => Arrow(y, 1f - x)));
-    private static readonly Lazy<Sprite> ArrowRight = new(() => Make("arrow right", 64, (x, y) => Arrow(y, x)));
-    private static readonly Lazy<Sprite[]> StarRows = new(() => Enumerable.Range(0, 4).Select(StarRow).ToArray());
+    // The up arrow turned on its side: its head is where the second argument is small.
+    private static readonly Lazy<Sprite> ArrowLeft = new(() => Make("arrow left", 64, (x, y) => Arrow(y, x)));
+    private static readonly Lazy<Sprite> ArrowRight = new(() => Make("arrow right", 64, (x, y) => Arrow(y, 1f - x)));
+    private static readonly Lazy<Sprite[]> StarRows = new(() => Enumerable.Range(0, 4).Select(n => StarRow(n, false)).ToArray());
+    private static readonly Lazy<Sprite[]> StarRowsOnDark = new(() => Enumerable.Range(0, 4).Select(n => StarRow(n, true)).ToArray());
 
     public static Sprite StarSprite => StarShape.Value;
     public static Sprite LockSprite => LockShape.Value;
@@ -22,12 +24,15 @@ public static class Icons
     /// <summary>Pictures of a row of three stars with 0, 1, 2 and 3 of them lit.</summary>
     public static Sprite[] StarRowSprites => StarRows.Value;
 
-    private static Sprite StarRow(int lit)
+    /// <summary>The same rows for dark panels (the level result): the unlit stars are a light shade there.</summary>
+    public static Sprite[] StarRowSpritesOnDark => StarRowsOnDark.Value;
+
+    private static Sprite StarRow(int lit, bool onDark)
     {
         const int w = 192, h = 64;
-        var tex = new Texture2D(w, h) { name = $"stars {lit}" };
+        var tex = new Texture2D(w, h) { name = onDark ? $"stars {lit} on dark" : $"stars {lit}" };
         var gold = Color.FromHex("#f5c542");
-        var off = Color.FromHex("#1f2630").WithAlpha(0.22f);
+        var off = onDark ? Color.White.WithAlpha(0.2f) : Color.FromHex("#1f2630").WithAlpha(0.22f);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
