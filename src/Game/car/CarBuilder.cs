@@ -169,6 +169,8 @@ public static class CarBuilder
         cam.farClipPlane = 300f;
         cam.depth = -1f;
         cam.renderShadows = false;
+        // Every second frame is plenty for a mirror and halves its cost on a software renderer.
+        cam.renderInterval = 2;
         cam.targetTexture = new RenderTexture(512, 144);
         return cam;
     }
