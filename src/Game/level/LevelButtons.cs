@@ -17,13 +17,21 @@ internal static class LevelButtons
         if (Input.GetKeyDown(KeyCode.Escape)) Parking.Engine.Scenes.LoadScene(1);
     }
 
-    /// <summary>Loads a level scene; a mode whose scene is not built yet says so and stays.</summary>
-    public static void LoadLevelScene(string name)
+    /// <summary>The selection scene's notice that a mode cannot be played yet (built hidden).</summary>
+    public const string UnavailableNotice = "ModeUnavailable";
+
+    /// <summary>
+    /// Loads a level scene; a mode whose scene is not built yet says so, takes the loading cover away again and
+    /// stays, so the player is not left in front of a loading screen that never ends.
+    /// </summary>
+    public static void LoadLevelScene(string name, GameObject? loading = null)
     {
-        var scenes = GameHost.Current?.Scenes;
-        if (scenes != null && scenes.IndexOf(name) < 0)
+        var host = GameHost.Current;
+        if (host != null && host.Scenes.IndexOf(name) < 0)
         {
             Log.Warning($"The scene '{name}' of this mode is not available yet");
+            if (loading) loading!.SetActive(false);
+            host.World.FindIncludingInactive(UnavailableNotice)?.SetActive(true);
             return;
         }
         Parking.Engine.Scenes.LoadScene(name);

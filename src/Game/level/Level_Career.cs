@@ -25,6 +25,6 @@ public sealed class Level_Career : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_career = n - 1;
         if (loading) loading!.SetActive(true);
-        LevelButtons.LoadLevelScene(LevelButtons.CityMapFor(selectedLeveL_career));
+        LevelButtons.LoadLevelScene(LevelButtons.CityMapFor(selectedLeveL_career), loading);
     }
 }

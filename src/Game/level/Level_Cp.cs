@@ -25,6 +25,6 @@ public sealed class Level_Cp : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_cp = n - 1;
         if (loading) loading!.SetActive(true);
-        LevelButtons.LoadLevelScene(LevelButtons.CityMapFor(selectedLeveL_cp));
+        LevelButtons.LoadLevelScene(LevelButtons.CityMapFor(selectedLeveL_cp), loading);
     }
 }

@@ -19,6 +19,6 @@ public sealed class Level_Ramps : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_ramps = n - 1;
         if (loading) loading!.SetActive(true);
-        LevelButtons.LoadLevelScene("Ramp");
+        LevelButtons.LoadLevelScene("Ramp", loading);
     }
 }

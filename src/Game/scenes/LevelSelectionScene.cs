@@ -43,9 +43,16 @@ public static class LevelSelectionScene
         // Arrow keys and Return pick a level too.
         canvas.GetComponent<Canvas>()!.navigation = true;
 
+        var grid = UiKit.Rect(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1180, 560));
+        // Made after the grid so it covers the level buttons while the level loads.
         var loading = UiKit.Backdrop(canvas, "Loading", UiKit.Dark.WithAlpha(0.85f)).gameObject;
         UiKit.Label(loading, "Text", "LOADING...", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).gameObject.AddComponent<LocalizedText>().Key = "loading.text";
-        var grid = UiKit.Rect(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1180, 560));
+        var notice = UiKit.Panel(canvas, LevelButtons.UnavailableNotice, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(720, 64), UiKit.Dark.WithAlpha(0.95f));
+        notice.raycastTarget = false;
+        UiKit.Label(notice.gameObject, "Text", "This mode is not available yet.", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 60), UiKit.Warning)
+            .gameObject.AddComponent<LocalizedText>().Key = "modes.notAvailable";
+        notice.gameObject.AddComponent<TimedNotice>();
+        notice.gameObject.SetActive(false);
         var prefix = mode switch { Mode.Parking => "p_", Mode.Career => "career_", Mode.Checkpoint => "cp_", _ => "ramps_" };
         for (var i = 0; i < 40; i++)
         {

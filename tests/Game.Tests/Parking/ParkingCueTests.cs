@@ -96,3 +96,25 @@ public class HintArrowTests
         Assert.True(left.left > 0.5f && left.right < 0.5f, $"left arrow: {left}");
     }
 }
+
+[Collection("GameScenes")]
+public class UnavailableModeTests
+{
+    [Fact]
+    public void A_level_of_a_mode_not_built_yet_takes_the_loading_cover_away_and_says_so()
+    {
+        ParkingHost.ResetStatics();
+        using var host = new HeadlessHost(new HostOptions(), 1f / 50f);
+        host.Boot(GameBuildList.Create(), LevelSelectionScene.Ramps.Name);
+        host.RunFrames(2);
+        if (host.Scenes.IndexOf("Ramp") >= 0) return; // the ramp scene is in the game: nothing to check here
+        Assert.True(host.Click("1"));
+        host.RunFrames(2);
+        Assert.Equal(LevelSelectionScene.Ramps.Name, host.Scenes.ActiveScene.name);
+        Assert.False(host.World.FindIncludingInactive("Loading")!.activeSelf);
+        var notice = host.World.FindIncludingInactive("ModeUnavailable")!;
+        Assert.True(notice.activeSelf);
+        host.RunFrames(200);
+        Assert.False(notice.activeSelf);
+    }
+}
