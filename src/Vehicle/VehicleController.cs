@@ -162,7 +162,7 @@ public sealed class VehicleController : IDisposable
         }
 
         _steerInput = Sanitize(Steering, -1f, 1f);
-        LatchedThrottle = Sanitize(Throttle, -1f, 1f);
+        LatchedThrottle = FollowPedal(LatchedThrottle, Sanitize(Throttle, -1f, 1f), dt);
         LatchedBrake = Sanitize(Brake, 0f, 1f);
         LatchedHandbrake = Sanitize(Handbrake, 0f, 1f);
         float maxStep = Setup.SteerSpeed * dt;
@@ -170,6 +170,15 @@ public sealed class VehicleController : IDisposable
         UpdateSteering();
         UpdateSlipOutputs(dt);
         _cost.Stop();
+    }
+
+    private float FollowPedal(float current, float target, float dt)
+    {
+        // Easing off or changing direction acts at once; pressing harder ramps up.
+        if (MathF.Abs(target) <= MathF.Abs(current) || MathF.Sign(target) != MathF.Sign(current)) current = MathF.Sign(target) == MathF.Sign(current) ? target : 0f;
+        if (!(Setup.ThrottleRiseTime > 0f) || MathF.Abs(ForwardSpeed) > Setup.ThrottleRampBelowSpeed) return target;
+        var step = dt / Setup.ThrottleRiseTime;
+        return current + Math.Clamp(target - current, -step, step);
     }
 
     /// <summary>Applies suspension, tyre, drive and drag impulses for one world step of length dt.</summary>
@@ -221,6 +230,7 @@ public sealed class VehicleController : IDisposable
         SkidRatio = 0f;
         TyreSlip = 0f;
         _steer = 0f;
+        LatchedThrottle = 0f;
         UpdateSteering();
     }
 

@@ -41,6 +41,13 @@ public sealed class VehicleSetup
     /// <summary>How fast the steering follows its input, in full input spans per second.</summary>
     public float SteerSpeed { get; set; } = 5f;
 
+    /// <summary>Seconds the throttle takes from rest to full when the pedal goes down at parking speeds; letting go
+    /// is immediate. A tap of the on/off pedal then moves the car a little instead of jumping it forward.</summary>
+    public float ThrottleRiseTime { get; set; } = 0.45f;
+
+    /// <summary>Above this speed (m/s) the throttle follows the pedal at once, as on the open road.</summary>
+    public float ThrottleRampBelowSpeed { get; set; } = 4f;
+
     /// <summary>Peak friction coefficient of a tyre at its static load.</summary>
     public float TyreGrip { get; set; } = 1.1f;
 

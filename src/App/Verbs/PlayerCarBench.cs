@@ -193,9 +193,13 @@ public sealed class PlayerCarBench : IDisposable
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         var outer = b.Car.wheelObjects[0]!;
         var end = b.Time + 30f;
+        var gas = false;
         while (b.Time < end)
         {
-            b.Tap(Math.Clamp((2.5f - b.Car.ForwardSpeed) * 0.5f, 0f, 0.4f));
+            // At a crawl the throttle builds up over a moment, so hold the pedal between two speeds.
+            var crawl = b.Car.ForwardSpeed;
+            if (crawl < 2.2f && !gas) { b.Panel.Gaz(); gas = true; }
+            else if (crawl > 2.8f && gas) { b.Panel.Gaz_Cek(); gas = false; }
             b.Run(0.02f);
             if (b.Time < end - 22f) continue;
             var c = b.Car.transform.TransformPoint(outer.localPosition + new Vector3(-0.12f, 0, 0));
