@@ -19,11 +19,7 @@ public static class DemoScene
         rs.shadowDistance = 26f;
         rs.ambientIntensity = 0.6f;
 
-        var sun = new GameObject("Sun");
-        sun.transform.localEulerAngles = new Vector3(50f, 250f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.15f;
-        light.shadowStrength = 0.8f;
+        var light = Light.CreateSun(50f, 250f, 1.15f, 0.8f);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = new Vector3(4.4f, 2.4f, 6.6f);

@@ -18,6 +18,17 @@ public sealed class Light : Component
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 direction => transform.forward;
 
+    /// <summary>Creates the scene's sun: an object "Sun" turned to <paramref name="elevation"/> and <paramref name="yaw"/> degrees.</summary>
+    public static Light CreateSun(float elevation, float yaw, float intensity = 1.05f, float shadowStrength = 0.75f)
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.localEulerAngles = new Vector3(elevation, yaw, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = intensity;
+        light.shadowStrength = shadowStrength;
+        return light;
+    }
+
     /// <summary>The first live light of <paramref name="host"/>.</summary>
     public static Light? SunOf(GameHost host)
     {

@@ -26,9 +26,7 @@ public static class DriveTestScene
         rs.Reset();
         rs.fogStartDistance = 80f;
         rs.fogEndDistance = 420f;
-        var sun = new GameObject("Sun");
-        sun.transform.localEulerAngles = new Vector3(50f, 35f, 0f);
-        sun.AddComponent<Light>().intensity = 1.05f;
+        Light.CreateSun(50f, 35f);
 
         Ground();
         Straight();

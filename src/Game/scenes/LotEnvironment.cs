@@ -17,11 +17,7 @@ public static class LotEnvironment
         rs.fogEndDistance = 220f;
         rs.shadowDistance = 40f;
 
-        var sun = new GameObject("Sun");
-        sun.transform.localEulerAngles = new Vector3(50f, 215f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
-        light.shadowStrength = 0.75f;
+        Light.CreateSun(50f, 215f);
 
         var ground = new GameObject("Ground");
         var r = ground.AddComponent<MeshRenderer>();

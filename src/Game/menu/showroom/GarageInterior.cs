@@ -67,11 +67,7 @@ public static class GarageInterior
         cam.fieldOfView = 42f;
         cam.clearFlags = CameraClearFlags.Skybox;
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Euler.FromEuler(55f, 30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
-        light.shadowStrength = 0.6f;
+        Light.CreateSun(55f, 30f, 1.05f, 0.6f);
         return platform;
     }
 
