@@ -9,11 +9,12 @@ namespace Parking.App;
 public sealed class BenchRenderVerb : IVerb
 {
     public string Name => "bench-render";
-    public string Help => "frames per second and frame-time percentiles of a scene at 1280x720 (bench-render [scene] --frames 600 --no-shadows --shadow-size 1024 --width 1280 --height 720)";
+    public string Help => "frames per second and frame-time percentiles of a scene at 1280x720 (bench-render [scene] --level N --frames 600 --no-shadows --shadow-size 1024 --width 1280 --height 720)";
 
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);
+        SceneCatalog.ApplyLevelOption(cl);
         var list = SceneCatalog.BuildList();
         var scene = SceneCatalog.Pick(list, cl.Positional.FirstOrDefault() ?? cl.Get("scene"), out var error);
         if (scene == null)
