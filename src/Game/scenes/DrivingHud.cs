@@ -49,7 +49,7 @@ public static class DrivingHud
         brake.rectTransform.pivot = pivot;
         var hand = HudWidgets.Hold(c, "Handbrake", anchor, At(330, 24), new Vector2(104, 104), HudIcons.RoundButton, panel.El_Fren, panel.El_Fren_Cek, "P", 44);
         hand.rectTransform.pivot = pivot;
-        Caption(hand.transform, "HANDBRAKE");
+        HudWidgets.Localized(Caption(hand.transform, "HANDBRAKE"), "hud.handbrake");
         var horn = HudWidgets.Tap(c, "HornButton", anchor, At(330, 176), new Vector2(104, 104), HudIcons.RoundButton, panel.CarHorn);
         HudWidgets.Image(horn.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(70, 70), HudIcons.Horn).raycastTarget = false;
         horn.onClick.RemoveAllListeners();
@@ -168,8 +168,9 @@ public static class DrivingHud
         camButton.rectTransform.pivot = topRight;
         HudWidgets.Image(camButton.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60), HudIcons.Camera).raycastTarget = false;
         var vehicle = car.GetComponent<CarVehicle>();
-        HudWidgets.Tap(c, "ResetButton", topRight, new Vector2(-16, -112), new Vector2(84, 60), null, () => vehicle?.ResetCar(), "RESET", 24)
-            .rectTransform.pivot = topRight;
+        var reset = HudWidgets.Tap(c, "ResetButton", topRight, new Vector2(-16, -112), new Vector2(112, 60), null, () => vehicle?.ResetCar(), "RESET", 24);
+        reset.rectTransform.pivot = topRight;
+        if (reset.GetComponentInChildren<Text>() is { } resetText) HudWidgets.Localized(resetText, "hud.reset");
 
         (string name, float x, Sprite icon, Action press)[] signals =
         {
@@ -201,6 +202,12 @@ public static class DrivingHud
         }
     }
 
-    private static void Caption(Transform parent, string text) =>
-        HudWidgets.Label(parent, "Caption", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(220, 30), text, 24, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f));
+    /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
+    private static Text Caption(Transform parent, string text)
+    {
+        var back = HudWidgets.Image(parent, "CaptionBack", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(170, 30), null, HudIcons.Panel);
+        back.raycastTarget = false;
+        back.cornerRadius = 10f;
+        return HudWidgets.Label(back.transform, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(170, 30), text, 22, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.9f));
+    }
 }

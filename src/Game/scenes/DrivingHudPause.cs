@@ -22,20 +22,31 @@ public static class DrivingHudPause
         "RB / LB shift, Y camera, B horn\n" +
         "D-pad signals, Start pause";
 
+    /// <summary>A pause menu button with its caption in the player's language and its key at the right edge.</summary>
+    private static void PauseButton(Transform parent, string name, Vector2 at, string key, string hotkey, Action click)
+    {
+        var b = HudWidgets.MenuButton(parent, name, new Vector2(0, 1), at, "", click);
+        var caption = b.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        caption.rectTransform.Set(new Vector2(0.5f), new Vector2(-22, 0), new Vector2(230, 60));
+        HudWidgets.Localized(caption, key);
+        HudWidgets.Label(b.transform, "KeyHint", new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(60, 40), $"[{hotkey}]", 22,
+            TextAnchor.MiddleCenter, Color.FromHex("#0d2b24").WithAlpha(0.75f));
+    }
+
     public static GameObject Build(Transform root, button_ic panel)
     {
         var shade = HudWidgets.Image(root, "PausePanel", Vector2.Zero, Vector2.Zero, Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.62f));
         shade.rectTransform.Stretch();
         var box = HudWidgets.Image(shade.transform, "PauseBox", new Vector2(0.5f), Vector2.Zero, new Vector2(1120, 640), null, new Color(0.09f, 0.11f, 0.14f, 0.96f));
         var t = box.transform;
-        HudWidgets.Label(t, "Title", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(600, 64), "PAUSED", 48, TextAnchor.MiddleCenter, HudIcons.Accent);
+        HudWidgets.Localized(HudWidgets.Label(t, "Title", new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(600, 64), "PAUSED", 48, TextAnchor.MiddleCenter, HudIcons.Accent), "pause.title");
 
         var left = new Vector2(0, 1);
         float x = 190, y = -140;
-        HudWidgets.MenuButton(t, "Continue", left, new Vector2(x, y), "Continue   [Esc]", panel.Continue);
-        HudWidgets.MenuButton(t, "Restart_Pause", left, new Vector2(x, y - 80), "Restart   [1]", panel.Restart_Pause);
-        HudWidgets.MenuButton(t, "Garaj_Pause", left, new Vector2(x, y - 160), "Levels   [2]", panel.Garaj_Pause);
-        HudWidgets.MenuButton(t, "Ana_Menu_Pause", left, new Vector2(x, y - 240), "Main menu   [3]", panel.Ana_Menu_Pause);
+        PauseButton(t, "Continue", new Vector2(x, y), "pause.continue", "Esc", panel.Continue);
+        PauseButton(t, "Restart_Pause", new Vector2(x, y - 80), "pause.restart", "1", panel.Restart_Pause);
+        PauseButton(t, "Garaj_Pause", new Vector2(x, y - 160), "level.levelSelect", "2", panel.Garaj_Pause);
+        PauseButton(t, "Ana_Menu_Pause", new Vector2(x, y - 240), "pause.menu", "3", panel.Ana_Menu_Pause);
 
         AssistRow(t, "TCS", "[4] Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);
         AssistRow(t, "ABS", "[5] Anti-lock brakes", new Vector2(x, y - 396), panel.ABSon, panel.ABSoff, () => panel.car?.antiLock ?? true);

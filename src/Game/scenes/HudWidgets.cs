@@ -64,6 +64,13 @@ public static class HudWidgets
     }
 
     /// <summary>A wide text button for menus and the pause panel.</summary>
+    /// <summary>Makes <paramref name="text"/> show the menu text <paramref name="key"/> in the player's language.</summary>
+    public static Text Localized(Text text, string key)
+    {
+        text.gameObject.AddComponent<Localisation.LocalizedText>().Key = key;
+        return text;
+    }
+
     public static Button MenuButton(Transform parent, string name, Vector2 anchor, Vector2 position, string caption, Action click, float width = 300f)
     {
         var img = Image(parent, name, anchor, position, new Vector2(width, 64), null, HudIcons.Accent);
