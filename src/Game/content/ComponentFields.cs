@@ -13,8 +13,6 @@ internal static class ComponentFields
         .GroupBy(t => t.Name, StringComparer.Ordinal)
         .ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
 
-    public static bool Exists(string typeName) => Types.ContainsKey(typeName);
-
     public static Component Add(GameObject go, LayoutComponentSpec spec)
     {
         if (!Types.TryGetValue(spec.Type, out var type)) throw new LayoutException($"unknown component '{spec.Type}' on '{go.Name}'");

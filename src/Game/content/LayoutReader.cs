@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Parking.Game.Content;
@@ -119,7 +118,4 @@ public static class LayoutReader
         }
         return fallback ?? throw new LayoutException($"'{name}' is missing");
     }
-
-    /// <summary>Formats a number the way the files write them (invariant culture).</summary>
-    public static string Format(float v) => v.ToString(CultureInfo.InvariantCulture);
 }
