@@ -62,7 +62,8 @@ public static class GarageInterior
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(-5.4f, 2.3f, 4.4f);
-        camera.transform.LookAt(new Vector3(0.4f, 0.55f, 0f));
+        // Aimed a little left of the car, so the car sits right of centre, clear of the menu and garage panels on the left.
+        camera.transform.LookAt(new Vector3(1.1f, 0.55f, 0.95f));
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 42f;
         cam.clearFlags = CameraClearFlags.Skybox;
