@@ -12,6 +12,7 @@ internal sealed class PreferenceWriter : IDisposable
 {
     private static readonly TimeSpan LockedRetry = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan ProblemRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LockGrace = TimeSpan.FromMilliseconds(500);
 
     private readonly object _gate = new();
     private readonly object _io = new();
@@ -25,6 +26,7 @@ internal sealed class PreferenceWriter : IDisposable
     private StoreProblem _problem;
     private string _detail = "";
     private int _failures;
+    private DateTime? _lockedSince;
 
     public PreferenceWriter(string path, EngineLog log, PreferenceFile? file, StoreProblem problem, string detail, List<PreferenceOp>? pending)
     {
@@ -121,6 +123,12 @@ internal sealed class PreferenceWriter : IDisposable
     {
         lock (_gate)
         {
+            // Another writer's moment with the file is no news; a lock that lasts is.
+            if (problem == StoreProblem.Locked && _problem == StoreProblem.None)
+            {
+                _lockedSince ??= DateTime.UtcNow;
+                if (DateTime.UtcNow - _lockedSince.Value < LockGrace) return;
+            }
             if (_problem != problem) _log.Error($"Preferences at {_path} cannot be saved now ({problem}: {detail}); changes are kept and saved when the file can be written");
             _problem = problem;
             _detail = detail;
@@ -165,6 +173,7 @@ internal sealed class PreferenceWriter : IDisposable
                 _inFlight = false;
                 if (ok)
                 {
+                    _lockedSince = null;
                     _queue.RemoveFirst();
                     if (_queue.Count == 0 && _problem != StoreProblem.None)
                     {

@@ -191,10 +191,16 @@ public sealed class StoreCaseTests : IDisposable
         }
         host.Prefs.SetInt("renk", 3);
         var writeMs = sw.Elapsed.TotalMilliseconds;
-        host.RunFrames(60);
-        _out.WriteLine($"three writes against a held lock returned in {writeMs:0.0} ms; 60 frames ran in {sw.Elapsed.TotalMilliseconds - writeMs:0} ms");
+        var frames = 0;
+        // A lock that lasts past a moment is reported; the frames keep coming meanwhile.
+        Assert.True(WaitFor(() =>
+        {
+            host.RunFrames(1);
+            frames++;
+            return host.Prefs.Problem == StoreProblem.Locked && host.Notice.Text != null;
+        }), "the lock was never reported");
+        _out.WriteLine($"three writes against a held lock returned in {writeMs:0.0} ms; {frames} frames ran while it was held");
         Assert.Equal(500, host.Prefs.GetInt("money"));
-        Assert.Equal(StoreProblem.Locked, host.Prefs.Problem);
         Assert.Contains("another program", host.Notice.Text);
         Assert.True(host.Prefs.PendingWrites > 0);
 
