@@ -83,6 +83,8 @@ public sealed class GameManager : Component
         if (!EndGameState || !finish) return;
         var speed = engineRpm ? engineRpm!.velocity.Length() : 0f;
         if (!(speed < 0.1f)) return;
+        // The stars and the reward are one stored result: a crash or kill leaves both or neither.
+        using var result = Prefs.Group();
         Reset();
         Show(Levelfinish, true);
         Log.Info("游戏完成");
@@ -161,6 +163,7 @@ public sealed class GameManager : Component
 
     public void RewardedReklamGosterildimiWin()
     {
+        using var result = Prefs.Group();
         Reset();
         Show(Levelfinish, true);
         Prefs.SetInt("p_" + Level_Park.selectedLeveL_park, 1);
