@@ -41,6 +41,7 @@ public static class MainMenuScene
         MainPanelsBuilder.Build(m, main.transform);
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
+        NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
         return m;
     }
 }
