@@ -172,6 +172,8 @@ public static class DrivingHud
         var reset = HudWidgets.Tap(c, "ResetButton", topRight, new Vector2(-16, -112), new Vector2(112, 60), null, () => vehicle?.ResetCar(), "RESET", 24);
         reset.rectTransform.pivot = topRight;
         if (reset.GetComponentInChildren<Text>() is { } resetText) HudWidgets.Localized(resetText, "hud.reset");
+        // Shown only where the scene allows the reset (DrivingHudWiring.AllowReset).
+        reset.gameObject.SetActive(false);
 
         (string name, float x, Sprite icon, Action press)[] signals =
         {

@@ -7,6 +7,9 @@ namespace Parking.Game.Scenes;
 /// <summary>The pause panel: resume and exits, the driving assists, and the desktop key and pad bindings.</summary>
 public static class DrivingHudPause
 {
+    /// <summary>The pause panel's "LEVELS" button.</summary>
+    public const string LevelsButton = "LevelSelect_Pause";
+
     public const string Bindings =
         "Keyboard\n" +
         "W  gas forward    Up  gas, D or R as chosen\n" +
@@ -45,7 +48,9 @@ public static class DrivingHudPause
         float x = 190, y = -140;
         PauseButton(t, "Continue", new Vector2(x, y), "pause.continue", "Esc", panel.Continue);
         PauseButton(t, "Restart_Pause", new Vector2(x, y - 80), "pause.restart", "1", panel.Restart_Pause);
-        PauseButton(t, "Garaj_Pause", new Vector2(x, y - 160), "level.levelSelect", "2", panel.Garaj_Pause);
+        // Bound by the scene to its level controller's own selection (DrivingHudWiring.BindLevelSelect); hidden until then.
+        PauseButton(t, LevelsButton, new Vector2(x, y - 160), "level.levelSelect", "2", () => { });
+        t.Find(LevelsButton)!.gameObject.SetActive(false);
         PauseButton(t, "Ana_Menu_Pause", new Vector2(x, y - 240), "pause.menu", "3", panel.Ana_Menu_Pause);
 
         AssistRow(t, "TCS", "[4] Traction control", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);
