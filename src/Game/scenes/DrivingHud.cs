@@ -2,6 +2,7 @@ using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Car;
 using Parking.Game.Driving;
+using Parking.Game.Scenes.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -71,11 +72,9 @@ public static class DrivingHud
         root.AddComponent<DesktopDriveBindings>();
         var readout = root.AddComponent<DriveReadout>();
         readout.car = car.GetComponent<CarVehicle>();
-        var dial = HudWidgets.Image(c, "Readout", new Vector2(0, 1), new Vector2(116, -16), new Vector2(280, 84), null, HudIcons.Panel, new Vector2(0, 1));
-        dial.raycastTarget = false;
-        readout.speedText = HudWidgets.Label(dial.transform, "Speed", new Vector2(0, 0.5f), new Vector2(12, 4), new Vector2(120, 64), "0", 48, TextAnchor.MiddleRight, Color.White, new Vector2(0, 0.5f));
-        HudWidgets.Label(dial.transform, "Unit", new Vector2(0, 0.5f), new Vector2(140, -8), new Vector2(70, 30), "km/h", 24, TextAnchor.MiddleLeft, Color.White.WithAlpha(0.7f), new Vector2(0, 0.5f));
-        readout.gearText = HudWidgets.Label(dial.transform, "Gear", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(44, 64), "D", 44, TextAnchor.MiddleCenter, HudIcons.Accent, new Vector2(1, 0.5f));
+        var sound = car.GetComponent<EngineSound>();
+        Dashboard.Build(c, sound, readout);
+        if (sound) sound!.DriftText = DriftScore(c);
 
         panel.Horn = root.AddComponent<AudioSource>();
         panel.Horn.playOnAwake = false;
@@ -200,6 +199,16 @@ public static class DrivingHud
             img.uvRect = new Rect(1, 0, -1, 1);
             img.raycastTarget = false;
         }
+    }
+
+    // Hidden until the drift map's score shows; the engine sound pops it from 18 to 38 points.
+    private static Text DriftScore(Transform c)
+    {
+        var t = HudWidgets.Label(c, "DriftText", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(520, 64), EngineSound.DriftPrefix, EngineSound.DriftFontSmall,
+            TextAnchor.MiddleCenter, UiKit.Warning);
+        t.bold = true;
+        t.gameObject.SetActive(false);
+        return t;
     }
 
     /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
