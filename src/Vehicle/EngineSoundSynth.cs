@@ -100,7 +100,7 @@ public sealed class EngineSoundSynth
 
             float s = (body + intake + pop) * v.Drive * 0.6f;
             s = s / (1f + MathF.Abs(s));
-            buffer[i] = s * _volume * 0.5f;
+            buffer[i] = s * _volume * 0.7f;
         }
     }
 

@@ -77,11 +77,14 @@ public sealed class EngineSound : Component
     /// The bought exhaust: exhausts 1 to 4 make the engine louder at full revs (0.3 each step up) and give it
     /// that exhaust's voice; any other value leaves the engine sound as configured.
     /// </summary>
-    public void ApplyExhaustSound(int egzozSound)
+    public void ApplyExhaustSound(int egzozSound) => ApplyExhaust(engineModel, synth, egzozSound);
+
+    /// <summary>The exhaust rule on a bare engine model and synthesiser (offline renders use it too).</summary>
+    public static void ApplyExhaust(EngineSoundModel model, EngineSoundSynth voice, int egzozSound)
     {
         if (egzozSound is < 1 or > 4) return;
-        engineModel.MaxVolume += ExhaustVolumeBoost(egzozSound);
-        synth.Voice = ExhaustVoice.ForIndex(egzozSound);
+        model.MaxVolume += ExhaustVolumeBoost(egzozSound);
+        voice.Voice = ExhaustVoice.ForIndex(egzozSound);
     }
 
     /// <summary>How much louder the engine gets at full revs with the stored exhaust ("egzozSound").</summary>
