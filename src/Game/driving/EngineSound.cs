@@ -1,5 +1,6 @@
 using Parking.Engine;
 using Parking.Game.Car;
+using Parking.Game.Level;
 using Parking.Vehicle;
 
 namespace Parking.Game.Driving;
@@ -67,8 +68,8 @@ public sealed class EngineSound : Component
     protected override void Start()
     {
         scene = Parking.Engine.Scenes.GetActiveScene();
-        isManuel = Prefs.GetInt("manuelGear", 0) == 1;
-        ApplyExhaustSound(Prefs.GetInt("egzozSound", 0));
+        isManuel = ProgressKeys.ManualGear.Read() == 1;
+        ApplyExhaustSound(ProgressKeys.ExhaustSound.Read());
         engineSource?.Play();
         squealSource?.Play();
     }

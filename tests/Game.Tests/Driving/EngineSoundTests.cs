@@ -3,6 +3,7 @@ using Parking.Engine;
 using Parking.Game.Car;
 using Parking.Game.Driving;
 using Parking.Game.Scenes;
+using Parking.Game.Ui;
 using Parking.Vehicle;
 
 namespace Parking.Game.Tests.Driving;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 
-namespace Parking.Game.Scenes;
+namespace Parking.Game.Ui;
 
 /// <summary>
 /// The dashboard's dial faces and needle, painted once per process. A dial's scale runs clockwise from its
@@ -24,7 +24,7 @@ public static class DashboardFaces
     private static readonly Color Face = new(0.06f, 0.07f, 0.09f, 0.9f);
     private static readonly Color Ink = new(0.95f, 0.96f, 0.97f);
     private static readonly Color Minor = new(0.95f, 0.96f, 0.97f, 0.5f);
-    private static readonly Color Red = Color.FromHex("#e0524a");
+    private static readonly Color Red = Palette.Danger;
 
     private static readonly Lazy<Texture2D> RevTex = new(() => PaintDial(RevMax / Driving.EngineSound.DegreesPerRadian, RevZero, 1000f / Driving.EngineSound.DegreesPerRadian, 2, RevRedFrom / Driving.EngineSound.DegreesPerRadian));
     private static readonly Lazy<Texture2D> SpeedTex = new(() => PaintDial(SpeedMax, SpeedZero, 20f, 2, float.NaN));
@@ -46,7 +46,7 @@ public static class DashboardFaces
     // span: degrees of the whole scale; major: degrees between numbered ticks, split into 'minorPerMajor' steps.
     private static Texture2D PaintDial(float span, float zero, float major, int minorPerMajor, float redFrom)
     {
-        var p = new HudPainter(Size, Size);
+        var p = new IconPainter(Size, Size);
         var c = new Vector2(Size / 2f);
         p.Circle(c, 126, new Color(0, 0, 0, 0.35f));
         p.Circle(c, 122, Face);
@@ -64,7 +64,7 @@ public static class DashboardFaces
     }
 
     // An arc between two needle angles, as a band of the given width.
-    private static void Arc(HudPainter p, Vector2 c, float radius, float width, float from, float to, Color color) =>
+    private static void Arc(IconPainter p, Vector2 c, float radius, float width, float from, float to, Color color) =>
         p.Fill(q =>
         {
             var v = q - c;
@@ -78,15 +78,15 @@ public static class DashboardFaces
 
     private static Texture2D PaintNeedle()
     {
-        var p = new HudPainter(32, 256);
-        p.Polygon(new[] { new Vector2(16, 4), new Vector2(26, 200), new Vector2(16, 252), new Vector2(6, 200) }, HudIcons.Accent);
+        var p = new IconPainter(32, 256);
+        p.Polygon(new[] { new Vector2(16, 4), new Vector2(26, 200), new Vector2(16, 252), new Vector2(6, 200) }, Palette.Accent);
         p.Line(new Vector2(16, 20), new Vector2(16, 200), 2, new Color(1, 1, 1, 0.5f));
         return p.Finish();
     }
 
     private static Texture2D PaintHub()
     {
-        var p = new HudPainter(64, 64);
+        var p = new IconPainter(64, 64);
         p.Circle(new Vector2(32), 30, Color.FromHex("#3b4049"));
         p.Circle(new Vector2(32), 18, Color.FromHex("#22262c"));
         return p.Finish();
