@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Car;
+using Parking.Game.Level;
 using Parking.Game.Scenes;
 using Parking.Vehicle;
 
@@ -50,8 +51,8 @@ public static class EngineSoundRecorder
         trace = frames;
         DriveInput.ClearSharedState();
         using var host = new HeadlessHost(new HostOptions(), FrameTime);
-        host.Prefs.SetInt("manuelGear", manual ? 1 : 0);
-        host.Prefs.SetInt("egzozSound", exhaust);
+        ProgressKeys.ManualGear.Write(host.Prefs, manual ? 1 : 0);
+        ProgressKeys.ExhaustSound.Write(host.Prefs, exhaust);
         host.Boot(new[] { new SceneDefinition("RunUp", _ => BuildGround()) }, 0);
         host.RunFrames(1);
         var car = host.World.FindObjectOfType<CarVehicle>()!;
