@@ -60,7 +60,8 @@ public sealed class GameManager : Component
         {
             FinishControl();
             LevelFinish();
-            GameOver();
+            // A win and a crash in one frame: the win has ended the level, and it stands.
+            if (boolCheck) GameOver();
         }
         if (zamanDevam)
         {

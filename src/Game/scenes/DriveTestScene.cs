@@ -39,8 +39,8 @@ public static class DriveTestScene
         DriveTestScenery.Build();
 
         var car = CarBuilder.Build(StartPosition, Quaternion.Identity);
-        car.GetComponent<CarVehicle>()!.resetLimiter = true;
         var panel = DrivingHud.Build(car);
+        DrivingHudWiring.AllowReset(panel, car);
         DrivingHud.BuildCamera(car);
         FirstDriveHint(panel);
     }

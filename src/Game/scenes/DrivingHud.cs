@@ -152,7 +152,9 @@ public static class DrivingHud
         var camButton = UiKit.Tap(c, "CameraButton", Icons.RoundButton, topRight, new Vector2(-16, -16), new Vector2(84, 84), dragArea.NextCam, pivot: topRight);
         UiKit.Icon(camButton.transform, "Icon", Icons.Camera, UiKit.Centre, Vector2.Zero, new Vector2(60, 60));
         var vehicle = car.GetComponent<CarVehicle>();
-        UiKit.Tap(c, "ResetButton", null, topRight, new Vector2(-16, -112), new Vector2(112, 60), () => vehicle?.ResetCar(), "hud.reset", fontSize: 24, pivot: topRight);
+        var reset = UiKit.Tap(c, "ResetButton", null, topRight, new Vector2(-16, -112), new Vector2(112, 60), () => vehicle?.ResetCar(), "hud.reset", fontSize: 24, pivot: topRight);
+        // Shown only where the scene allows the reset (DrivingHudWiring.AllowReset).
+        reset.gameObject.SetActive(false);
 
         (string name, float x, Sprite icon, Action press)[] signals =
         {

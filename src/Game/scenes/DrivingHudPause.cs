@@ -9,6 +9,9 @@ namespace Parking.Game.Scenes;
 /// <summary>The pause panel: resume and exits, the driving assists, and the desktop key and pad bindings.</summary>
 public static class DrivingHudPause
 {
+    /// <summary>The pause panel's "LEVELS" button.</summary>
+    public const string LevelsButton = "LevelSelect_Pause";
+
     /// <summary>A pause menu button with its caption in the player's language and its key at the right edge.</summary>
     private static void PauseButton(Transform parent, string name, Vector2 at, string key, Action click, string? hotkeyKey = null, string hotkeySign = "")
     {
@@ -28,7 +31,9 @@ public static class DrivingHudPause
         float x = 190, y = -140;
         PauseButton(t, "Continue", new Vector2(x, y), "pause.continue", panel.Continue, hotkeyKey: "pause.keyEsc");
         PauseButton(t, "Restart_Pause", new Vector2(x, y - 80), "pause.restart", panel.Restart_Pause, hotkeySign: "[1]");
-        PauseButton(t, "Garaj_Pause", new Vector2(x, y - 160), "level.levelSelect", panel.Garaj_Pause, hotkeySign: "[2]");
+        // Bound by the scene to its level controller's own selection (DrivingHudWiring.BindLevelSelect); hidden until then.
+        PauseButton(t, LevelsButton, new Vector2(x, y - 160), "level.levelSelect", () => { }, hotkeySign: "[2]");
+        t.Find(LevelsButton)!.gameObject.SetActive(false);
         PauseButton(t, "Ana_Menu_Pause", new Vector2(x, y - 240), "pause.menu", panel.Ana_Menu_Pause, hotkeySign: "[3]");
 
         AssistRow(t, "TCS", "pause.tractionControl", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);

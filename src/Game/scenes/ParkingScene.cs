@@ -54,6 +54,8 @@ public static class ParkingScene
         manager.car = car;
         manager.Control = panel.control;
         ParkingHud.Build(manager, Level_Park.selectedLeveL_park);
+        DrivingHudWiring.BindLevelSelect(panel, manager.LevelSelect);
+        DrivingHudWiring.AllowReset(panel, car);
         Music(panel);
         manager.cam_Mirror = car.GetComponent<CarLook>()?.mirrorCamera?.gameObject;
         manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");
