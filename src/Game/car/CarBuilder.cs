@@ -41,7 +41,7 @@ public static class CarBuilder
         car.AddComponent<DriveInput>();
         var gearBox = car.AddComponent<GearBox>();
         gearBox.enabled = false;
-        car.AddComponent<CarAudio>();
+        car.AddComponent<EngineSound>();
 
         var look = car.AddComponent<CarLook>();
         var bodyMat = new Material(paint ?? DefaultPaint, "car paint");

@@ -77,10 +77,6 @@ public sealed class Modifiye : Component
         SetCamColor(mat3, tint[0], tint[1], tint[2], tint[3]);
         if (cover_str > 0 && cover_str < cover.Length) mat?.SetTexture(Material.MainTexProperty, cover[cover_str]);
         else mat?.SetTexture(Material.MainTexProperty, null);
-
-        // A sportier exhaust lets the engine note get louder at full revs.
-        var audio = GetComponent<CarAudio>();
-        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(ProgressKeys.ExhaustSound.Read());
     }
 
     // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
@@ -132,15 +128,6 @@ public sealed class Modifiye : Component
         if (slid_right) SetTravel(2, 3, slid_right!.value);
     }
 
-    /// <summary>How much louder the engine gets at full revs with the stored exhaust ("egzozSound").</summary>
-    public static float ExhaustVolumeBoost(int egzozSound) => egzozSound switch
-    {
-        1 => 0.3f,
-        2 => 0.6f,
-        3 => 0.9f,
-        4 => 1.2f,
-        _ => 0f,
-    };
 
     /// <summary>
     /// Fits the garage variants to a car made by the car builder and adds its <see cref="Modifiye"/>; the builder's own
