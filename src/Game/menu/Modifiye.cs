@@ -12,7 +12,9 @@ namespace Parking.Game.Menus;
 public sealed class Modifiye : Component
 {
     public TextLabel3D? plaka, plaka2;
+#pragma warning disable IDE1006 // the design's name
     private string plakaString = "";
+#pragma warning restore IDE1006
     /// <summary>[0], [1] front, [2], [3] rear; 0 and 2 take the negated camber.</summary>
     public SuspensionWheel?[] wc = new SuspensionWheel?[4];
     public GameObject?[] spoyler = Array.Empty<GameObject?>();
@@ -26,7 +28,9 @@ public sealed class Modifiye : Component
     public Material? mat;
     public Material? mat3;
     public Texture2D?[] cover = Array.Empty<Texture2D?>();
+#pragma warning disable IDE1006 // the design's name
     private int jant_str, spoyler_str, decal_str, detail_str, egzoz_str, renk_str, camRenk_str, cover_str;
+#pragma warning restore IDE1006
     public Slider? slid_left, slid_right;
 
     /// <summary>The stored selections as the car wears them (for the HUD and tests).</summary>
