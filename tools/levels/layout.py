@@ -9,7 +9,9 @@ KIND_SIZES = {"parkedCar": (1.8, 4.2, 1.45), "cone": (0.45, 0.45, 0.75), "barrie
               "wall": (4.0, 0.5, 1.4), "pillar": (0.6, 0.6, 3.0)}
 # parallel-parking gaps are measured in lengths of the parked cars around them
 PARKED_L = KIND_SIZES["parkedCar"][1]
-OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels", "parking")
+# PARKING_LEVELS_OUT points the generators at another levels folder (CI compares a fresh run with content/levels).
+LEVELS = os.environ.get("PARKING_LEVELS_OUT") or os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels")
+OUT = os.path.join(LEVELS, "parking")
 
 
 class Level:

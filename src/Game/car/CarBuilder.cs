@@ -49,7 +49,7 @@ public static class CarBuilder
         car.AddComponent<DriveInput>();
         var gearBox = car.AddComponent<GearBox>();
         gearBox.enabled = false;
-        car.AddComponent<CarAudio>();
+        car.AddComponent<EngineSound>();
 
         var look = BuildLook(car, setup, paint ?? DefaultPaint, GlassTint, ProgressKeys.PlateInPlay.Default, factoryPartsShown: false);
         for (var i = 0; i < 4; i++) vehicle.wheelObjects[i] = look.wheels[i]!.transform;

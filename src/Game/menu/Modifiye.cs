@@ -12,7 +12,9 @@ namespace Parking.Game.Menus;
 public sealed class Modifiye : Component
 {
     public TextLabel3D? plaka, plaka2;
+#pragma warning disable IDE1006 // the design's name
     private string plakaString = "";
+#pragma warning restore IDE1006
     /// <summary>[0], [1] front, [2], [3] rear; 0 and 2 take the negated camber.</summary>
     public SuspensionWheel?[] wc = new SuspensionWheel?[4];
     public GameObject?[] spoyler = Array.Empty<GameObject?>();
@@ -26,7 +28,9 @@ public sealed class Modifiye : Component
     public Material? mat;
     public Material? mat3;
     public Texture2D?[] cover = Array.Empty<Texture2D?>();
+#pragma warning disable IDE1006 // the design's name
     private int jant_str, spoyler_str, decal_str, detail_str, egzoz_str, renk_str, camRenk_str, cover_str;
+#pragma warning restore IDE1006
     public Slider? slid_left, slid_right;
 
     /// <summary>The stored selections as the car wears them (for the HUD and tests).</summary>
@@ -77,10 +81,6 @@ public sealed class Modifiye : Component
         SetCamColor(mat3, tint[0], tint[1], tint[2], tint[3]);
         if (cover_str > 0 && cover_str < cover.Length) mat?.SetTexture(Material.MainTexProperty, cover[cover_str]);
         else mat?.SetTexture(Material.MainTexProperty, null);
-
-        // A sportier exhaust lets the engine note get louder at full revs.
-        var audio = GetComponent<CarAudio>();
-        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(ProgressKeys.ExhaustSound.Read());
     }
 
     // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
@@ -132,15 +132,6 @@ public sealed class Modifiye : Component
         if (slid_right) SetTravel(2, 3, slid_right!.value);
     }
 
-    /// <summary>How much louder the engine gets at full revs with the stored exhaust ("egzozSound").</summary>
-    public static float ExhaustVolumeBoost(int egzozSound) => egzozSound switch
-    {
-        1 => 0.3f,
-        2 => 0.6f,
-        3 => 0.9f,
-        4 => 1.2f,
-        _ => 0f,
-    };
 
     /// <summary>
     /// Hands the garage parts and wheels of a car made by the car builder to a new <see cref="Modifiye"/>, which shows

@@ -64,14 +64,9 @@ public static class DrivingHud
         root.AddComponent<DesktopDriveBindings>();
         var readout = root.AddComponent<DriveReadout>();
         readout.car = car.GetComponent<CarVehicle>();
-        var dial = UiKit.Box(c, "Readout", UiKit.TopLeft, new Vector2(116, -16), new Vector2(280, 84), Palette.ControlBacking, 14f, pivot: UiKit.TopLeft);
-        dial.raycastTarget = false;
-        readout.speedText = UiKit.Label(dial.transform, "Speed", null, UiKit.Left, new Vector2(12, 4), new Vector2(120, 64), 48, Color.White,
-            TextAnchor.MiddleRight, bold: false, sign: "0", pivot: UiKit.Left);
-        UiKit.Label(dial.transform, "Unit", "hud.kmh", UiKit.Left, new Vector2(140, -8), new Vector2(70, 30), 24, Color.White.WithAlpha(0.7f),
-            TextAnchor.MiddleLeft, bold: false, pivot: UiKit.Left);
-        readout.gearText = UiKit.Label(dial.transform, "Gear", null, UiKit.Right, new Vector2(-12, 0), new Vector2(44, 64), 44, Palette.Accent,
-            bold: false, sign: "D", pivot: UiKit.Right);
+        var sound = car.GetComponent<EngineSound>();
+        Dashboard.Build(c, sound, readout);
+        if (sound) sound!.DriftText = DriftScore(c);
 
         panel.Horn = root.AddComponent<AudioSource>();
         panel.Horn.playOnAwake = false;
@@ -187,6 +182,15 @@ public static class DrivingHud
             img.uvRect = new Rect(1, 0, -1, 1);
             img.raycastTarget = false;
         }
+    }
+
+    // Hidden until the drift map's score shows; the engine sound pops it from 18 to 38 points.
+    private static Text DriftScore(Transform c)
+    {
+        var t = UiKit.Label(c, "DriftText", null, UiKit.Top, new Vector2(0, -200), new Vector2(520, 64), EngineSound.DriftFontSmall, Palette.Gold,
+            sign: EngineSound.DriftPrefix);
+        t.gameObject.SetActive(false);
+        return t;
     }
 
     /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
