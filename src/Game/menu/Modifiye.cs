@@ -134,8 +134,8 @@ public sealed class Modifiye : Component
 
 
     /// <summary>
-    /// Fits the garage variants to a car made by the car builder and adds its <see cref="Modifiye"/>; the builder's own
-    /// rims give way to the eleven styles.
+    /// Hands the garage parts and wheels of a car made by the car builder to a new <see cref="Modifiye"/>, which shows
+    /// the stored choices when it starts.
     /// </summary>
     public static Modifiye? Dress(GameObject car)
     {
@@ -146,8 +146,7 @@ public sealed class Modifiye : Component
             return null;
         }
         var vehicle = car.GetComponent<CarVehicle>();
-        foreach (var rim in look.rims) rim?.SetActive(false);
-        var parts = CarPartsBuilder.Attach(car.transform, look.wheels, showFactoryParts: false);
+        var parts = look.parts;
         var m = car.AddComponent<Modifiye>();
         m.plaka = look.frontPlate;
         m.plaka2 = look.rearPlate;
@@ -155,10 +154,9 @@ public sealed class Modifiye : Component
         m.mat3 = look.glassMaterial;
         for (var i = 0; i < 4 && i < look.wheels.Length; i++)
         {
-            if (!look.wheels[i]) continue;
-            var w = look.wheels[i]!.AddComponent<SuspensionWheel>();
-            w.vehicle = vehicle;
-            w.wheelIndex = i;
+            var w = look.suspension[i];
+            if (!w) continue;
+            w!.vehicle = vehicle;
             m.wc[i] = w;
         }
         var sets = parts.rimSets;
