@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Menus.Showroom;
 
@@ -10,10 +11,10 @@ namespace Parking.Game.Menus;
 /// </summary>
 public sealed class Modifiye : Component
 {
-    public const string DefaultPlate = "TARVO GAMES";
-
     public TextLabel3D? plaka, plaka2;
+#pragma warning disable IDE1006 // the design's name
     private string plakaString = "";
+#pragma warning restore IDE1006
     /// <summary>[0], [1] front, [2], [3] rear; 0 and 2 take the negated camber.</summary>
     public SuspensionWheel?[] wc = new SuspensionWheel?[4];
     public GameObject?[] spoyler = Array.Empty<GameObject?>();
@@ -27,7 +28,9 @@ public sealed class Modifiye : Component
     public Material? mat;
     public Material? mat3;
     public Texture2D?[] cover = Array.Empty<Texture2D?>();
+#pragma warning disable IDE1006 // the design's name
     private int jant_str, spoyler_str, decal_str, detail_str, egzoz_str, renk_str, camRenk_str, cover_str;
+#pragma warning restore IDE1006
     public Slider? slid_left, slid_right;
 
     /// <summary>The stored selections as the car wears them (for the HUD and tests).</summary>
@@ -44,30 +47,30 @@ public sealed class Modifiye : Component
 
     protected override void Start()
     {
-        plakaString = Prefs.GetString("plaka", DefaultPlate);
-        var front = Prefs.GetFloat("sus_on", 0.15f);
-        var rear = Prefs.GetFloat("sus_arka", 0.15f);
+        plakaString = ProgressKeys.PlateInPlay.Read();
+        var front = ProgressKeys.SuspensionFront.Read();
+        var rear = ProgressKeys.SuspensionRear.Read();
         if (slid_right) slid_right!.value = rear;
         if (slid_left) slid_left!.value = front;
         if (plaka) plaka!.text = plakaString;
         if (plaka2) plaka2!.text = plakaString;
         SetTravel(0, 1, front);
         SetTravel(2, 3, rear);
-        var c = Prefs.GetFloat("camber_on", 0f);
-        var r = Prefs.GetFloat("camber_arka", 0f);
+        var c = ProgressKeys.CamberFront.Read();
+        var r = ProgressKeys.CamberRear.Read();
         Lean(0, -c);
         Lean(1, c);
         Lean(2, -r);
         Lean(3, r);
 
-        renk_str = Prefs.GetInt("renk", 0);
-        cover_str = Prefs.GetInt("cover", 0);
-        camRenk_str = Prefs.GetInt("renkCam", 0);
-        jant_str = Prefs.GetInt("jant", 0);
-        spoyler_str = Show(spoyler, "spoyler");
-        decal_str = Show(decal, "decal");
-        detail_str = Show(detail, "detail");
-        egzoz_str = Show(egzoz, "egzoz");
+        renk_str = ProgressKeys.Paint.Read();
+        cover_str = ProgressKeys.Cover.Read();
+        camRenk_str = ProgressKeys.WindowTint.Read();
+        jant_str = ProgressKeys.Rim.Read();
+        spoyler_str = Show(spoyler, ProgressKeys.Spoiler);
+        decal_str = Show(decal, ProgressKeys.Decal);
+        detail_str = Show(detail, ProgressKeys.Detail);
+        egzoz_str = Show(egzoz, ProgressKeys.Exhaust);
 
         ResetJant();
         var sets = RimSets;
@@ -78,16 +81,12 @@ public sealed class Modifiye : Component
         SetCamColor(mat3, tint[0], tint[1], tint[2], tint[3]);
         if (cover_str > 0 && cover_str < cover.Length) mat?.SetTexture(Material.MainTexProperty, cover[cover_str]);
         else mat?.SetTexture(Material.MainTexProperty, null);
-
-        // A sportier exhaust lets the engine note get louder at full revs.
-        var audio = GetComponent<CarAudio>();
-        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(Prefs.GetInt("egzozSound", 0));
     }
 
     // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
-    private int Show(GameObject?[] parts, string key)
+    private int Show(GameObject?[] parts, IntKey key)
     {
-        var i = Prefs.GetInt(key, 0);
+        var i = key.Read();
         if (i < 0 || i >= parts.Length)
         {
             if (parts.Length > 0) Log.Warning($"Modifiye: the stored \"{key}\" is {i}, outside 0..{parts.Length - 1}; using part 0");
@@ -133,19 +132,10 @@ public sealed class Modifiye : Component
         if (slid_right) SetTravel(2, 3, slid_right!.value);
     }
 
-    /// <summary>How much louder the engine gets at full revs with the stored exhaust ("egzozSound").</summary>
-    public static float ExhaustVolumeBoost(int egzozSound) => egzozSound switch
-    {
-        1 => 0.3f,
-        2 => 0.6f,
-        3 => 0.9f,
-        4 => 1.2f,
-        _ => 0f,
-    };
 
     /// <summary>
-    /// Fits the garage variants to a car made by the car builder and adds its <see cref="Modifiye"/>; the builder's own
-    /// rims give way to the eleven styles.
+    /// Hands the garage parts and wheels of a car made by the car builder to a new <see cref="Modifiye"/>, which shows
+    /// the stored choices when it starts.
     /// </summary>
     public static Modifiye? Dress(GameObject car)
     {
@@ -156,8 +146,7 @@ public sealed class Modifiye : Component
             return null;
         }
         var vehicle = car.GetComponent<CarVehicle>();
-        foreach (var rim in look.rims) rim?.SetActive(false);
-        var parts = CarPartsBuilder.Attach(car.transform, look.wheels, showFactoryParts: false);
+        var parts = look.parts;
         var m = car.AddComponent<Modifiye>();
         m.plaka = look.frontPlate;
         m.plaka2 = look.rearPlate;
@@ -165,10 +154,9 @@ public sealed class Modifiye : Component
         m.mat3 = look.glassMaterial;
         for (var i = 0; i < 4 && i < look.wheels.Length; i++)
         {
-            if (!look.wheels[i]) continue;
-            var w = look.wheels[i]!.AddComponent<SuspensionWheel>();
-            w.vehicle = vehicle;
-            w.wheelIndex = i;
+            var w = look.suspension[i];
+            if (!w) continue;
+            w!.vehicle = vehicle;
             m.wc[i] = w;
         }
         var sets = parts.rimSets;

@@ -96,7 +96,7 @@ public sealed class KillAtEverySyncTests
             if (money == StartMoney && !owned && !chosen) return "none";
             return $"VIOLATION: money {money}, e_1 {s.GetInt("e_1")}, egzoz {s.GetInt("egzoz")}, egzozSound {s.GetInt("egzozSound")}";
         }
-        var reward = ParkingLayouts.Get(0)!.Reward;
+        var reward = LevelLayouts.For(LevelMode.Parking).Get(0)!.Reward;
         var stars = s.GetInt("p_0");
         if (stars is >= 1 and <= 3 && money == StartMoney + reward) return "done";
         if (stars == 0 && money == StartMoney) return "none";
