@@ -118,9 +118,6 @@ public static class ParkingHud
         LocalisedButton(c, "Restart", "level.restart", "RESTART", new Vector2(0.5f, 0f), new Vector2(210, 48), new Vector2(196, 60), gm.Restart, UiKit.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = next;
-        keys.videoOffer = gm.bonus.gameObject;
-        keys.card = card.GetComponent<UiRect>();
-        keys.offerHeight = 76f;
         gm.Levelfinish = dim.gameObject;
         dim.gameObject.SetActive(false);
     }
@@ -146,9 +143,6 @@ public static class ParkingHud
         LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, UiKit.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = retry;
-        keys.videoOffer = gm.win.gameObject;
-        keys.card = card.GetComponent<UiRect>();
-        keys.offerHeight = 76f;
         gm.Gameover = dim.gameObject;
         dim.gameObject.SetActive(false);
     }
