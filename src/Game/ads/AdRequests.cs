@@ -12,22 +12,22 @@ public static class AdRequests
 {
     public static void RewardedVideo(string rewardId)
     {
-        if (Ad(nameof(RewardedVideo)) is { } ad) ad.ShowRewardedVideoAd(new List<object> { rewardId });
+        if (Ad($"ShowRewardedVideoAd({rewardId})") is { } ad) ad.ShowRewardedVideoAd(new List<object> { rewardId });
     }
 
     public static void Interstitial()
     {
-        if (Ad(nameof(Interstitial)) is { } ad) ad.ShowInterstitialAd(new List<object>());
+        if (Ad("ShowInterstitialAd()") is { } ad) ad.ShowInterstitialAd(new List<object>());
     }
 
     public static void PrivacyPolicy()
     {
-        if (Ad(nameof(PrivacyPolicy)) is { } ad) ad.PrivacyPolicy(new List<object>());
+        if (Ad("PrivacyPolicy()") is { } ad) ad.PrivacyPolicy(new List<object>());
     }
 
     public static void CustomerService()
     {
-        if (Ad(nameof(CustomerService)) is { } ad) ad.ContactCustomerService(new List<object>());
+        if (Ad("ContactCustomerService()") is { } ad) ad.ContactCustomerService(new List<object>());
     }
 
     private static AdComponent? Ad(string request)

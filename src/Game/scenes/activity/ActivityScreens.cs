@@ -44,7 +44,7 @@ public sealed class ActivityScreens : IActivityScreens
         var clip = UiKit.Panel(canvas, "AdClip", Centre, new Vector2(0, -10), new Vector2(1180, 600), Sky);
         Clip(clip.gameObject);
         Tag(canvas, tagKey, new Vector2(0f, 1f), new Vector2(150, -40));
-        var status = Localise(UiKit.Label(canvas, "AdStatus", "", 24, new Vector2(1f, 1f), new Vector2(-330, -40), new Vector2(300, 44), UiKit.Light, TextAnchor.MiddleRight), countingKey);
+        var status = Localise(UiKit.Label(canvas, "AdStatus", "", 24, new Vector2(1f, 1f), new Vector2(-360, -40), new Vector2(300, 44), UiKit.Light, TextAnchor.MiddleRight), countingKey);
         var close = CloseButton(canvas, new Vector2(1f, 1f), new Vector2(-100, -40), closePressed);
         var back = UiKit.Panel(canvas, "AdProgressBack", Bottom, new Vector2(0, 16), new Vector2(1180, 10), UiKit.Dark);
         back.raycastTarget = false;
@@ -60,7 +60,7 @@ public sealed class ActivityScreens : IActivityScreens
     {
         var canvas = ModalCanvas("AndroidSideAd", UiKit.Dark.WithAlpha(0.88f));
         var card = UiKit.Panel(canvas, "AdCard", Centre, Vector2.Zero, new Vector2(900, 560), UiKit.PanelColor).gameObject;
-        var poster = UiKit.Panel(card, "AdPoster", Top, new Vector2(0, -210), new Vector2(840, 340), Sky);
+        var poster = UiKit.Panel(card, "AdPoster", Top, new Vector2(0, -230), new Vector2(840, 400), Sky);
         Clip(poster.gameObject);
         Tag(card, tagKey, new Vector2(0f, 1f), new Vector2(90, -34));
         var status = Localise(UiKit.Label(card, "AdStatus", "", 22, Bottom, new Vector2(-120, 60), new Vector2(360, 44), UiKit.Light, TextAnchor.MiddleRight), "ad.closeIn");
@@ -120,23 +120,24 @@ public sealed class ActivityScreens : IActivityScreens
     // The sponsor's clip: a sunny street, a moving road, a car and the wash's bubbles, then its two lines.
     private static void Clip(GameObject area)
     {
+        var size = area.GetComponent<UiRect>()!.sizeDelta;
+        var scale = size.Y / 600f;
         var player = area.AddComponent<ClipPlayer>();
-        var sun = UiKit.Panel(area, "Sun", new Vector2(1f, 1f), new Vector2(-140, -110), new Vector2(120, 120), UiKit.Warning);
-        sun.cornerRadius = 60f;
-        sun.raycastTarget = false;
-        var road = UiKit.Panel(area, "Road", Bottom, new Vector2(0, 70), new Vector2(area.GetComponent<UiRect>()!.sizeDelta.X, 140), Asphalt);
+        player.size = size;
+        var sun = Part(area, "Sun", new Vector2(size.X / 2f - 110f * scale, size.Y / 2f - 100f * scale), new Vector2(120, 120) * scale, UiKit.Warning, 60f * scale);
+        sun.dropShadow = true;
+        var roadHeight = 140f * scale;
+        var road = UiKit.Panel(area, "Road", Bottom, new Vector2(0, roadHeight / 2f), new Vector2(size.X, roadHeight), Asphalt);
         road.cornerRadius = 0f;
         road.raycastTarget = false;
         var dashes = new List<UiRect>();
-        for (var i = 0; i < 8; i++)
-        {
-            var d = UiKit.Panel(road.gameObject, "Dash", Centre, new Vector2(-700 + i * 220, 0), new Vector2(110, 12), Color.FromHex("#f2efe6"));
-            d.raycastTarget = false;
-            dashes.Add(d.rectTransform);
-        }
+        for (var i = 0; i < (int)(size.X / 220f) + 1; i++)
+            dashes.Add(Part(road.gameObject, "Dash", new Vector2(i * 220, -roadHeight * 0.15f), new Vector2(110, 12) * MathF.Max(scale, 0.7f), Color.FromHex("#f2efe6"), 4f).rectTransform);
         player.dashes = dashes.ToArray();
-        var car = UiKit.Rect(area, "Car", Bottom, new Vector2(-40, -118), new Vector2(300, 130));
-        car.GetComponent<UiRect>()!.Set(Centre, new Vector2(-40, -118), new Vector2(300, 130));
+        // Wheels (74 px below the car's centre) stand a little way onto the road.
+        player.carY = -size.Y / 2f + roadHeight - 24f * scale + 74f * scale;
+        var car = UiKit.Rect(area, "Car", Centre, new Vector2(0, player.carY), new Vector2(300, 130));
+        car.transform.localScale = new Vector3(scale, scale, 1f);
         Part(car, "Cabin", new Vector2(10, 30), new Vector2(160, 60), Color.FromHex("#cfe8ff"), 22f);
         Part(car, "Body", new Vector2(0, -8), new Vector2(300, 64), UiKit.Accent, 26f);
         Part(car, "LampFront", new Vector2(136, -4), new Vector2(22, 16), UiKit.Warning, 6f);
@@ -149,12 +150,12 @@ public sealed class ActivityScreens : IActivityScreens
         var bubbles = new List<Image>();
         for (var i = 0; i < 6; i++)
         {
-            var b = Part(area, "Bubble", Vector2.Zero, new Vector2(34 + i % 3 * 10, 34 + i % 3 * 10), Color.White.WithAlpha(0.7f), 22f);
-            bubbles.Add(b);
+            var d = (34f + i % 3 * 10f) * scale;
+            bubbles.Add(Part(area, "Bubble", Vector2.Zero, new Vector2(d, d), Color.White.WithAlpha(0.7f), d / 2f));
         }
         player.bubbles = bubbles.ToArray();
-        player.headline = Line(area, "Headline", "ad.clip.headline", 54, new Vector2(0, -70), UiKit.Dark);
-        player.tagline = Line(area, "Tagline", "ad.clip.tagline", 28, new Vector2(0, -130), UiKit.Dark);
+        player.headline = Line(area, "Headline", "ad.clip.headline", (int)(54 * MathF.Max(scale, 0.8f)), new Vector2(0, -70 * scale), UiKit.Dark);
+        player.tagline = Line(area, "Tagline", "ad.clip.tagline", (int)(28 * MathF.Max(scale, 0.8f)), new Vector2(0, -130 * scale), UiKit.Dark);
     }
 
     private static Image Part(GameObject parent, string name, Vector2 position, Vector2 size, Color color, float radius)
