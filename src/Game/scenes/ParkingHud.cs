@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Level;
 using Parking.Game.Localisation;
@@ -112,6 +113,7 @@ public static class ParkingHud
         gm.giveMoney = UiKit.Label(c, "Money", "0", 40, new Vector2(0.5f, 1f), new Vector2(130, -232), new Vector2(160, 50), UiKit.Warning, TextAnchor.MiddleLeft);
         gm.giveMoney.bold = true;
         gm.bonus = LocalisedButton(c, "DoubleMoney", "level.doubleReward", "DOUBLE REWARD", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(380, 60), gm.NetConnetBonus, UiKit.Warning, 22);
+        VideoBadge.Add(gm.bonus);
         var next = LocalisedButton(c, "NextLevel", "level.nextLevel", "NEXT LEVEL", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 70), gm.NextLevel, UiKit.Accent, 30);
         LocalisedButton(c, "Menu", "level.menu", "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, UiKit.Light, 22);
         LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, UiKit.Light, 22);
@@ -138,11 +140,14 @@ public static class ParkingHud
         gm.reasonCrashed = crashed.gameObject;
         gm.reasonTime = time.gameObject;
         gm.win = LocalisedButton(c, "SkipLevel", "level.winWithVideo", "WATCH A VIDEO TO WIN", new Vector2(0.5f, 1f), new Vector2(0, -218), new Vector2(380, 60), gm.NetConnetWin, UiKit.Warning, 22);
+        VideoBadge.Add(gm.win);
         var retry = LocalisedButton(c, "Restart", "level.restart", "RESTART", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 70), gm.Restart, UiKit.Accent, 30);
         LocalisedButton(c, "Menu", "level.menu", "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, UiKit.Light, 22);
         LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, UiKit.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = retry;
+        // A lost level is where the game shows an interstitial.
+        dim.gameObject.AddComponent<ShowAdSrc>();
         gm.Gameover = dim.gameObject;
         dim.gameObject.SetActive(false);
     }

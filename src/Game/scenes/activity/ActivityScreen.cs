@@ -17,6 +17,7 @@ public sealed class ActivityScreen : IActivityScreen
     private int _shownSeconds = -1;
     private bool _shownDone;
     private bool _closable;
+    private readonly GameObject? _previousSelection = GameHost.Current?.Ui.selectedGameObject;
 
     public ActivityScreen(GameObject canvas, Button close, Image? progress, LocalizedText? status, string countingKey, string doneKey)
     {
@@ -50,5 +51,7 @@ public sealed class ActivityScreen : IActivityScreen
     public void Close()
     {
         if (_canvas) EngineObject.Destroy(_canvas);
+        // The keyboard goes back to the control it was on before the screen came up.
+        if (_previousSelection && _previousSelection!.activeInHierarchy) GameHost.Current?.Ui.SetSelectedGameObject(_previousSelection);
     }
 }
