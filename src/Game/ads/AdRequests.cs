@@ -30,10 +30,20 @@ public static class AdRequests
         if (Ad("ContactCustomerService()") is { } ad) ad.ContactCustomerService(new List<object>());
     }
 
+    /// <summary>The ad component of the running game, or null when its publisher root is not loaded.</summary>
+    public static AdComponent? Current
+    {
+        get
+        {
+            // A root left by an earlier host of the same process (tests) is not this game's.
+            var ad = GameEntry.Ad;
+            return ad != null && ad && ad.gameObject.World == GameHost.Current?.World ? ad : null;
+        }
+    }
+
     private static AdComponent? Ad(string request)
     {
-        var ad = GameEntry.Ad;
-        if (ad != null && ad) return ad;
+        if (Current is { } ad) return ad;
         Log.Warning($"Ad request {request} not sent: there is no ad component (the publisher root is not loaded)");
         return null;
     }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Ads;
-using Parking.Game.Menus.Ui;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -13,10 +12,9 @@ public static class VideoBadge
 
     public static GameObject Add(Component button)
     {
-        var badge = UiKit.Panel(button.gameObject, Name, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(44, 44), UiKit.Dark);
-        badge.cornerRadius = 22f;
+        var badge = UiKit.Box(button.transform, Name, UiKit.TopLeft, new Vector2(6, -6), new Vector2(44, 44), Palette.Ink, 22f);
         badge.raycastTarget = false;
-        UiKit.Icon(badge.gameObject, "Play", MenuIcons.Play, new Vector2(0.5f, 0.5f), new Vector2(2, 0), new Vector2(24, 24), UiKit.Warning);
+        UiKit.Icon(badge.transform, "Play", Icons.Play, UiKit.Centre, new Vector2(2, 0), new Vector2(24, 24), Palette.Gold);
         badge.gameObject.AddComponent<VideoIcon>();
         return badge.gameObject;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Parking.AndroidSide;
 using Parking.Engine;
 using Parking.Game.Localisation;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -18,12 +18,9 @@ public sealed class ActivityScreens : IActivityScreens
 
     public const string CloseButtonName = "Btn_AdClose";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Sky = Color.FromHex("#8fc9ff");
     private static readonly Color Asphalt = Color.FromHex("#3a3f47");
-    private static readonly Color Ink = Color.FromHex("#0b0f14");
+    private static readonly Color Night = Color.FromHex("#0b0f14");
 
     public IActivityScreen Open(ActivityScreenKind kind, Action closePressed) => kind switch
     {
@@ -40,15 +37,16 @@ public sealed class ActivityScreens : IActivityScreens
 
     private static IActivityScreen Video(Action closePressed, string tagKey, string countingKey, string doneKey)
     {
-        var canvas = ModalCanvas("AndroidSideVideo", Ink);
-        var clip = UiKit.Panel(canvas, "AdClip", Centre, new Vector2(0, -10), new Vector2(1180, 600), Sky);
-        Clip(clip.gameObject);
-        Tag(canvas, tagKey, new Vector2(0f, 1f), new Vector2(150, -40));
-        var status = Localise(UiKit.Label(canvas, "AdStatus", "", 24, new Vector2(1f, 1f), new Vector2(-360, -40), new Vector2(300, 44), UiKit.Light, TextAnchor.MiddleRight), countingKey);
-        var close = CloseButton(canvas, new Vector2(1f, 1f), new Vector2(-100, -40), closePressed);
-        var back = UiKit.Panel(canvas, "AdProgressBack", Bottom, new Vector2(0, 16), new Vector2(1180, 10), UiKit.Dark);
+        var canvas = ModalCanvas("AndroidSideVideo", Night);
+        var t = canvas.transform;
+        var clip = UiKit.Box(t, "AdClip", UiKit.Centre, new Vector2(0, -10), new Vector2(1180, 600), Sky, 18f);
+        ClipBuilder.Build(clip.transform, new Vector2(1180, 600));
+        Tag(t, tagKey, UiKit.TopLeft, new Vector2(150, -40));
+        var status = UiKit.Label(t, "AdStatus", countingKey, UiKit.TopRight, new Vector2(-360, -40), new Vector2(300, 44), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
+        var close = CloseButton(canvas, t, UiKit.TopRight, new Vector2(-100, -40), closePressed);
+        var back = UiKit.Box(t, "AdProgressBack", UiKit.Bottom, new Vector2(0, 16), new Vector2(1180, 10), Palette.Ink, 5f);
         back.raycastTarget = false;
-        var fill = UiKit.Panel(back.gameObject, "AdProgress", Centre, Vector2.Zero, new Vector2(1180, 10), UiKit.Accent);
+        var fill = UiKit.Box(back.transform, "AdProgress", UiKit.Centre, Vector2.Zero, new Vector2(1180, 10), Palette.Accent, 5f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
@@ -58,34 +56,35 @@ public sealed class ActivityScreens : IActivityScreens
 
     private static IActivityScreen AdCard(Action closePressed, string tagKey)
     {
-        var canvas = ModalCanvas("AndroidSideAd", UiKit.Dark.WithAlpha(0.88f));
-        var card = UiKit.Panel(canvas, "AdCard", Centre, Vector2.Zero, new Vector2(900, 560), UiKit.PanelColor).gameObject;
-        var poster = UiKit.Panel(card, "AdPoster", Top, new Vector2(0, -230), new Vector2(840, 400), Sky);
-        Clip(poster.gameObject);
-        Tag(card, tagKey, new Vector2(0f, 1f), new Vector2(90, -34));
-        var status = Localise(UiKit.Label(card, "AdStatus", "", 22, Bottom, new Vector2(-120, 60), new Vector2(360, 44), UiKit.Light, TextAnchor.MiddleRight), "ad.closeIn");
-        var close = CloseButton(card, Bottom, new Vector2(150, 60), closePressed);
+        var canvas = ModalCanvas("AndroidSideAd", Palette.Shade);
+        var card = UiKit.Panel(canvas.transform, "AdCard", UiKit.Centre, Vector2.Zero, new Vector2(900, 560), Palette.PanelFill).transform;
+        var poster = UiKit.Box(card, "AdPoster", UiKit.Top, new Vector2(0, -230), new Vector2(840, 400), Sky, 14f);
+        ClipBuilder.Build(poster.transform, new Vector2(840, 400));
+        Tag(card, tagKey, UiKit.TopLeft, new Vector2(90, -34));
+        var status = UiKit.Label(card, "AdStatus", "ad.closeIn", UiKit.Bottom, new Vector2(-120, 60), new Vector2(360, 44), 22, Palette.Light, TextAnchor.MiddleRight, bold: false);
+        var close = CloseButton(canvas, card, UiKit.Bottom, new Vector2(150, 60), closePressed);
         return new ActivityScreen(canvas, close, null, status.GetComponent<LocalizedText>(), "ad.closeIn", "");
     }
 
     private static IActivityScreen Banner(Action closePressed)
     {
         var canvas = UiKit.Canvas("AndroidSideBanner", SortingOrder - 1);
-        var strip = UiKit.Panel(canvas, "AdBanner", Bottom, new Vector2(0, 50), new Vector2(728, 90), UiKit.Warning).gameObject;
-        Tag(strip, "ad.tag", new Vector2(0f, 0.5f), new Vector2(60, 0));
-        Localise(UiKit.Label(strip, "AdBannerText", "", 24, Centre, new Vector2(-20, 0), new Vector2(440, 60), UiKit.Dark), "ad.clip.headline").bold = true;
-        var close = CloseButton(strip, new Vector2(1f, 0.5f), new Vector2(-80, 0), closePressed);
+        EngineObject.DontDestroyOnLoad(canvas);
+        var strip = UiKit.Panel(canvas.transform, "AdBanner", UiKit.Bottom, new Vector2(0, 50), new Vector2(728, 90), Palette.Gold).transform;
+        Tag(strip, "ad.tag", UiKit.Left, new Vector2(60, 0));
+        UiKit.Label(strip, "AdBannerText", "ad.clip.headline", UiKit.Centre, new Vector2(-20, 0), new Vector2(440, 60), 24, Palette.Ink);
+        var close = CloseButton(canvas, strip, UiKit.Right, new Vector2(-80, 0), closePressed);
         return new ActivityScreen(canvas, close, null, null, "", "");
     }
 
     private static IActivityScreen Page(Action closePressed, string titleKey, string bodyKey)
     {
-        var canvas = ModalCanvas("AndroidSidePage", UiKit.Dark.WithAlpha(0.88f));
-        var card = UiKit.Panel(canvas, "AdPage", Centre, Vector2.Zero, new Vector2(920, 620), UiKit.PanelColor).gameObject;
-        Localise(UiKit.Label(card, "AdPageTitle", "", 36, Top, new Vector2(0, -50), new Vector2(840, 56), UiKit.Accent), titleKey).bold = true;
-        var body = Localise(UiKit.Label(card, "AdPageBody", "", 20, Top, new Vector2(0, -300), new Vector2(820, 420), UiKit.Light, TextAnchor.UpperLeft), bodyKey);
+        var canvas = ModalCanvas("AndroidSidePage", Palette.Shade);
+        var card = UiKit.Panel(canvas.transform, "AdPage", UiKit.Centre, Vector2.Zero, new Vector2(920, 620), Palette.PanelFill).transform;
+        UiKit.Label(card, "AdPageTitle", titleKey, UiKit.Top, new Vector2(0, -50), new Vector2(840, 56), 36, Palette.Accent);
+        var body = UiKit.Label(card, "AdPageBody", bodyKey, UiKit.Top, new Vector2(0, -300), new Vector2(820, 420), 20, Palette.Light, TextAnchor.UpperLeft, bold: false);
         body.wrap = true;
-        var close = CloseButton(card, Bottom, new Vector2(0, 52), closePressed);
+        var close = CloseButton(canvas, card, UiKit.Bottom, new Vector2(0, 52), closePressed);
         return new ActivityScreen(canvas, close, null, null, "", "");
     }
 
@@ -95,90 +94,23 @@ public sealed class ActivityScreens : IActivityScreens
         var c = canvas.GetComponent<Canvas>()!;
         c.modal = true;
         c.navigation = true;
-        UiKit.Backdrop(canvas, "AdBackdrop", backdrop);
+        UiKit.Backdrop(canvas.transform, "AdBackdrop", backdrop);
         EngineObject.DontDestroyOnLoad(canvas);
         return canvas;
     }
 
-    private static Button CloseButton(GameObject parent, Vector2 anchor, Vector2 position, Action closePressed)
+    private static Button CloseButton(GameObject canvas, Transform parent, Vector2 anchor, Vector2 position, Action closePressed)
     {
-        var b = UiKit.Button(parent, CloseButtonName, "CLOSE", anchor, position, new Vector2(160, 56), closePressed, UiKit.Light, 22);
-        Localise(b.GetComponentInChildren<Text>()!, "ad.close");
+        var b = UiKit.Button(parent, CloseButtonName, "ad.close", anchor, position, new Vector2(160, 56), closePressed, ButtonStyle.Light, 22);
         b.interactable = false;
-        var canvas = parent.GetComponentInParent<Canvas>();
-        if (canvas != null) canvas.cancelControl = b;
+        canvas.GetComponent<Canvas>()!.cancelControl = b;
         return b;
     }
 
-    private static void Tag(GameObject parent, string key, Vector2 anchor, Vector2 position)
+    private static void Tag(Transform parent, string key, Vector2 anchor, Vector2 position)
     {
-        var pill = UiKit.Panel(parent, "AdTag", anchor, position, new Vector2(220, 40), UiKit.Warning);
+        var pill = UiKit.Box(parent, "AdTag", anchor, position, new Vector2(220, 40), Palette.Gold, 12f);
         pill.raycastTarget = false;
-        Localise(UiKit.Label(pill.gameObject, "AdTagText", "", 20, Centre, Vector2.Zero, new Vector2(210, 36), UiKit.Dark), key).bold = true;
-    }
-
-    // The sponsor's clip: a sunny street, a moving road, a car and the wash's bubbles, then its two lines.
-    private static void Clip(GameObject area)
-    {
-        var size = area.GetComponent<UiRect>()!.sizeDelta;
-        var scale = size.Y / 600f;
-        var player = area.AddComponent<ClipPlayer>();
-        player.size = size;
-        var sun = Part(area, "Sun", new Vector2(size.X / 2f - 110f * scale, size.Y / 2f - 100f * scale), new Vector2(120, 120) * scale, UiKit.Warning, 60f * scale);
-        sun.dropShadow = true;
-        var roadHeight = 140f * scale;
-        var road = UiKit.Panel(area, "Road", Bottom, new Vector2(0, roadHeight / 2f), new Vector2(size.X, roadHeight), Asphalt);
-        road.cornerRadius = 0f;
-        road.raycastTarget = false;
-        var dashes = new List<UiRect>();
-        for (var i = 0; i < (int)(size.X / 220f) + 1; i++)
-            dashes.Add(Part(road.gameObject, "Dash", new Vector2(i * 220, -roadHeight * 0.15f), new Vector2(110, 12) * MathF.Max(scale, 0.7f), Color.FromHex("#f2efe6"), 4f).rectTransform);
-        player.dashes = dashes.ToArray();
-        // Wheels (74 px below the car's centre) stand a little way onto the road.
-        player.carY = -size.Y / 2f + roadHeight - 24f * scale + 74f * scale;
-        var car = UiKit.Rect(area, "Car", Centre, new Vector2(0, player.carY), new Vector2(300, 130));
-        car.transform.localScale = new Vector3(scale, scale, 1f);
-        Part(car, "Cabin", new Vector2(10, 30), new Vector2(160, 60), Color.FromHex("#cfe8ff"), 22f);
-        Part(car, "Body", new Vector2(0, -8), new Vector2(300, 64), UiKit.Accent, 26f);
-        Part(car, "LampFront", new Vector2(136, -4), new Vector2(22, 16), UiKit.Warning, 6f);
-        foreach (var x in new[] { -92f, 92f })
-        {
-            Part(car, "Wheel", new Vector2(x, -42), new Vector2(64, 64), UiKit.Dark, 32f);
-            Part(car, "Rim", new Vector2(x, -42), new Vector2(30, 30), Color.FromHex("#b9b4aa"), 15f);
-        }
-        player.car = car.GetComponent<UiRect>();
-        var bubbles = new List<Image>();
-        for (var i = 0; i < 6; i++)
-        {
-            var d = (34f + i % 3 * 10f) * scale;
-            bubbles.Add(Part(area, "Bubble", Vector2.Zero, new Vector2(d, d), Color.White.WithAlpha(0.7f), d / 2f));
-        }
-        player.bubbles = bubbles.ToArray();
-        player.headline = Line(area, "Headline", "ad.clip.headline", (int)(54 * MathF.Max(scale, 0.8f)), new Vector2(0, -70 * scale), UiKit.Dark);
-        player.tagline = Line(area, "Tagline", "ad.clip.tagline", (int)(28 * MathF.Max(scale, 0.8f)), new Vector2(0, -130 * scale), UiKit.Dark);
-    }
-
-    private static Image Part(GameObject parent, string name, Vector2 position, Vector2 size, Color color, float radius)
-    {
-        var p = UiKit.Panel(parent, name, Centre, position, size, color);
-        p.cornerRadius = radius;
-        p.dropShadow = false;
-        p.raycastTarget = false;
-        return p;
-    }
-
-    private static CanvasGroup Line(GameObject area, string name, string key, int size, Vector2 position, Color color)
-    {
-        var t = Localise(UiKit.Label(area, name, "", size, Top, position, new Vector2(1000, size + 16), color), key);
-        t.bold = true;
-        var g = t.gameObject.AddComponent<CanvasGroup>();
-        g.alpha = 0f;
-        return g;
-    }
-
-    private static Text Localise(Text text, string key)
-    {
-        text.gameObject.AddComponent<LocalizedText>().Key = key;
-        return text;
+        UiKit.Label(pill.transform, "AdTagText", key, UiKit.Centre, Vector2.Zero, new Vector2(210, 36), 20, Palette.Ink);
     }
 }
