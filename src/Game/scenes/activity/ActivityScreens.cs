@@ -60,9 +60,9 @@ public sealed class ActivityScreens : IActivityScreens
         var card = UiKit.Panel(canvas.transform, "AdCard", UiKit.Centre, Vector2.Zero, new Vector2(900, 560), Palette.PanelFill).transform;
         var poster = UiKit.Box(card, "AdPoster", UiKit.Top, new Vector2(0, -230), new Vector2(840, 400), Sky, 14f);
         ClipBuilder.Build(poster.transform, new Vector2(840, 400));
-        Tag(card, tagKey, UiKit.TopLeft, new Vector2(90, -34));
-        var status = UiKit.Label(card, "AdStatus", "ad.closeIn", UiKit.Bottom, new Vector2(-120, 60), new Vector2(360, 44), 22, Palette.Light, TextAnchor.MiddleRight, bold: false);
-        var close = CloseButton(canvas, card, UiKit.Bottom, new Vector2(150, 60), closePressed);
+        Tag(poster.transform, tagKey, UiKit.TopLeft, new Vector2(74, -32), 120f);
+        var status = UiKit.Label(card, "AdStatus", "ad.closeIn", UiKit.Bottom, new Vector2(0, 106), new Vector2(400, 36), 20, Palette.Muted, bold: false);
+        var close = CloseButton(canvas, card, UiKit.Bottom, new Vector2(0, 52), closePressed);
         return new ActivityScreen(canvas, close, null, status.GetComponent<LocalizedText>(), "ad.closeIn", "");
     }
 
@@ -70,9 +70,9 @@ public sealed class ActivityScreens : IActivityScreens
     {
         var canvas = UiKit.Canvas("AndroidSideBanner", SortingOrder - 1);
         EngineObject.DontDestroyOnLoad(canvas);
-        var strip = UiKit.Panel(canvas.transform, "AdBanner", UiKit.Bottom, new Vector2(0, 50), new Vector2(728, 90), Palette.Gold).transform;
-        Tag(strip, "ad.tag", UiKit.Left, new Vector2(60, 0));
-        UiKit.Label(strip, "AdBannerText", "ad.clip.headline", UiKit.Centre, new Vector2(-20, 0), new Vector2(440, 60), 24, Palette.Ink);
+        var strip = UiKit.Panel(canvas.transform, "AdBanner", UiKit.Bottom, new Vector2(0, 50), new Vector2(728, 90), Palette.Card).transform;
+        Tag(strip, "ad.tag", UiKit.Left, new Vector2(70, 0), 100f);
+        UiKit.Label(strip, "AdBannerText", "ad.clip.headline", UiKit.Centre, new Vector2(-20, 0), new Vector2(440, 60), 24, Palette.Paper);
         var close = CloseButton(canvas, strip, UiKit.Right, new Vector2(-80, 0), closePressed);
         return new ActivityScreen(canvas, close, null, null, "", "");
     }
@@ -107,10 +107,10 @@ public sealed class ActivityScreens : IActivityScreens
         return b;
     }
 
-    private static void Tag(Transform parent, string key, Vector2 anchor, Vector2 position)
+    private static void Tag(Transform parent, string key, Vector2 anchor, Vector2 position, float width = 220f)
     {
-        var pill = UiKit.Box(parent, "AdTag", anchor, position, new Vector2(220, 40), Palette.Gold, 12f);
+        var pill = UiKit.Box(parent, "AdTag", anchor, position, new Vector2(width, 40), Palette.Gold, 12f);
         pill.raycastTarget = false;
-        UiKit.Label(pill.transform, "AdTagText", key, UiKit.Centre, Vector2.Zero, new Vector2(210, 36), 20, Palette.Ink);
+        UiKit.Label(pill.transform, "AdTagText", key, UiKit.Centre, Vector2.Zero, new Vector2(width - 10f, 36), 20, Palette.Ink);
     }
 }
