@@ -17,12 +17,12 @@ public static class EnginePlayer
     /// <summary>The activity in front; null when the app has none (every call on it then fails).</summary>
     public static JavaObject? currentActivity;
 
-    private static GameHost? s_Host;
+    private static GameHost? _host;
 
     /// <summary>Starts an activity for the game running on <paramref name="host"/>; null leaves the app without one.</summary>
     public static void Launch(GameHost host, JavaObject? activity)
     {
-        s_Host = host;
+        _host = host;
         currentActivity = activity;
     }
 
@@ -30,16 +30,16 @@ public static class EnginePlayer
     public static void Finish()
     {
         currentActivity = null;
-        s_Host = null;
+        _host = null;
     }
 
     /// <summary>The host the activity was launched for.</summary>
-    public static GameHost? Host => s_Host;
+    public static GameHost? Host => _host;
 
     /// <summary>Queues a message for the object named <paramref name="objectName"/>; delivered at the start of the next frame. Safe from any thread.</summary>
     public static void SendMessage(string objectName, string methodName, string message)
     {
-        var host = s_Host ?? GameHost.Current;
+        var host = _host ?? GameHost.Current;
         if (host == null) return;
         host.PostMessage(objectName, methodName, message ?? "");
     }

@@ -9,13 +9,13 @@ namespace Parking.AndroidSide;
 /// </summary>
 public sealed class JavaClass
 {
-    private static readonly ConcurrentDictionary<string, Type> s_Classes = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type> Classes = new(StringComparer.Ordinal);
 
     static JavaClass() => Define(EnginePlayer.ClassName, typeof(EnginePlayer));
 
     public JavaClass(string className)
     {
-        if (string.IsNullOrEmpty(className) || !s_Classes.TryGetValue(className, out var type))
+        if (string.IsNullOrEmpty(className) || !Classes.TryGetValue(className, out var type))
             throw new JavaException($"java.lang.ClassNotFoundException: {className}");
         Name = className;
         Type = type;
@@ -26,7 +26,7 @@ public sealed class JavaClass
     internal Type Type { get; }
 
     /// <summary>Makes a class known under its Java name (the engine's player class is known from the start).</summary>
-    public static void Define(string className, Type type) => s_Classes[className] = type;
+    public static void Define(string className, Type type) => Classes[className] = type;
 
     /// <summary>The value of the public static field <paramref name="fieldName"/>; null when the field holds nothing.</summary>
     public T? GetStatic<T>(string fieldName) where T : class
