@@ -18,6 +18,9 @@ public sealed class StandInServices
         Modules = CreateModules();
     }
 
+    /// <summary>Requests the server has received, of every service.</summary>
+    public int RequestCount;
+
     public StandInOptions Options { get; }
     public StandInClock Clock { get; }
     public PlayTimeLedger PlayTime { get; }

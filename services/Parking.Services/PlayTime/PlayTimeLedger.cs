@@ -53,10 +53,10 @@ public sealed class PlayTimeLedger
         }
     }
 
-    /// <summary>Sets a card's play time today (a test's shortcut to a long session).</summary>
+    /// <summary>Sets a card's play time today, as after a session that has ended (a test's shortcut to a long day).</summary>
     public void SetPlayed(string game, string card, DateTime now, TimeSpan played)
     {
-        lock (_gate) _entries[(game, card)] = new Entry { Day = now.Date, Played = played, Last = now };
+        lock (_gate) _entries[(game, card)] = new Entry { Day = now.Date, Played = played };
     }
 
     public bool IsHoliday(DateTime day)
