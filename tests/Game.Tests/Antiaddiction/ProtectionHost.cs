@@ -40,7 +40,8 @@ internal sealed class ProtectionHost : IDisposable
         Action<StandInOptions>? options = null,
         (string verify, string playTime)? endpoints = null,
         bool consent = false,
-        string systemLanguage = "ChineseSimplified")
+        string systemLanguage = "ChineseSimplified",
+        Action<StandInServer>? prepare = null)
     {
         StandInServer? server = null;
         if (endpoints == null)
@@ -48,6 +49,7 @@ internal sealed class ProtectionHost : IDisposable
             var o = new StandInOptions { IdCheck = { AppCode = AppCode } };
             options?.Invoke(o);
             server = StandInServer.Start(o);
+            prepare?.Invoke(server);
         }
         var host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage });
         host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
