@@ -11,19 +11,20 @@ public static class ConstantData
     // Shown when the shipped text is missing: the consent must still be possible, and say what it is about.
     private const string Fallback = "用户协议与隐私政策的文本缺失，请重新安装游戏。";
 
-    public static readonly string AgreeString = Read(AgreePath) ?? Fallback;
+    private static string? s_Agree;
+    private static string? s_AgreeEnglish;
+
+    /// <summary>The policy in Chinese, read on first use; a failed read shows a notice and is tried again next time.</summary>
+    public static string AgreeString => s_Agree ?? (s_Agree = Read(AgreePath)) ?? Fallback;
 
     /// <summary>The English translation, shown beside the Chinese text when the layer's language is English; empty if missing.</summary>
-    public static readonly string AgreeStringEnglish = Read(AgreePathEnglish) ?? "";
+    public static string AgreeStringEnglish => s_AgreeEnglish ?? (s_AgreeEnglish = Read(AgreePathEnglish)) ?? "";
 
     private static string? Read(string path)
     {
         var asset = Resources.Load<TextAsset>(path);
-        if (asset == null)
-        {
-            Log.Error($"The privacy policy text {path} is missing from the content folder");
-            return null;
-        }
-        return asset.text.Replace("\r\n", "\n").Trim();
+        if (asset != null) return asset.text.Replace("\r\n", "\n").Trim();
+        Log.Error($"The privacy policy text {path} is missing from the content folder");
+        return null;
     }
 }
