@@ -37,7 +37,7 @@ internal sealed class UiDrawListBuilder
             if (go.GetComponent<UiRect>() is { } r)
             {
                 layout = r.LayoutIn(layout);
-                if (go.transform.localRotation != Quaternion.Identity) rotation -= go.transform.localEulerAngles.Z;
+                if (go.transform.localRotation != Quaternion.Identity) rotation += ScreenTurn(go.transform.localRotation);
             }
         }
         if (go.GetComponent<CanvasGroup>() is { enabled: true } g)
@@ -61,6 +61,18 @@ internal sealed class UiDrawListBuilder
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, canvas, layout, rotation, group, false);
+    }
+
+    /// <summary>
+    /// Degrees clockwise on screen that a local rotation turns an element: where its up axis lands, seen from
+    /// the front. A plain z turn counts counter-clockwise; a needle turned half round about y first reads the
+    /// other way, as it would on a dial seen from behind.
+    /// </summary>
+    public static float ScreenTurn(Quaternion q)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        if (up.X * up.X + up.Y * up.Y < 1e-8f) return 0f;
+        return MathF.Atan2(up.X, up.Y) * (180f / MathF.PI);
     }
 
     private readonly record struct GroupState(float alpha, bool interactable, bool blocks);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Content;
 
 /// <summary>The look and the collider of each layout kind. Meshes and materials are shared between levels.</summary>
 internal static class LayoutDressing
 {
-    public static readonly Color Accent = Color.FromHex("#2fd3a0");
     private static readonly Color LineWhite = Color.FromHex("#f2efe6");
     private static readonly Color KerbRed = Color.FromHex("#d8443a");
     private static readonly Color Concrete = Color.FromHex("#b9b4aa");
@@ -219,7 +219,7 @@ internal static class LayoutDressing
         {
             var key = $"goal {alpha}";
             if (!Materials.TryGetValue(key, out var m))
-                Materials[key] = m = new Material(Accent.WithAlpha(alpha), key) { emissive = Accent * 0.8f, transparent = alpha < 1f };
+                Materials[key] = m = new Material(Palette.Accent.WithAlpha(alpha), key) { emissive = Palette.Accent * 0.8f, transparent = alpha < 1f };
             return m;
         }
     }

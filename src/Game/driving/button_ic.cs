@@ -1,6 +1,8 @@
 using System.Collections;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
+using Parking.Game.Scenes;
 
 namespace Parking.Game.Driving;
 
@@ -48,7 +50,7 @@ public sealed class button_ic : Component
         vitesDurumu = false;
         frenDurumu = false;
         pause_degeri = false;
-        var stored = Prefs.GetInt("control", 0);
+        var stored = ProgressKeys.Control.Read();
         var scheme = ControlScheme(stored);
         if (scheme != stored) Log.Info($"Unknown control scheme {stored}; using the steering wheel on the left");
         steer_left?.SetActive(scheme == 0);
@@ -60,10 +62,10 @@ public sealed class button_ic : Component
         gearManuel = FindTagged("manuelGear") ?? gearManuel;
         vites_d?.SetActive(true);
         vites_r?.SetActive(false);
-        Host.Audio.volume = Prefs.GetFloat("sound", 0.5f);
+        Host.Audio.volume = ProgressKeys.Sound.Read();
         car = FindObjectOfType<CarVehicle>();
         var gearBox = car ? car!.GetComponent<GearBox>() : null;
-        isManuel = Prefs.GetInt("manuelGear", 0) != 0;
+        isManuel = ProgressKeys.ManualGear.Read() != 0;
         if (isManuel)
         {
             vites_d?.SetActive(false);
@@ -81,13 +83,18 @@ public sealed class button_ic : Component
     protected override void Update()
     {
         DriveInput.brake = frenDurumu ? 1 : 0;
-        if (Input.GetKeyDown(KeyCode.W)) DriveInput.gaz = 1;
+        // With the controls hidden (level ended, paused) a key press drives nothing; a release still lets go.
+        var live = ControlsShown;
+        if (live && Input.GetKeyDown(KeyCode.W)) DriveInput.gaz = 1;
         if (Input.GetKeyUp(KeyCode.W)) DriveInput.gaz = DriveInput.fren = 0;
-        if (Input.GetKeyDown(KeyCode.A)) ok_kontrol.sol_deger = true;
+        if (live && Input.GetKeyDown(KeyCode.A)) ok_kontrol.sol_deger = true;
         if (Input.GetKeyUp(KeyCode.A)) { ok_kontrol.sol_deger = false; ok_kontrol.sol_deger2 = true; }
-        if (Input.GetKeyDown(KeyCode.D)) ok_kontrol.sag_deger = true;
+        if (live && Input.GetKeyDown(KeyCode.D)) ok_kontrol.sag_deger = true;
         if (Input.GetKeyUp(KeyCode.D)) { ok_kontrol.sag_deger = false; ok_kontrol.sag_deger2 = true; }
     }
+
+    /// <summary>True while the driving controls are on screen; a panel without a control root counts as shown.</summary>
+    public bool ControlsShown => control == null || control.activeInHierarchy;
 
     /// <summary>Gas pedal down: the direction is chosen now, from the selector or the gear.</summary>
     public void Gaz()
@@ -260,8 +267,8 @@ public sealed class button_ic : Component
         Time.timeScale = pause_degeri ? 0f : 1f;
     }
 
-    public void Ana_Menu() => Parking.Engine.Scenes.LoadScene(1);
-    public void Garaj() => Parking.Engine.Scenes.LoadScene(2);
+    public void Ana_Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
+    public void Garaj() => SceneRegistry.Open(GameBuildList.CheckpointSelection);
     public void Restart() => Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
 
     public void Ana_Menu_Pause()

@@ -2,6 +2,7 @@ using Parking.Engine;
 using Parking.Game.Menus;
 using Parking.Game.Menus.Showroom;
 using Parking.Game.Menus.Ui;
+using Parking.Game.Ui;
 using MenuComponent = Parking.Game.Menus.Menu;
 
 namespace Parking.Game.Scenes;
@@ -35,11 +36,12 @@ public static class MainMenuScene
         m.detail = car.parts.detail;
         m.cover = car.parts.cover;
 
-        var main = MenuUi.Canvas("MainCanvas", 0);
+        var main = UiKit.Canvas("MainCanvas", 0);
         m.mainCanvas = main;
         MainPanelsBuilder.Build(m, main.transform);
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
+        NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
         return m;
     }
 }

@@ -4,6 +4,7 @@ using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Driving;
 using Parking.Game.Level;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -29,8 +30,9 @@ public static class ParkingScene
         if (panel.pauseObje)
         {
             // In the right-hand column under the bindings, clear of the assist buttons on the left.
-            Ui.UiKit.Label(panel.pauseObje!, "MusicLabel", "MUSIC", 24, new Vector2(0.5f, 0f), new Vector2(16, 90), new Vector2(120, 40), Ui.UiKit.Light, TextAnchor.MiddleRight);
-            fader.audioMusicSlider = Ui.UiKit.Slider(panel.pauseObje!, "MusicSlider", new Vector2(0.5f, 0f), new Vector2(246, 90), new Vector2(300, 18), 0.35f);
+            var box = panel.pauseObje!.transform;
+            UiKit.Label(box, "MusicLabel", "pause.music", UiKit.Bottom, new Vector2(16, 90), new Vector2(120, 40), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
+            fader.audioMusicSlider = UiKit.Slider(box, "MusicSlider", UiKit.Bottom, new Vector2(246, 90), new Vector2(300, 18), 0f, 1f, 0.35f);
         }
     }
 
@@ -38,10 +40,11 @@ public static class ParkingScene
     {
         LotEnvironment.Build(host);
         var placer = new GameObject("LevelPlacer").AddComponent<level_secim_park>();
-        placer.lvl_park = ParkingLayouts.Templates();
+        var layouts = LevelLayouts.For(LevelMode.Parking);
+        placer.lvl_park = layouts.Templates();
 
         // The layout's CarPosition puts the car at its start; starting there already avoids a jump on the first frame.
-        var start = ParkingLayouts.Get(Level_Park.selectedLeveL_park)?.Start ?? new LayoutPose(0, 0, 0);
+        var start = layouts.Get(Level_Park.selectedLeveL_park)?.Start ?? new LayoutPose(0, 0, 0);
         var car = CarBuilder.Build(new Vector3(start.X, 0.05f, start.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw * MathF.PI / 180f));
         car.AddComponent<CollisionDetect>();
         var panel = DrivingHud.Build(car);
@@ -51,6 +54,8 @@ public static class ParkingScene
         manager.car = car;
         manager.Control = panel.control;
         ParkingHud.Build(manager, Level_Park.selectedLeveL_park);
+        DrivingHudWiring.BindLevelSelect(panel, manager.LevelSelect);
+        DrivingHudWiring.AllowReset(panel, car);
         Music(panel);
         manager.cam_Mirror = car.GetComponent<CarLook>()?.mirrorCamera?.gameObject;
         manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Parking.Engine;
 
-namespace Parking.Game.Scenes;
+namespace Parking.Game.Ui;
 
-/// <summary>Paints anti-aliased shapes into a texture for the HUD's icons (no image files in this game).</summary>
-public sealed class HudPainter
+/// <summary>Paints anti-aliased shapes into a texture for the game's icons (no image files in this game).</summary>
+public sealed class IconPainter
 {
     private readonly Texture2D _tex;
 
-    public HudPainter(int width, int height) => _tex = new Texture2D(width, height);
+    public IconPainter(int width, int height) => _tex = new Texture2D(width, height);
 
     public int Width => _tex.width;
     public int Height => _tex.height;
