@@ -28,5 +28,7 @@ public sealed class IntKey : ICataloguedKey
     /// <summary>A flag reads as set when it holds anything but 0.</summary>
     public bool IsSet() => Read() != 0;
 
+    public void Delete(PreferenceStore store) => store.DeleteKey(Name);
+
     public override string ToString() => Name;
 }

@@ -29,5 +29,7 @@ public sealed class StringKey : ICataloguedKey
     public bool IsStored() => Prefs.HasKey(Name);
     public bool IsStored(PreferenceStore store) => store.HasKey(Name);
 
+    public void Delete(PreferenceStore store) => store.DeleteKey(Name);
+
     public override string ToString() => Name;
 }

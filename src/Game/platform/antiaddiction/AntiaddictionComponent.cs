@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Parking.Engine;
+using Parking.Game.Level;
 
 namespace Parking.Game.Platform;
 
@@ -124,9 +125,9 @@ public sealed class AntiaddictionComponent : ComponentBase
     public void DeleteKey()
     {
         var prefs = Host.Prefs;
-        prefs.DeleteKey(Constant.Data.IsVerifiedKey);
-        prefs.DeleteKey(Constant.Data.IdentityNum);
-        prefs.DeleteKey(Constant.Data.UserName);
+        ProgressKeys.IsVerified.Delete(prefs);
+        ProgressKeys.IdentityNum.Delete(prefs);
+        ProgressKeys.UserName.Delete(prefs);
         PlatformLog.Info("清空实名认证数据成功");
         AddText("清空实名认证数据成功");
     }
@@ -158,7 +159,7 @@ public sealed class AntiaddictionComponent : ComponentBase
     private void CheckVerifiedState()
     {
         PlatformLog.Info("检查认证状态.");
-        verifiededNum = Host.Prefs.GetInt(Constant.Data.IsVerifiedKey, 0);
+        verifiededNum = ProgressKeys.IsVerified.Read(Host.Prefs);
         var stateName = "";
         switch (verifiededNum)
         {
@@ -167,7 +168,7 @@ public sealed class AntiaddictionComponent : ComponentBase
                 stateName = "成年";
                 break;
             case (int)VerifiedState.Underage:
-                m_IdentityNum = Host.Prefs.GetString(Constant.Data.IdentityNum, "");
+                m_IdentityNum = ProgressKeys.IdentityNum.Read(Host.Prefs);
                 _redact.Add(m_IdentityNum);
                 StartVerifide(false);
                 StartPolling();
@@ -290,14 +291,14 @@ public sealed class AntiaddictionComponent : ComponentBase
         {
             AddText("验证成功,成年.");
             Fire(ReferencePool.Acquire<VerifiedAdultEventArgs>());
-            Host.Prefs.SetInt(Constant.Data.IsVerifiedKey, (int)VerifiedState.Adult);
+            ProgressKeys.IsVerified.Write(Host.Prefs, (int)VerifiedState.Adult);
         }
         else
         {
             AddText("验证成功,未成年.");
             Fire(ReferencePool.Acquire<VerifiedUnderageEventArgs>());
-            Host.Prefs.SetString(Constant.Data.IdentityNum, identityNum);
-            Host.Prefs.SetInt(Constant.Data.IsVerifiedKey, (int)VerifiedState.Underage);
+            ProgressKeys.IdentityNum.Write(Host.Prefs, identityNum);
+            ProgressKeys.IsVerified.Write(Host.Prefs, (int)VerifiedState.Underage);
             StartPolling();
         }
     }

@@ -5,13 +5,13 @@ using Parking.Engine;
 namespace Parking.Game.Platform;
 
 /// <summary>
-/// The build's settings: sections of a JSON file next to the program ("settings.json"), each entry overridable by
+/// The build's settings: sections of a JSON file next to the program ("build-settings.json"), each entry overridable by
 /// the environment variable PARKING_&lt;SECTION&gt;_&lt;KEY&gt; (upper case). A broken file is logged and read as empty.
 /// Values are never logged: some are secrets.
 /// </summary>
 public sealed class BuildSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = "build-settings.json";
     public const string EnvironmentPrefix = "PARKING_";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.OrdinalIgnoreCase);

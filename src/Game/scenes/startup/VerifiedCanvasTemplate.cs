@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Platform;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes.Startup;
 
@@ -33,17 +33,17 @@ public static class VerifiedCanvasTemplate
     {
         var p = Blocker(root, "Panel_Verified");
         panel.Panel_Verified = p;
-        var card = UiKit.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(860, 600), UiKit.PanelColor).gameObject;
-        var heading = Label(card, "Title", "实名认证", "Verified.Heading", 34, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 60), UiKit.Accent);
+        var card = StartupUi.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(860, 600), Palette.PanelFill).gameObject;
+        var heading = Label(card, "Title", "实名认证", "Verified.Heading", 34, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 60), Palette.Accent);
         heading.bold = true;
-        var notice = UiKit.Label(card, "Text_Verified", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 130), UiKit.Light, TextAnchor.UpperLeft);
+        var notice = StartupUi.Label(card, "Text_Verified", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 130), Palette.Light, TextAnchor.UpperLeft);
         notice.wrap = true;
         panel.Text_Verified = notice;
         panel.IptFieldUserName = Field(card, "IptFieldUserName", "姓名", "Verified.UserName", -250, 30);
         panel.IptFieldIdentityNum = Field(card, "IptFieldIdentityNum", "身份证号", "Verified.IdentityNum", -330, 32);
-        var error = UiKit.Label(card, "TextError", VerifiedPanel.DefaultError, 22, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(780, 50), UiKit.Danger);
+        var error = StartupUi.Label(card, "TextError", VerifiedPanel.DefaultError, 22, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(780, 50), Palette.Danger);
         panel.TextError = error;
-        Button(card, "BtnQuit", "退出游戏", "Common.Quit", new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(300, 76), panel.OnBtnQuitClick, UiKit.Light);
+        Button(card, "BtnQuit", "退出游戏", "Common.Quit", new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(300, 76), panel.OnBtnQuitClick, Palette.Light);
         // The panel connects the confirm button itself when it starts.
         panel.BtnConfirm = Button(card, "BtnConfirm", "确认", "Common.Confirm", new Vector2(0.5f, 0f), new Vector2(190, 70), new Vector2(300, 76), static () => { });
         panel.BtnConfirm.onClick.RemoveAllListeners();
@@ -54,13 +54,13 @@ public static class VerifiedCanvasTemplate
         var p = Blocker(root, "Panel_Curfew");
         p.SetActive(false);
         panel.Panel_Curfew = p;
-        var card = UiKit.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(800, 400), UiKit.PanelColor).gameObject;
-        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), UiKit.Warning);
+        var card = StartupUi.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(800, 400), Palette.PanelFill).gameObject;
+        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), Palette.Gold);
         heading.bold = true;
-        var t = UiKit.Label(card, "TextCurfew", "", 26, Centre, new Vector2(0, 20), new Vector2(720, 170), UiKit.Light);
+        var t = StartupUi.Label(card, "TextCurfew", "", 26, Centre, new Vector2(0, 20), new Vector2(720, 170), Palette.Light);
         t.wrap = true;
         panel.TextCurfew = t;
-        Button(card, "BtnQuitCurfew", "退出游戏", "Common.Quit", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(320, 76), panel.OnBtnQuitClick, UiKit.Warning);
+        Button(card, "BtnQuitCurfew", "退出游戏", "Common.Quit", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(320, 76), panel.OnBtnQuitClick, Palette.Gold);
     }
 
     private static void BuildTips(GameObject root, VerifiedPanel panel)
@@ -68,13 +68,13 @@ public static class VerifiedCanvasTemplate
         var p = Blocker(root, "Panel_Tips");
         p.SetActive(false);
         panel.Panel_Tips = p;
-        var card = UiKit.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(800, 420), UiKit.PanelColor).gameObject;
-        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), UiKit.Accent);
+        var card = StartupUi.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(800, 420), Palette.PanelFill).gameObject;
+        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), Palette.Accent);
         heading.bold = true;
-        var content = UiKit.Label(card, "TextTipsContent", "", 24, Centre, new Vector2(0, 60), new Vector2(720, 110), UiKit.Light);
+        var content = StartupUi.Label(card, "TextTipsContent", "", 24, Centre, new Vector2(0, 60), new Vector2(720, 110), Palette.Light);
         content.wrap = true;
         panel.TextTipsContent = content;
-        var left = UiKit.Label(card, "TextTipsLeftTime", "", 34, Centre, new Vector2(0, -45), new Vector2(720, 60), UiKit.Accent);
+        var left = StartupUi.Label(card, "TextTipsLeftTime", "", 34, Centre, new Vector2(0, -45), new Vector2(720, 60), Palette.Accent);
         left.bold = true;
         panel.TextTipsLeftTime = left;
         Button(card, "BtnTipsClose", "进入游戏", "Verified.Enter", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(320, 76), panel.OnBtnTipsCloseClick, null);
@@ -83,29 +83,29 @@ public static class VerifiedCanvasTemplate
     // A full-screen shade that catches every press, so the game below cannot be played past a notice.
     private static GameObject Blocker(GameObject root, string name)
     {
-        var shade = UiKit.Backdrop(root, name, UiKit.Dark.WithAlpha(0.82f));
+        var shade = StartupUi.Backdrop(root, name, Palette.Ink.WithAlpha(0.82f));
         shade.raycastTarget = true;
         return shade.gameObject;
     }
 
     private static InputField Field(GameObject card, string name, string label, string key, float y, int limit)
     {
-        var caption = Label(card, name + "Label", label, key, 22, new Vector2(0.5f, 1f), new Vector2(-270, y), new Vector2(220, 60), UiKit.Light);
+        var caption = Label(card, name + "Label", label, key, 22, new Vector2(0.5f, 1f), new Vector2(-270, y), new Vector2(220, 60), Palette.Light);
         caption.alignment = TextAnchor.MiddleRight;
-        var box = UiKit.Panel(card, name, new Vector2(0.5f, 1f), new Vector2(110, y), new Vector2(520, 60), UiKit.Light);
+        var box = StartupUi.Panel(card, name, new Vector2(0.5f, 1f), new Vector2(110, y), new Vector2(520, 60), Palette.Light);
         box.dropShadow = false;
         var field = box.gameObject.AddComponent<InputField>();
         field.targetGraphic = box;
         field.characterLimit = limit;
-        field.textComponent = UiKit.Label(box.gameObject, "Text", "", 26, Centre, Vector2.Zero, new Vector2(490, 56), UiKit.Dark, TextAnchor.MiddleLeft);
-        field.placeholder = UiKit.Label(box.gameObject, "Placeholder", label, 24, Centre, Vector2.Zero, new Vector2(490, 56), UiKit.Dark.WithAlpha(0.4f), TextAnchor.MiddleLeft);
+        field.textComponent = StartupUi.Label(box.gameObject, "Text", "", 26, Centre, Vector2.Zero, new Vector2(490, 56), Palette.Ink, TextAnchor.MiddleLeft);
+        field.placeholder = StartupUi.Label(box.gameObject, "Placeholder", label, 24, Centre, Vector2.Zero, new Vector2(490, 56), Palette.Ink.WithAlpha(0.4f), TextAnchor.MiddleLeft);
         return field;
     }
 
     /// <summary>A label of the kit showing a fixed Chinese text, with its English translation when the layer speaks English.</summary>
     public static Text Label(GameObject parent, string name, string chinese, string key, int size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
     {
-        var t = UiKit.Label(parent, name, chinese, size, anchor, position, box, color);
+        var t = StartupUi.Label(parent, name, chinese, size, anchor, position, box, color);
         LayerText.On(t, chinese, key);
         return t;
     }
@@ -113,7 +113,7 @@ public static class VerifiedCanvasTemplate
     /// <summary>A kit button whose label shows a fixed Chinese text (and the English one when the layer speaks English).</summary>
     public static Button Button(GameObject parent, string name, string chinese, string key, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null)
     {
-        var b = UiKit.Button(parent, name, chinese, anchor, position, size, onClick, color, 26);
+        var b = StartupUi.Button(parent, name, chinese, anchor, position, size, onClick, color, 26);
         var label = b.GetComponentInChildren<Text>();
         if (label != null) LayerText.On(label, chinese, key);
         return b;
