@@ -1,9 +1,4 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Parking.Services;
 
@@ -36,25 +31,17 @@ public sealed class StandInServer : IDisposable
     public static StandInServer Start(StandInOptions options, int port = 0)
     {
         var services = new StandInServices(options);
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(StandInServer).Assembly.GetName().Name });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(k => k.Listen(System.Net.IPAddress.Loopback, port));
-        var app = builder.Build();
-        app.Use(async (context, next) =>
+        var (app, baseUrl) = LoopbackApp.Start(a =>
         {
-            Interlocked.Increment(ref services.RequestCount);
-            await next(context);
-        });
-        services.MapAll(app);
-        app.StartAsync().GetAwaiter().GetResult();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new StandInServer(app, services, new Uri(address.Replace("[::1]", "127.0.0.1") + "/"));
+            a.Use(async (context, next) =>
+            {
+                Interlocked.Increment(ref services.RequestCount);
+                await next(context);
+            });
+            services.MapAll(a);
+        }, port);
+        return new StandInServer(app, services, baseUrl);
     }
 
-    public void Dispose()
-    {
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-        _app.StopAsync(stop.Token).GetAwaiter().GetResult();
-        ((IDisposable)_app).Dispose();
-    }
+    public void Dispose() => LoopbackApp.Stop(_app);
 }

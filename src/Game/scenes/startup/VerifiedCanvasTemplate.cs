@@ -51,12 +51,7 @@ public static class VerifiedCanvasTemplate
 
     private static void BuildCurfew(GameObject root, VerifiedPanel panel)
     {
-        var p = Blocker(root, "Panel_Curfew");
-        p.SetActive(false);
-        panel.Panel_Curfew = p;
-        var card = StartupUi.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(800, 400), Palette.PanelFill).gameObject;
-        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), Palette.Gold);
-        heading.bold = true;
+        var card = Notice(root, "Panel_Curfew", Palette.Gold, out panel.Panel_Curfew);
         var t = StartupUi.Label(card, "TextCurfew", "", 26, Centre, new Vector2(0, 20), new Vector2(720, 170), Palette.Light);
         t.wrap = true;
         panel.TextCurfew = t;
@@ -65,12 +60,7 @@ public static class VerifiedCanvasTemplate
 
     private static void BuildTips(GameObject root, VerifiedPanel panel)
     {
-        var p = Blocker(root, "Panel_Tips");
-        p.SetActive(false);
-        panel.Panel_Tips = p;
-        var card = StartupUi.Panel(p, "Card", Centre, Vector2.Zero, new Vector2(800, 420), Palette.PanelFill).gameObject;
-        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), Palette.Accent);
-        heading.bold = true;
+        var card = Notice(root, "Panel_Tips", Palette.Accent, out panel.Panel_Tips);
         var content = StartupUi.Label(card, "TextTipsContent", "", 24, Centre, new Vector2(0, 60), new Vector2(720, 110), Palette.Light);
         content.wrap = true;
         panel.TextTipsContent = content;
@@ -78,6 +68,17 @@ public static class VerifiedCanvasTemplate
         left.bold = true;
         panel.TextTipsLeftTime = left;
         Button(card, "BtnTipsClose", "进入游戏", "Verified.Enter", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(320, 76), panel.OnBtnTipsCloseClick, null);
+    }
+
+    // A hidden notice over a shade: its card with the heading, ready for the notice's own texts.
+    private static GameObject Notice(GameObject root, string name, Color headingColor, out GameObject? shade)
+    {
+        shade = Blocker(root, name);
+        shade.SetActive(false);
+        var card = StartupUi.Panel(shade, "Card", Centre, Vector2.Zero, new Vector2(800, 420), Palette.PanelFill).gameObject;
+        var heading = Label(card, "Title", "健康游戏提示", "Verified.TipsHeading", 32, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(740, 56), headingColor);
+        heading.bold = true;
+        return card;
     }
 
     // A full-screen shade that catches every press, so the game below cannot be played past a notice.
