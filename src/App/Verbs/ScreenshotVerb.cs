@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart)";
 
     public int Run(string[] args)
     {

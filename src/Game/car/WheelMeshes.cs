@@ -1,15 +1,15 @@
 using System.Numerics;
 using Parking.Engine;
 
-namespace Parking.Game.Menus.Showroom;
+namespace Parking.Game.Car;
 
-/// <summary>The eleven rim styles and the tyre they sit in, on the local X axis like the car's wheels.</summary>
-public static class RimMeshes
+/// <summary>The car's one tyre and the eleven rim styles it takes, on the local X axis (the axle), centred on the hub.</summary>
+public static class WheelMeshes
 {
     public const int Count = 11;
-    public const float Radius = 0.32f;
-    public const float Width = 0.225f;
-    private const float RimRadius = Radius * 0.72f;
+    private const float Width = CarDimensions.WheelWidth;
+    private static readonly float Radius = CarDimensions.WheelRadius;
+    private static readonly float RimRadius = Radius * 0.72f;
 
     private enum Kind { Spokes, Split, Dish, Mesh, Turbine }
 
