@@ -11,14 +11,14 @@ public static class ConstantData
     // Shown when the shipped text is missing: the consent must still be possible, and say what it is about.
     private const string Fallback = "用户协议与隐私政策的文本缺失，请重新安装游戏。";
 
-    private static string? s_Agree;
-    private static string? s_AgreeEnglish;
+    private static string? _agree;
+    private static string? _agreeEnglish;
 
     /// <summary>The policy in Chinese, read on first use; a failed read shows a notice and is tried again next time.</summary>
-    public static string AgreeString => s_Agree ?? (s_Agree = Read(AgreePath)) ?? Fallback;
+    public static string AgreeString => _agree ?? (_agree = Read(AgreePath)) ?? Fallback;
 
     /// <summary>The English translation, shown beside the Chinese text when the layer's language is English; empty if missing.</summary>
-    public static string AgreeStringEnglish => s_AgreeEnglish ?? (s_AgreeEnglish = Read(AgreePathEnglish)) ?? "";
+    public static string AgreeStringEnglish => _agreeEnglish ?? (_agreeEnglish = Read(AgreePathEnglish)) ?? "";
 
     private static string? Read(string path)
     {

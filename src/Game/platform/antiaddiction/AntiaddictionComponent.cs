@@ -43,13 +43,13 @@ public sealed class AntiaddictionComponent : ComponentBase
     /// <summary>The on-screen log; its grandparent is the log's canvas.</summary>
     public Text? text;
 
-    private string m_IdentityNum = "";
-    private bool isFirstGet;
-    private int canPlayTime;
-    private int verifiededNum;
-    private int m_LoadingStrIndex = 3;
-    private Routine? _polling;
-    private readonly Redactor _redact = new();
+    internal string m_IdentityNum = "";
+    internal bool isFirstGet;
+    internal int canPlayTime;
+    internal int verifiededNum;
+    internal int m_LoadingStrIndex = 3;
+    private Routine? m_Polling;
+    private readonly Redactor m_Redact = new();
 
     public bool Enable { get => m_Enable; set => m_Enable = value; }
     public bool TestMode { get => m_TestMode; set => m_TestMode = value; }
@@ -62,13 +62,13 @@ public sealed class AntiaddictionComponent : ComponentBase
     public bool IsSplashShown => CanvasSplash && CanvasSplash!.activeSelf;
 
     /// <summary>True once the play-time polling of this run has begun.</summary>
-    public bool IsPolling => _polling is { IsDone: false };
+    public bool IsPolling => m_Polling is { IsDone: false };
 
     /// <summary>Starts a verification of the typed identity (the panel's confirm button).</summary>
     public void VerifiedIdentity(string userName, string identityNum)
     {
         StopAllCoroutines();
-        _polling = null;
+        m_Polling = null;
         try
         {
             StartCoroutine(Verify(userName ?? "", identityNum ?? ""));
@@ -108,7 +108,7 @@ public sealed class AntiaddictionComponent : ComponentBase
     public void AddText(string value)
     {
         if (!text) return;
-        var line = _redact.Apply(value);
+        var line = m_Redact.Apply(value);
         var current = text!.text;
         if (current.Length <= 1)
         {
@@ -169,7 +169,7 @@ public sealed class AntiaddictionComponent : ComponentBase
                 break;
             case (int)VerifiedState.Underage:
                 m_IdentityNum = ProgressKeys.IdentityNum.Read(Host.Prefs);
-                _redact.Add(m_IdentityNum);
+                m_Redact.Add(m_IdentityNum);
                 StartVerifide(false);
                 StartPolling();
                 ShowLoadingPanel(true);
@@ -241,8 +241,8 @@ public sealed class AntiaddictionComponent : ComponentBase
 
     private IEnumerator Verify(string userName, string identityNum)
     {
-        _redact.Add(userName);
-        _redact.Add(identityNum);
+        m_Redact.Add(userName);
+        m_Redact.Add(identityNum);
         AddText("开始向阿里验证信息");
         using var request = AntiaddictionRequests.IdentityCheck(userName, identityNum);
         request.Send();
@@ -261,7 +261,7 @@ public sealed class AntiaddictionComponent : ComponentBase
         if (aLiRes == null)
         {
             AddText("aLiRes is null.--->>>");
-            if (parseError != null) PlatformLog.Error("error:{0}", _redact.Apply(parseError));
+            if (parseError != null) PlatformLog.Error("error:{0}", m_Redact.Apply(parseError));
             // Without an event the panel would stay locked; the player may try again.
             Fire(ReferencePool.Acquire<VerifiedFailedEventArgs>());
             yield break;
@@ -310,7 +310,7 @@ public sealed class AntiaddictionComponent : ComponentBase
         yield return request.Send();
         if (request.isNetworkError)
         {
-            PlatformLog.Warning("Error:{0}", _redact.Apply(request.error ?? ""));
+            PlatformLog.Warning("Error:{0}", m_Redact.Apply(request.error ?? ""));
             AddText("网络错误....");
         }
         else
@@ -323,7 +323,7 @@ public sealed class AntiaddictionComponent : ComponentBase
     private void StartPolling()
     {
         if (IsPolling) return;
-        _polling = StartCoroutine(Poll());
+        m_Polling = StartCoroutine(Poll());
     }
 
     private IEnumerator Poll()
@@ -341,7 +341,7 @@ public sealed class AntiaddictionComponent : ComponentBase
         yield return request.Send();
         if (request.isNetworkError)
         {
-            PlatformLog.Warning("Error:{0}", _redact.Apply(request.error ?? ""));
+            PlatformLog.Warning("Error:{0}", m_Redact.Apply(request.error ?? ""));
             yield break;
         }
         AddText("收到在线时长");
@@ -351,7 +351,7 @@ public sealed class AntiaddictionComponent : ComponentBase
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException or InvalidDataException)
         {
-            PlatformLog.Error("error:{0}", _redact.Apply(e.Message));
+            PlatformLog.Error("error:{0}", m_Redact.Apply(e.Message));
         }
     }
 

@@ -4,13 +4,13 @@ namespace Parking.Game.Platform;
 internal sealed class Redactor
 {
     private const string Mask = "***";
-    private readonly HashSet<string> _secrets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_Secrets = new(StringComparer.Ordinal);
 
     public void Add(string? secret)
     {
         if (string.IsNullOrEmpty(secret) || secret.Length < 2) return;
-        _secrets.Add(secret);
-        _secrets.Add(Uri.EscapeDataString(secret));
+        m_Secrets.Add(secret);
+        m_Secrets.Add(Uri.EscapeDataString(secret));
     }
 
     public string Apply(string? text)
@@ -18,7 +18,7 @@ internal sealed class Redactor
         if (string.IsNullOrEmpty(text)) return text ?? "";
         var code = Constant.Url.AppCode;
         if (code.Length >= 2) text = text.Replace(code, Mask, StringComparison.Ordinal);
-        foreach (var s in _secrets.OrderByDescending(s => s.Length)) text = text.Replace(s, Mask, StringComparison.Ordinal);
+        foreach (var s in m_Secrets.OrderByDescending(s => s.Length)) text = text.Replace(s, Mask, StringComparison.Ordinal);
         return text;
     }
 }

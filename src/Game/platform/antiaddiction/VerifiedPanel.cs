@@ -33,8 +33,8 @@ public sealed class VerifiedPanel : Component
     public Text? TextTipsContent;
     public Text? TextTipsLeftTime;
 
-    private EventComponent? _events;
-    private bool _quitting;
+    private EventComponent? m_Events;
+    private bool m_Quitting;
 
     /// <summary>Makes the confirm button usable or not.</summary>
     public void ConfirmInteractable(bool interactable)
@@ -93,24 +93,24 @@ public sealed class VerifiedPanel : Component
     {
         if (TextError) TextError!.gameObject.SetActive(false);
         BtnConfirm?.onClick.AddListener(OnBtnConfirmClick);
-        _events = GameEntry.Event;
-        if (_events == null) Log.Error("VerifiedPanel: no event component; the panel will not hear the play-time protection");
-        _events?.Subscribe(VerifiedFailedEventArgs.EventId, OnEventVerifiedFailed);
-        _events?.Subscribe(VerifiedUnderageEventArgs.EventId, OnEventVerifiedUnderage);
-        _events?.Subscribe(VerifiedAdultEventArgs.EventId, OnEventVerifiedAdult);
-        _events?.Subscribe(VerifiedQuitGameArgs.EventId, OnEventVerifiedQuitGame);
-        _events?.Subscribe(VerifiedTipsArgs.EventId, OnEventVerifiedTips);
+        m_Events = GameEntry.Event;
+        if (m_Events == null) Log.Error("VerifiedPanel: no event component; the panel will not hear the play-time protection");
+        m_Events?.Subscribe(VerifiedFailedEventArgs.EventId, OnEventVerifiedFailed);
+        m_Events?.Subscribe(VerifiedUnderageEventArgs.EventId, OnEventVerifiedUnderage);
+        m_Events?.Subscribe(VerifiedAdultEventArgs.EventId, OnEventVerifiedAdult);
+        m_Events?.Subscribe(VerifiedQuitGameArgs.EventId, OnEventVerifiedQuitGame);
+        m_Events?.Subscribe(VerifiedTipsArgs.EventId, OnEventVerifiedTips);
         if (Text_Verified) Text_Verified!.text = NoticeText + English("\r\n", "Verified.Title") + English(" ", "Verified.Notice");
     }
 
     protected override void OnDestroy()
     {
-        _events?.Unsubscribe(VerifiedFailedEventArgs.EventId, OnEventVerifiedFailed);
-        _events?.Unsubscribe(VerifiedUnderageEventArgs.EventId, OnEventVerifiedUnderage);
-        _events?.Unsubscribe(VerifiedAdultEventArgs.EventId, OnEventVerifiedAdult);
-        _events?.Unsubscribe(VerifiedQuitGameArgs.EventId, OnEventVerifiedQuitGame);
-        _events?.Unsubscribe(VerifiedTipsArgs.EventId, OnEventVerifiedTips);
-        _events = null;
+        m_Events?.Unsubscribe(VerifiedFailedEventArgs.EventId, OnEventVerifiedFailed);
+        m_Events?.Unsubscribe(VerifiedUnderageEventArgs.EventId, OnEventVerifiedUnderage);
+        m_Events?.Unsubscribe(VerifiedAdultEventArgs.EventId, OnEventVerifiedAdult);
+        m_Events?.Unsubscribe(VerifiedQuitGameArgs.EventId, OnEventVerifiedQuitGame);
+        m_Events?.Unsubscribe(VerifiedTipsArgs.EventId, OnEventVerifiedTips);
+        m_Events = null;
     }
 
     private void OnEventVerifiedFailed(object? sender, GlobalEventArgs e)
@@ -144,9 +144,9 @@ public sealed class VerifiedPanel : Component
         {
             SetNotice(PlatformLog.Fill(TimeUpText, QuitSeconds) + English("\r\n", "Verified.TimeUp", QuitSeconds));
             // Real time: a paused level (time scale 0) must not hold the app open.
-            if (!_quitting)
+            if (!m_Quitting)
             {
-                _quitting = true;
+                m_Quitting = true;
                 StartCoroutine(QuitAfter(QuitSeconds));
             }
         }

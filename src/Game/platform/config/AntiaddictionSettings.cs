@@ -12,7 +12,7 @@ public sealed class AntiaddictionSettings
 {
     public const string Section = "Antiaddiction";
 
-    private static readonly ConditionalWeakTable<GameHost, AntiaddictionSettings> PerHost = new();
+    private static readonly ConditionalWeakTable<GameHost, AntiaddictionSettings> s_PerHost = new();
 
     public bool Enable { get; init; } = true;
     public bool TestMode { get; init; }
@@ -33,10 +33,10 @@ public sealed class AntiaddictionSettings
     /// <summary>The settings of the running host.</summary>
     public static AntiaddictionSettings Current => GameHost.Current is { } h ? For(h) : new AntiaddictionSettings();
 
-    public static AntiaddictionSettings For(GameHost host) => PerHost.GetValue(host, static _ => From(BuildSettings.Load()));
+    public static AntiaddictionSettings For(GameHost host) => s_PerHost.GetValue(host, static _ => From(BuildSettings.Load()));
 
     /// <summary>Gives <paramref name="host"/> these settings (before its start-up scene loads).</summary>
-    public static void Use(GameHost host, AntiaddictionSettings settings) => PerHost.AddOrUpdate(host, settings);
+    public static void Use(GameHost host, AntiaddictionSettings settings) => s_PerHost.AddOrUpdate(host, settings);
 
     public static AntiaddictionSettings From(BuildSettings s) => new()
     {

@@ -14,13 +14,13 @@ public sealed class BuildSettings
     public const string FileName = "build-settings.json";
     public const string EnvironmentPrefix = "PARKING_";
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Func<string, string?> _environment;
+    private readonly Dictionary<string, string> m_Values = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Func<string, string?> m_Environment;
 
     public BuildSettings(IReadOnlyDictionary<string, string>? values = null, Func<string, string?>? environment = null)
     {
-        if (values != null) foreach (var (k, v) in values) _values[k] = v;
-        _environment = environment ?? Environment.GetEnvironmentVariable;
+        if (values != null) foreach (var (k, v) in values) m_Values[k] = v;
+        m_Environment = environment ?? Environment.GetEnvironmentVariable;
     }
 
     /// <summary>The settings file beside the program (or <paramref name="path"/>) with the process environment over it.</summary>
@@ -51,9 +51,9 @@ public sealed class BuildSettings
     /// <summary>The entry's text: the environment's, else the file's, else null.</summary>
     public string? Get(string section, string key)
     {
-        var env = _environment(EnvironmentPrefix + section.ToUpperInvariant() + "_" + key.ToUpperInvariant());
+        var env = m_Environment(EnvironmentPrefix + section.ToUpperInvariant() + "_" + key.ToUpperInvariant());
         if (env != null) return env;
-        return _values.TryGetValue(section + ":" + key, out var v) ? v : null;
+        return m_Values.TryGetValue(section + ":" + key, out var v) ? v : null;
     }
 
     public string GetString(string section, string key, string fallback = "") => Get(section, key) ?? fallback;
