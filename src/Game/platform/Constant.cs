@@ -1,7 +1,7 @@
 namespace Parking.Game.Platform;
 
 /// <summary>Fixed texts of the publisher layer; the service endpoints and the app code come from the build settings.</summary>
-public static class Constant
+public static partial class Constant
 {
     /// <summary>Keys of the layer's own entries in the preference store.</summary>
     public static class Data
