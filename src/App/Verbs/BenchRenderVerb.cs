@@ -37,7 +37,8 @@ public sealed class BenchRenderVerb : IVerb
             ShadowMapSize = Math.Clamp(cl.GetInt("shadow-size", new DesktopOptions().ShadowMapSize), 256, 8192),
             Audio = false,
         };
-        using var host = new DesktopHost(new HostOptions(), desk);
+        using var store = ThrowawayStore.Of(cl.Get("data"));
+        using var host = new DesktopHost(store.Options, desk);
         using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow()) return 3;
         // wherever the display's pointer happens to rest must not hover a button in the picture
