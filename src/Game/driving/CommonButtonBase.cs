@@ -14,7 +14,7 @@ public abstract class CommonButtonBase : Component, IPointerEnterHandler, IPoint
     public const float OnHoverAlpha = 0.7f;
     public const float OnClickAlpha = 0.6f;
 
-    /// <summary>How far (screen pixels) the only finger may slide from the button before the press lets go.</summary>
+    /// <summary>How far (screen pixels) the only finger may slide from the button's centre before the press lets go.</summary>
     public const float SlideOffPixels = 100f;
 
     public UiEvent m_OnHover = new();
@@ -87,9 +87,13 @@ public abstract class CommonButtonBase : Component, IPointerEnterHandler, IPoint
             Release(pointer);
             return;
         }
-        if (Input.touchCount == 1 && GetComponent<UiRect>() is { } rect
-            && Vector2.Distance(Input.GetTouch(0).position, rect.screenPivot) > SlideOffPixels)
-            Release(pointer);
+        if (Input.touchCount == 1 && GetComponent<UiRect>() is { } rect)
+        {
+            // A tall pedal is pressed at its corners too: the reach grows to just past the button's own corners.
+            var area = rect.screenRect;
+            var reach = MathF.Max(SlideOffPixels, area.size.Length() / 2f + 20f);
+            if (Vector2.Distance(Input.GetTouch(0).position, area.center) > reach) Release(pointer);
+        }
     }
 
     protected override void OnDisable()
