@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side)";
 
     public int Run(string[] args)
     {
@@ -48,8 +48,11 @@ public sealed class ScreenshotVerb : IVerb
         if (!host.OpenWindow()) return 3;
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
+        var activity = AndroidSideLaunch.Launch(host);
         host.Boot(list, scene);
-        for (var i = 0; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
+        host.Frame();
+        if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
+        for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
         foreach (var step in (cl.Get("click") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             Press(host, step);

@@ -10,6 +10,9 @@ internal sealed class UiDrawListBuilder
 
     public List<UiDrawItem> Items { get; } = new();
 
+    /// <summary>The top-most active modal root canvas at the last rebuild, if any.</summary>
+    public Canvas? TopModal { get; private set; }
+
     /// <summary>The live controls met on the way, with whether their opacity groups let them be used.</summary>
     public List<(Selectable control, bool groupInteractable, Canvas canvas)> Controls { get; } = new();
 
@@ -20,8 +23,10 @@ internal sealed class UiDrawListBuilder
         _canvasScratch.Clear();
         foreach (var c in _canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) _canvasScratch.Add(c);
+        TopModal = null;
         foreach (var c in _canvasScratch.OrderBy(c => c.sortingOrder))
         {
+            if (c.modal) TopModal = c;
             var rect = c.rectTransform;
             Walk(c.gameObject, c, rect.GetLayout(), 0f, new GroupState(1f, true, true), true);
         }

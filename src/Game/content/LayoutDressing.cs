@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Ui;
 
 namespace Parking.Game.Content;
@@ -105,7 +106,8 @@ internal static class LayoutDressing
         {
             var w = new GameObject("wheel", go.transform);
             w.transform.localPosition = new Vector3(x, 0.32f, z);
-            Render(w, Cached("parked wheel", () => MeshBuilder.Wheel()), Mat("#ffffff"));
+            // the player's own tyre and factory rim, so every car in the lot rolls on the same wheels
+            Render(w, Cached("parked wheel", () => WheelMeshes.Wheel(0)), Mat("#ffffff"));
         }
         LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2f + 0.05f, 0));
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Parking.Engine;
+using Parking.Game.Ads;
 using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Scenes;
@@ -245,6 +246,7 @@ public sealed class button_ic : Component
         Time.timeScale = 0f;
         control?.SetActive(false);
         PauseOpened?.Invoke();
+        AdRequests.Interstitial();
     }
 
     public void Continue() => pause_function();

@@ -12,6 +12,12 @@ public static class DrivingHudPause
     /// <summary>The pause panel's "LEVELS" button.</summary>
     public const string LevelsButton = "LevelSelect_Pause";
 
+    /// <summary>The pause panel's "MAIN MENU" button.</summary>
+    public const string MenuButton = "Ana_Menu_Pause";
+
+    /// <summary>The step from one exit button's row to the next.</summary>
+    public const float RowStep = 80f;
+
     /// <summary>A pause menu button with its caption in the player's language and its key at the right edge.</summary>
     private static void PauseButton(Transform parent, string name, Vector2 at, string key, Action click, string? hotkeyKey = null, string hotkeySign = "")
     {
@@ -31,10 +37,11 @@ public static class DrivingHudPause
         float x = 190, y = -140;
         PauseButton(t, "Continue", new Vector2(x, y), "pause.continue", panel.Continue, hotkeyKey: "pause.keyEsc");
         PauseButton(t, "Restart_Pause", new Vector2(x, y - 80), "pause.restart", panel.Restart_Pause, hotkeySign: "[1]");
-        // Bound by the scene to its level controller's own selection (DrivingHudWiring.BindLevelSelect); hidden until then.
+        // Bound by the scene to its level controller's own selection (DrivingHudWiring.BindLevelSelect); until then
+        // it is hidden and MAIN MENU takes its row.
         PauseButton(t, LevelsButton, new Vector2(x, y - 160), "level.levelSelect", () => { }, hotkeySign: "[2]");
         t.Find(LevelsButton)!.gameObject.SetActive(false);
-        PauseButton(t, "Ana_Menu_Pause", new Vector2(x, y - 240), "pause.menu", panel.Ana_Menu_Pause, hotkeySign: "[3]");
+        PauseButton(t, MenuButton, new Vector2(x, y - 160), "pause.menu", panel.Ana_Menu_Pause, hotkeySign: "[3]");
 
         AssistRow(t, "TCS", "pause.tractionControl", new Vector2(x, y - 330), panel.TCSon, panel.TCSoff, () => panel.car?.tractionControl ?? true);
         AssistRow(t, "ABS", "pause.antiLock", new Vector2(x, y - 396), panel.ABSon, panel.ABSoff, () => panel.car?.antiLock ?? true);

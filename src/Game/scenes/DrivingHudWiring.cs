@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Car;
 using Parking.Game.Driving;
@@ -26,6 +27,10 @@ public static class DrivingHudWiring
             levelSelect();
         });
         button.gameObject.SetActive(true);
+        // MAIN MENU moves down a row to make room.
+        var menu = button.transform.parent?.Find(DrivingHudPause.MenuButton)?.GetComponent<UiRect>();
+        var levels = button.GetComponent<UiRect>();
+        if (menu != null && levels != null) menu.anchoredPosition = levels.anchoredPosition - new Vector2(0, DrivingHudPause.RowStep);
     }
 
     /// <summary>Lets the player reset a stuck car (once a second) and shows the RESET button.</summary>

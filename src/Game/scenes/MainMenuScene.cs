@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Menus;
 using Parking.Game.Menus.Showroom;
 using Parking.Game.Menus.Ui;
@@ -17,18 +18,18 @@ public static class MainMenuScene
     public static MenuComponent Build()
     {
         var platform = GarageInterior.Build();
-        var car = ShowroomCar.Build(platform.transform, GarageInterior.TurntableTop);
+        var car = CarBuilder.BuildShowroom(platform.transform, GarageInterior.TurntableTop);
 
         var menuObject = new GameObject("Menu");
         var m = menuObject.AddComponent<MenuComponent>();
         menuObject.AddComponent<MenuSounds>();
         menuObject.AddComponent<MenuBackKey>().menu = m;
         m.platform = platform;
-        m.mat = car.paint;
-        m.mat3 = car.glass;
+        m.mat = car.bodyMaterial;
+        m.mat3 = car.glassMaterial;
         m.plakaText = car.frontPlate;
         m.plakaTextRear = car.rearPlate;
-        for (var i = 0; i < 4; i++) m.wheelCol[i] = car.wheels[i];
+        for (var i = 0; i < 4; i++) m.wheelCol[i] = car.suspension[i];
         m.allJants = car.parts.rimSets;
         m.spoyler = car.parts.spoyler;
         m.egzoz = car.parts.egzoz;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Level;
 using Parking.Game.Ui;
@@ -96,15 +97,13 @@ public static class ParkingHud
         UiKit.Label(c, "MoneyCaption", "level.moneyWon", UiKit.Top, new Vector2(-100, -232), new Vector2(280, 40), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
         gm.giveMoney = UiKit.Label(c, "Money", null, UiKit.Top, new Vector2(130, -232), new Vector2(160, 50), 40, Palette.Gold, TextAnchor.MiddleLeft, sign: "0");
         gm.bonus = UiKit.Button(c, "DoubleMoney", "level.doubleReward", UiKit.Top, new Vector2(0, -300), new Vector2(380, 60), gm.NetConnetBonus, ButtonStyle.Gold, 22);
+        VideoBadge.Add(gm.bonus);
         var next = UiKit.Button(c, "NextLevel", "level.nextLevel", UiKit.Bottom, new Vector2(0, 130), new Vector2(340, 70), gm.NextLevel, ButtonStyle.Accent, 30);
         UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, ButtonStyle.Light, 22);
         UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, ButtonStyle.Light, 22);
         UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(210, 48), new Vector2(196, 60), gm.Restart, ButtonStyle.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = next;
-        keys.videoOffer = gm.bonus.gameObject;
-        keys.card = c.GetComponent<UiRect>();
-        keys.offerHeight = 76f;
         gm.Levelfinish = dim.gameObject;
         dim.gameObject.SetActive(false);
     }
@@ -120,14 +119,14 @@ public static class ParkingHud
         gm.reasonCrashed = crashed.gameObject;
         gm.reasonTime = time.gameObject;
         gm.win = UiKit.Button(c, "SkipLevel", "level.winWithVideo", UiKit.Top, new Vector2(0, -218), new Vector2(380, 60), gm.NetConnetWin, ButtonStyle.Gold, 22);
+        VideoBadge.Add(gm.win);
         var retry = UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(0, 130), new Vector2(340, 70), gm.Restart, ButtonStyle.Accent, 30);
         UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, ButtonStyle.Light, 22);
         UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, ButtonStyle.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = retry;
-        keys.videoOffer = gm.win.gameObject;
-        keys.card = c.GetComponent<UiRect>();
-        keys.offerHeight = 76f;
+        // A lost level is where the game shows an interstitial.
+        dim.gameObject.AddComponent<ShowAdSrc>();
         gm.Gameover = dim.gameObject;
         dim.gameObject.SetActive(false);
     }

@@ -173,13 +173,6 @@ public class TextLintTests
         new("^" + Regex.Replace(Regex.Escape(text), @"\\\{\d+[^}]*}", ".*") + "$", RegexOptions.Singleline);
 
     private static IEnumerable<string> SourceFiles() =>
-        Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src"), "*.cs", SearchOption.AllDirectories)
+        Directory.EnumerateFiles(Path.Combine(RepoFolder.Root, "src"), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"));
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Parking.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root (Parking.slnx) is not above the test folder");
-    }
 }

@@ -53,7 +53,7 @@ public class ParkingCueTests
     }
 
     [Fact]
-    public void A_result_panel_keeps_the_pause_panel_shut_hides_a_video_it_cannot_play_and_takes_Return()
+    public void A_result_panel_keeps_the_pause_panel_shut_shows_its_video_offer_and_takes_Return()
     {
         using var host = ParkingHost.Boot(ParkingScene.Name, 0);
         var gm = host.World.FindObjectOfType<GameManager>()!;
@@ -61,8 +61,7 @@ public class ParkingCueTests
         gm.time!.fillAmount = 0.001f;
         Assert.True(host.RunUntil(() => gm.Outcome == LevelOutcome.TimeUp, 100));
         host.RunFrames(1);
-        Assert.False(ResultPanelKeys.VideoOfferAvailable());
-        Assert.False(gm.win!.gameObject.activeSelf);
+        Assert.True(gm.win!.gameObject.activeInHierarchy);
 
         host.Input.SetKey(KeyCode.Escape, true);
         host.RunFrames(1);

@@ -61,6 +61,7 @@ public static class ModalPanelsBuilder
     {
         var b = Button(card, name, "store.video", Bottom, position, new Vector2(300, 76), request, style: ButtonStyle.Accent, fontSize: 20);
         b.GetComponentInChildren<LocalizedText>(true)!.SetArguments(amount.ToString("N0", CultureInfo.CurrentCulture));
+        Scenes.VideoBadge.Add(b);
     }
 
     private static GameObject Loading()

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Parking.Engine;
 
-namespace Parking.Game.Menus.Showroom;
+namespace Parking.Game.Car;
 
-/// <summary>The eleven rim styles and the tyre they sit in, on the local X axis like the car's wheels.</summary>
-public static class RimMeshes
+/// <summary>The car's one tyre and the eleven rim styles it takes, on the local X axis (the axle), centred on the hub.</summary>
+public static class WheelMeshes
 {
     public const int Count = 11;
-    public const float Radius = 0.32f;
-    public const float Width = 0.225f;
-    private const float RimRadius = Radius * 0.72f;
+    private const float Width = CarDimensions.WheelWidth;
+    private static readonly float Radius = CarDimensions.WheelRadius;
+    private static readonly float RimRadius = Radius * 0.72f;
 
     private enum Kind { Spokes, Split, Dish, Mesh, Turbine }
 
@@ -31,10 +31,34 @@ public static class RimMeshes
     /// <summary>The rim of <paramref name="style"/> (0 to 10; anything else gives style 0).</summary>
     public static Mesh Rim(int style)
     {
+        var b = new MeshBuilder();
+        AddRim(b, style);
+        return b.ToMesh($"rim {style}");
+    }
+
+    /// <summary>The tyre: a ring with rounded shoulders around the rim.</summary>
+    public static Mesh Tyre()
+    {
+        var b = new MeshBuilder();
+        AddTyre(b);
+        return b.ToMesh("tyre");
+    }
+
+    /// <summary>The tyre and a rim in one mesh, for cars whose rims never change (the parked cars).</summary>
+    public static Mesh Wheel(int style)
+    {
+        var b = new MeshBuilder();
+        AddTyre(b);
+        AddRim(b, style);
+        return b.ToMesh($"wheel {style}");
+    }
+
+    private static void AddRim(MeshBuilder b, int style)
+    {
         var (kind, spokes, colour, hub) = Styles[style >= 0 && style < Count ? style : 0];
         var c = Color.FromHex(colour);
         var dark = Color.Lerp(c, Color.FromHex("#15171b"), 0.55f);
-        var b = new MeshBuilder { color = dark };
+        b.color = dark;
         // the dark barrel behind the spokes, so the tyre's inside never shows
         b.AddLathe(new[] { new Vector2(-Width * 0.3f, 0f), new Vector2(-Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, 0f) }, null, 20);
         b.color = c;
@@ -76,11 +100,9 @@ public static class RimMeshes
                 for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.03f, 0.7f);
                 break;
         }
-        return b.ToMesh($"rim {style}");
     }
 
-    /// <summary>The tyre: a ring with rounded shoulders around the rim.</summary>
-    public static Mesh Tyre()
+    private static void AddTyre(MeshBuilder b)
     {
         var h = Width / 2f;
         var tyre = Color.FromHex("#202227");
@@ -91,9 +113,7 @@ public static class RimMeshes
             new Vector2(-h * 0.6f, Radius), new Vector2(h * 0.6f, Radius), new Vector2(h * 0.85f, Radius * 0.97f),
             new Vector2(h, Radius * 0.8f), new Vector2(h * 0.9f, RimRadius),
         };
-        var b = new MeshBuilder();
         b.AddLathe(profile, new[] { wall, wall, tyre, tyre, tyre, wall, wall }, 24);
-        return b.ToMesh("tyre");
     }
 
     private static float Angle(int i, int n) => i * MathF.Tau / n;
