@@ -38,6 +38,7 @@ public sealed class BenchRenderVerb : IVerb
             Audio = false,
         };
         using var host = new DesktopHost(new HostOptions(), desk);
+        using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow()) return 3;
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
