@@ -39,13 +39,17 @@ internal static class NativeGl
     [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")]
     private static extern void TexParameteriWindows(int target, int pname, int param);
 
-    /// <summary>Turns on depth comparison with linear filtering; false when the platform's GL library is not reachable.</summary>
-    public static bool EnableDepthCompare(uint texture)
+    /// <summary>
+    /// Turns on depth comparison, filtered across four texels when <paramref name="soft"/> (else one sharp lookup);
+    /// false when the platform's GL library is not reachable.
+    /// </summary>
+    public static bool EnableDepthCompare(uint texture, bool soft)
     {
         try
         {
-            Rlgl.TextureParameters(texture, 0x2800, 0x2601); // mag filter: linear
-            Rlgl.TextureParameters(texture, 0x2801, 0x2601); // min filter: linear
+            var filter = soft ? 0x2601 : 0x2600; // linear or nearest
+            Rlgl.TextureParameters(texture, 0x2800, filter); // mag filter
+            Rlgl.TextureParameters(texture, 0x2801, filter); // min filter
             Rlgl.EnableTexture(texture);
             if (OperatingSystem.IsWindows())
             {
