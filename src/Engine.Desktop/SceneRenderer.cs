@@ -14,9 +14,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly LabelCache _labels;
-    private readonly LitProgram _plain;
-    private readonly LitProgram _textured;
+    // [textured, shadowed]: surfaces that take no shadow skip the map lookup altogether
+    private readonly LitProgram[,] _lit = new LitProgram[2, 2];
     private readonly LitProgram[] _programs;
+    private bool _shadowsOn;
     private readonly Shader _depth;
     private Raylib_cs.Material _depthMaterial;
     private ShadowMap? _shadow;
@@ -34,9 +35,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _labels = new LabelCache(text);
         _shadow = CreateShadowMap(shadowSize);
         _hardwareShadows = _shadow != null && NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id, soft: true);
-        _plain = new LitProgram(_hardwareShadows, textured: false);
-        _textured = new LitProgram(_hardwareShadows, textured: true);
-        _programs = new[] { _plain, _textured };
+        for (var t = 0; t < 2; t++)
+            for (var sh = 0; sh < 2; sh++) _lit[t, sh] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: sh == 1);
+        _programs = _lit.Cast<LitProgram>().ToArray();
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
@@ -104,6 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);
+        _shadowsOn = shadowsOn;
         _frame++;
         foreach (var cam in cameras.Where(c => c.targetTexture != null))
         {
@@ -182,6 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("shadowParams", new Vector2(strength, _shadow != null ? 1f / _shadow.Size : 0f));
         foreach (var p in _programs)
         {
+            if (!p.Shadowed) continue;
             if (shadowsOn) p.Set("lightVP", ViewMath.ToGl(_shadow!.ViewProjection));
             p.Material.Maps[1].Texture = shadowsOn ? _shadow!.DepthTexture : _gpu.White;
         }
@@ -271,13 +274,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var color = mat?.color ?? Parking.Engine.Color.White;
         var tex = mat?.mainTexture;
-        var p = tex != null ? _textured : _plain;
+        var receives = receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
+        var p = _lit[tex != null ? 1 : 0, _shadowsOn && receives ? 1 : 0];
         p.Material.Maps[0].Texture = _gpu.Texture(tex);
         p.Material.Maps[0].Color = ViewMath.ToRl(color);
         p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
         var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
         var noFog = mat?.GetFloat("_NoFog") ?? 0f;
-        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receiveShadows && (mat?.receiveShadows ?? true) ? 1f : 0f, noFog));
+        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);
         foreach (var part in _gpu.Mesh(mesh))
         {
