@@ -230,9 +230,21 @@ public sealed class DesktopHost : GameHost
     {
         _drawStart = _frameClock.Elapsed.TotalSeconds;
         // a fault in one frame's drawing is logged once and the game goes on; it must not close the window
+        IReadOnlyList<UiDrawItem> items = Array.Empty<UiDrawItem>();
+        var cover = -1;
         try
         {
-            _scene!.Render(this, ScreenSize);
+            items = Ui.BuildDrawList();
+            cover = UiPainter.LastCover(items, ScreenSize);
+        }
+        catch (Exception e)
+        {
+            ReportRenderError("UI", e);
+        }
+        try
+        {
+            // under a full-screen backdrop only the cameras that draw into textures still render
+            _scene!.Render(this, ScreenSize, screenHidden: cover >= 0);
         }
         catch (Exception e)
         {
@@ -240,7 +252,7 @@ public sealed class DesktopHost : GameHost
         }
         try
         {
-            _painter!.Draw(Ui, _clock.Elapsed.TotalSeconds);
+            _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
             DrawUi?.Invoke(this);
         }
         catch (Exception e)
@@ -279,6 +291,7 @@ public sealed class DesktopHost : GameHost
         _audio?.Dispose();
         _audio = null;
         _scene?.Dispose();
+        _gui?.Unload();
         Text?.Dispose();
         _gpu?.Dispose();
         _scene = null;

@@ -92,7 +92,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private long _frame;
 
-    public void Render(GameHost host, Vector2 screen)
+    /// <summary>Draws the frame's cameras; with <paramref name="screenHidden"/> (the UI covers the window) only the texture targets.</summary>
+    public void Render(GameHost host, Vector2 screen, bool screenHidden = false)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -113,6 +114,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // stagger cameras with the same interval so their frames do not all land together
             if (cam.targetTexture!.RenderedFrames > 0 && (_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
             RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
+        }
+        if (screenHidden)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
         }
         if (cameras.All(c => c.targetTexture != null))
         {
