@@ -79,6 +79,7 @@ public sealed class BenchRenderVerb : IVerb
         if (!host.OpenWindow()) return null;
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
+        AndroidSideLaunch.Launch(host);
         host.Boot(list, scene);
         host.DrawMeshes = !cl.Has("ceiling");
         for (var i = 0; i < warmup; i++) host.Frame();

@@ -26,6 +26,7 @@ public sealed class PlayVerb : IVerb
             Console.Error.WriteLine("The game window could not be opened (see the log above).");
             return 3;
         }
+        AndroidSideLaunch.Launch(host);
         host.Boot(list, scene);
         return host.Run();
     }

@@ -60,7 +60,8 @@ public sealed class GameManager : Component
         {
             FinishControl();
             LevelFinish();
-            GameOver();
+            // A win and a crash in one frame: the win has ended the level, and it stands.
+            if (boolCheck) GameOver();
         }
         if (zamanDevam)
         {
@@ -144,13 +145,13 @@ public sealed class GameManager : Component
     public void NetConnetBonus()
     {
         Log.Info("双倍");
-        AdRequests.Request(AdRequests.RewardedVideo, "Ad_7");
+        AdRequests.RewardedVideo("Ad_7");
     }
 
     public void NetConnetWin()
     {
         Log.Info("跳过");
-        AdRequests.Request(AdRequests.RewardedVideo, "Ad_8");
+        AdRequests.RewardedVideo("Ad_8");
     }
 
     public void RewardedReklamGosterildimiBonus()

@@ -170,8 +170,8 @@ public sealed partial class Menu
             if (array[i] && Utilities.GetLockState(s + i)) array[i]!.SetActive(false);
     }
 
-    public void OnClickGetMoney() => AdRequests.Request(AdRequests.RewardedVideo, "Ad_9");
-    public void OnClickGetMoney50000() => AdRequests.Request(AdRequests.RewardedVideo, "Ad_10");
+    public void OnClickGetMoney() => AdRequests.RewardedVideo("Ad_9");
+    public void OnClickGetMoney50000() => AdRequests.RewardedVideo("Ad_10");
 
     /// <summary>Reward "Ad_9".</summary>
     public void VideoGetMoney()

@@ -1,7 +1,7 @@
 namespace Parking.Game.Platform;
 
 /// <summary>Fixed texts of the publisher layer.</summary>
-public static class Constant
+public static partial class Constant
 {
     public static class Setting
     {

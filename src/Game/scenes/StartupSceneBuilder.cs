@@ -21,7 +21,8 @@ public static class StartupSceneBuilder
         root.AddComponent<GameEntry>();
         root.AddComponent<BaseComponent>();
         root.AddComponent<EventComponent>();
-        root.AddComponent<AdComponent>();
+        // The desktop build marks its rewarded-video buttons with a badge.
+        root.AddComponent<AdComponent>().m_RewardIconEnable = true;
         root.AddComponent<LocalizationComponent>();
         root.AddComponent<SettingComponent>();
         root.AddComponent<AntiaddictionComponent>();
