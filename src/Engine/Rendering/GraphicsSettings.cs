@@ -84,10 +84,13 @@ public sealed class GraphicsSettings
     private int ReadChoice(string key, int fallback, Func<int, bool> valid, string choices)
     {
         if (!_prefs.HasKey(key)) return fallback;
-        const int notAnInt = int.MinValue;
-        var v = _prefs.GetInt(key, notAnInt);
-        if (v != notAnInt && valid(v)) return v;
-        var shown = v != notAnInt ? v.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"'{_prefs.GetString(key, _prefs.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture))}'";
+        // an int reads the same whatever default is offered; a float or a text does not
+        var isInt = _prefs.GetInt(key, 0) == _prefs.GetInt(key, 1);
+        var v = _prefs.GetInt(key, fallback);
+        if (isInt && valid(v)) return v;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var shown = isInt ? v.ToString(inv)
+            : _prefs.GetFloat(key, float.NaN) is var f && !float.IsNaN(f) ? f.ToString(inv) : $"'{_prefs.GetString(key)}'";
         _log.Warning($"Graphics setting {key} holds {shown}, not one of {choices}; using {fallback}");
         return fallback;
     }
