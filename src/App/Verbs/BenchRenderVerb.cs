@@ -76,6 +76,7 @@ public sealed class BenchRenderVerb : IVerb
             desk.Preset = p;
         }
         using var host = new DesktopHost(new HostOptions(), desk);
+        using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow()) return null;
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;

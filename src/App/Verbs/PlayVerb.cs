@@ -21,6 +21,7 @@ public sealed class PlayVerb : IVerb
             return 2;
         }
         using var host = new DesktopHost(HostOptions.ForDataFolder(cl.Get("data")));
+        using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow())
         {
             Console.Error.WriteLine("The game window could not be opened (see the log above).");

@@ -53,6 +53,7 @@ public sealed class ScreenshotVerb : IVerb
         var data = cl.Get("data");
         var options = data == null ? new HostOptions() : new HostOptions { DataPath = data, UseFileStore = true };
         using var host = new DesktopHost(options, desk);
+        using var services = PublisherServices.Attach(host);
         host.Log.WriteToConsole = true;
         if (!host.OpenWindow()) return 3;
         // wherever the display's pointer happens to rest must not hover a button in the picture

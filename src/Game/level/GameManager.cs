@@ -85,6 +85,8 @@ public sealed class GameManager : Component
         if (!EndGameState || !finish) return;
         var speed = engineRpm ? engineRpm!.velocity.Length() : 0f;
         if (!(speed < 0.1f)) return;
+        // The stars and the reward are one stored result: a crash or kill leaves both or neither.
+        using var result = Prefs.Group();
         Reset();
         Show(Levelfinish, true);
         Log.Info("游戏完成");
@@ -163,6 +165,7 @@ public sealed class GameManager : Component
 
     public void RewardedReklamGosterildimiWin()
     {
+        using var result = Prefs.Group();
         Reset();
         Show(Levelfinish, true);
         ProgressKeys.ParkingStars[Level_Park.selectedLeveL_park].Write(1);

@@ -25,6 +25,8 @@ internal static class PlatformHost
         // With a data folder the preferences live in a real SQLite file there, as in a real run.
         var host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage, DataPath = dataPath, UseFileStore = dataPath != null });
         host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // These tests are about the layer's other parts: the play-time protection is off, so scene 1 loads at once.
+        AntiaddictionSettings.Use(host, new AntiaddictionSettings { Enable = false });
         // The Android side answers from a recording activity unless the test brings its own.
         EnginePlayer.Launch(host, activity ?? new RecordingActivity());
         beforeBoot?.Invoke(host);

@@ -15,5 +15,7 @@ public abstract class StoredKey<T>(string name, T defaultValue, string meaning, 
     public bool IsStored() => Prefs.HasKey(Name);
     public bool IsStored(PreferenceStore store) => store.HasKey(Name);
 
+    public void Delete(PreferenceStore store) => store.DeleteKey(Name);
+
     public override string ToString() => Name;
 }
