@@ -84,14 +84,11 @@ public sealed class GraphicsSettings
     private int ReadChoice(string key, int fallback, Func<int, bool> valid, string choices)
     {
         if (!_prefs.HasKey(key)) return fallback;
-        // an int reads the same whatever default is offered; a float or a text does not
-        var isInt = _prefs.GetInt(key, 0) == _prefs.GetInt(key, 1);
+        // a text or a float under the key is logged by the store itself (once) and reads as the fallback
         var v = _prefs.GetInt(key, fallback);
-        if (isInt && valid(v)) return v;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        var shown = isInt ? v.ToString(inv)
-            : _prefs.GetFloat(key, float.NaN) is var f && !float.IsNaN(f) ? f.ToString(inv) : $"'{_prefs.GetString(key)}'";
-        _log.Warning($"Graphics setting {key} holds {shown}, not one of {choices}; using {fallback}");
+        var isInt = v != fallback || _prefs.GetInt(key, fallback + 1) == v;
+        if (!isInt || valid(v)) return v;
+        _log.Warning($"Graphics setting {key} holds {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not one of {choices}; using {fallback}");
         return fallback;
     }
 }

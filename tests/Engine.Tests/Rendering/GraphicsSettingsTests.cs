@@ -43,11 +43,11 @@ public sealed class GraphicsSettingsTests : IDisposable
     [Theory]
     // key, how the bad value is stored, what the log line shows
     [InlineData(GraphicsSettings.PrefPreset, "int:7", "holds 7")]
-    [InlineData(GraphicsSettings.PrefPreset, "string:high", "holds 'high'")]
+    [InlineData(GraphicsSettings.PrefPreset, "string:high", "holds a string")]
     [InlineData(GraphicsSettings.PrefFrameCap, "int:45", "holds 45")]
-    [InlineData(GraphicsSettings.PrefFrameCap, "float:60.5", "holds 60.5")]
+    [InlineData(GraphicsSettings.PrefFrameCap, "float:60.5", "holds a float")]
     [InlineData(GraphicsSettings.PrefVSync, "int:2", "holds 2")]
-    [InlineData(GraphicsSettings.PrefVSync, "string:", "holds ''")]
+    [InlineData(GraphicsSettings.PrefVSync, "string:", "holds a string")]
     public void A_bad_stored_value_reads_as_the_default_with_one_log_line_and_stays_stored(string key, string stored, string shown)
     {
         using var store = PreferenceStore.InMemory(_log);
