@@ -59,7 +59,8 @@ public sealed class ScreenshotVerb : IVerb
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
         var activity = AndroidSideLaunch.Launch(host);
-        host.Boot(list, scene);
+        var (bootList, bootScene) = DirectStart.For(list, scene);
+        host.Boot(bootList, bootScene);
         host.Frame();
         if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
         for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();

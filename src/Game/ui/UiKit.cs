@@ -213,6 +213,7 @@ public static class UiKit
         string? key, string sign, int fontSize, Vector2? pivot)
     {
         var img = Picture(parent, name, sprite, anchor, position, size, sprite == null ? Palette.ControlBacking : Color.White, pivot);
+        if (sprite == null) img.cornerRadius = MathF.Min(14f, MathF.Min(size.X, size.Y) * 0.25f);
         var b = img.gameObject.AddComponent<Engine.Button>();
         b.targetGraphic = img;
         b.colors = ControlTints;
