@@ -51,7 +51,8 @@ public sealed class PlayVerb : IVerb
         try
         {
             AndroidSideLaunch.Launch(host);
-            host.Boot(list, scene);
+            var (bootList, bootScene) = DirectStart.For(list, scene);
+            host.Boot(bootList, bootScene);
             return host.Run();
         }
         catch (Exception e)

@@ -7,9 +7,9 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR starts from a copy of the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR starts from a copy of the player files there; --save-store FILE keeps what the scene stored; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side)";
 
-    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "frames", "out", "width", "height", "no-shadows", "data", "click", AndroidSideLaunch.ScreenOption };
+    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "frames", "out", "width", "height", "no-shadows", "preset", "data", "save-store", "click", AndroidSideLaunch.ScreenOption };
 
     public int Run(string[] args)
     {
@@ -52,8 +52,18 @@ public sealed class ScreenshotVerb : IVerb
             Shadows = !cl.Has("no-shadows"),
             Audio = false,
         };
+        if (cl.Get("preset") is { } preset)
+        {
+            if (!GraphicsSettings.TryParsePreset(preset, out var p))
+            {
+                Console.Error.WriteLine($"--preset takes low, medium or high, not '{preset}'");
+                return 2;
+            }
+            desk.Preset = p;
+        }
         // Without --data the shot starts from a fresh store; with it, from a copy of the player's choices kept there.
         using var store = ThrowawayStore.Of(cl.Get("data"));
+        store.SaveTo = cl.Get("save-store");
         using var host = new DesktopHost(store.Options, desk);
         using var services = PublisherServices.Attach(host);
         host.Log.WriteToConsole = true;
@@ -61,7 +71,8 @@ public sealed class ScreenshotVerb : IVerb
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
         var activity = AndroidSideLaunch.Launch(host);
-        host.Boot(list, scene);
+        var (bootList, bootScene) = DirectStart.For(list, scene);
+        host.Boot(bootList, bootScene);
         host.Frame();
         if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
         for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();

@@ -15,6 +15,9 @@ public sealed class ThrowawayStore : IDisposable
 
     public HostOptions Options => new() { DataPath = Folder, UseFileStore = true };
 
+    /// <summary>Where the store is copied when the tool ends (a test reads what the scene stored); null keeps nothing.</summary>
+    public string? SaveTo { get; set; }
+
     /// <summary>A copy of the preferences in <paramref name="dataFolder"/>; a fresh store when it is null or holds none.</summary>
     public static ThrowawayStore Of(string? dataFolder)
     {
@@ -32,6 +35,13 @@ public sealed class ThrowawayStore : IDisposable
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var prefs = Path.Combine(Folder, HostOptions.PrefsFileName);
+        if (SaveTo != null && File.Exists(prefs))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(SaveTo))!);
+            File.Copy(prefs, SaveTo, true);
+            if (File.Exists(prefs + "-wal")) File.Copy(prefs + "-wal", SaveTo + "-wal", true);
+        }
         try
         {
             Directory.Delete(Folder, true);
