@@ -28,7 +28,8 @@ public sealed class PlayVerb : IVerb
             return 3;
         }
         AndroidSideLaunch.Launch(host);
-        host.Boot(list, scene);
+        var (bootList, bootScene) = DirectStart.For(list, scene);
+        host.Boot(bootList, bootScene);
         return host.Run();
     }
 }

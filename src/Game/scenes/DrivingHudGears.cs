@@ -48,11 +48,12 @@ public static class DrivingHudGears
 
         // The hint sits just above the gear panel, clear of the car.
         var hintAnchor = wheelOnRight ? new Vector2(0, 1) : new Vector2(1, 1);
-        var tutor = UiKit.Box(panel.transform, "GearTutor", hintAnchor, new Vector2(0, 12), new Vector2(420, 150), Palette.PanelFill, 14f,
+        var tutor = UiKit.Box(panel.transform, "GearTutor", hintAnchor, new Vector2(0, 12), new Vector2(480, 124), Palette.PanelFill, 14f,
             pivot: new Vector2(wheelOnRight ? 0 : 1, 0));
         var tutorBox = tutor.gameObject.AddComponent<GearTutor>();
         tutorBox.prefsName = TutorPrefsName;
-        UiKit.Label(tutor.transform, "Text", "hud.gearHint", UiKit.Top, new Vector2(0, -8), new Vector2(400, 90), 24, Color.White, TextAnchor.UpperLeft,
+        // Two lines of text above the OK button, which keeps the bottom strip to itself.
+        UiKit.Label(tutor.transform, "Text", "hud.gearHint", UiKit.Top, new Vector2(0, -10), new Vector2(456, 84), 24, Color.White, TextAnchor.UpperLeft,
             bold: false, pivot: UiKit.Top);
         UiKit.Tap(tutor.transform, "GearTutorClose", null, UiKit.BottomRight, new Vector2(-8, 8), new Vector2(110, 44), tutorBox.onPressButton,
             "common.ok", pivot: UiKit.BottomRight);

@@ -67,7 +67,6 @@ public static class DrivingHudPause
             Show();
         }
         button = UiKit.Tap(parent, name + "Toggle", null, UiKit.TopLeft, at, new Vector2(340, 56), Flip);
-        button.GetComponent<Image>()!.cornerRadius = 14f;
         label = UiKit.Label(button.transform, "Label", null, UiKit.Centre, Vector2.Zero, new Vector2(330, 52), 24, Color.White, bold: false);
         Show();
         button.gameObject.AddComponent<AssistCaption>().refresh = Show;
