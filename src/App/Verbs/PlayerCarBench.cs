@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Driving;
 using Parking.Game.Scenes;
@@ -21,9 +22,9 @@ public sealed class PlayerCarBench : IDisposable
         _cost = cost;
         DriveInput.ClearSharedState();
         Host = new HeadlessHost(new HostOptions(), 1f / 50f);
-        Host.Prefs.SetInt("manuelGear", manual ? 1 : 0);
+        ProgressKeys.ManualGear.Write(Host.Prefs, manual ? 1 : 0);
         // Tilt steering lets the bench hold any wheel angle, as a player leaning the device does.
-        Host.Prefs.SetInt("control", tilt ? 3 : 0);
+        ProgressKeys.Control.Write(Host.Prefs, tilt ? 3 : 0);
         Host.Boot(new[] { new SceneDefinition("Bench", _ => Build(slope)) }, 0);
         Host.RunFrames(1);
         Panel = Host.World.FindObjectOfType<button_ic>()!;

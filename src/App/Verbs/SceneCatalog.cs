@@ -1,5 +1,6 @@
 using Parking.App.Demo;
 using Parking.Engine;
+using Parking.Game.Content;
 using Parking.Game.Scenes;
 
 namespace Parking.App;
@@ -7,11 +8,11 @@ namespace Parking.App;
 /// <summary>The scenes the window verbs can open: the game's build list with the look-and-feel demo added by name.</summary>
 public static class SceneCatalog
 {
-    /// <summary>`--level N` picks the parking level a directly opened "Parking" scene plays (1 to 40).</summary>
+    /// <summary>`--level N` picks the parking level a directly opened "Parking" scene plays (1 to the mode's count).</summary>
     public static void ApplyLevelOption(CommandLine cl)
     {
         var level = cl.GetInt("level", 0);
-        if (level >= 1 && level <= 40) Parking.Game.Level.Level_Park.selectedLeveL_park = level - 1;
+        if (level >= 1 && level <= LevelLayouts.For(LevelMode.Parking).Count) Parking.Game.Level.Level_Park.selectedLeveL_park = level - 1;
     }
 
     public static IReadOnlyList<SceneDefinition> BuildList()
@@ -32,6 +33,6 @@ public static class SceneCatalog
             error = $"no scene named '{requested}'; scenes: {string.Join(", ", list.Select(s => s.Name))}";
             return null;
         }
-        return list[0].Name.StartsWith("Empty", StringComparison.Ordinal) ? DemoScene.Name : list[0].Name;
+        return GameBuildList.IsPlaceholder(list[0]) ? DemoScene.Name : list[0].Name;
     }
 }

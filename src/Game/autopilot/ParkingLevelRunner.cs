@@ -13,7 +13,7 @@ public static class ParkingLevelRunner
         Level_Park.selectedLeveL_park = index;
         using var host = new HeadlessHost(new HostOptions { Log = log }, frameTime);
         host.Boot(GameBuildList.Create(), ParkingScene.Name);
-        var layout = ParkingLayouts.Get(index);
+        var layout = LevelLayouts.For(LevelMode.Parking).Get(index);
         var manager = host.World.FindObjectOfType<GameManager>();
         if (manager == null || layout == null) return new LevelRun("parking", index, false, "no level", 0, 0, 0);
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();

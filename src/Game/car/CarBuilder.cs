@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Driving;
 using Parking.Vehicle;
 
@@ -13,7 +14,6 @@ public static class CarBuilder
 {
     public const string CarName = "Car_0";
     public const string PlayerTag = "Player";
-    public const string DefaultPlate = "TARVO GAMES";
     public static readonly Color DefaultPaint = Color.FromHex("#d8323f");
 
     /// <summary>Creates the car in the scene being built; the returned object is named "Car_0" and tagged "Player".</summary>
@@ -128,7 +128,7 @@ public static class CarBuilder
             go.transform.localPosition = at;
             go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             var label = go.AddComponent<TextLabel3D>();
-            label.text = DefaultPlate;
+            label.text = ProgressKeys.PlateInPlay.Default;
             label.size = 0.075f;
             label.color = new Color(0.08f, 0.09f, 0.12f);
             label.backgroundColor = new Color(0.97f, 0.97f, 0.94f);

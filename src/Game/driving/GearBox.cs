@@ -1,5 +1,6 @@
 using System.Collections;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
 
 namespace Parking.Game.Driving;
@@ -41,7 +42,7 @@ public sealed class GearBox : Component
         manuelGear = 0;
         gearImage = GameObject.FindWithTag("gearTopuz")?.GetComponent<UiRect>() ?? gearImage;
         ApplyGear();
-        if (Prefs.GetInt("control", 0) == 1)
+        if (ProgressKeys.Control.Read() == 1)
             for (var i = 0; i < gearTransforms.Length && i < gearTransformsLeft.Length; i++)
                 gearTransforms[i] = gearTransformsLeft[i];
     }

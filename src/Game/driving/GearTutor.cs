@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Level;
 
 namespace Parking.Game.Driving;
 
@@ -10,13 +11,13 @@ public sealed class GearTutor : Component
 
     protected override void OnEnable()
     {
-        if (Prefs.GetInt(prefsName ?? "", 0) == 1) gameObject.SetActive(false);
+        if (ProgressKeys.TutorialDone.For(prefsName ?? "").Read() == 1) gameObject.SetActive(false);
     }
 
     /// <summary>The hint's close button.</summary>
     public void onPressButton()
     {
-        Prefs.SetInt(prefsName ?? "", 1);
+        ProgressKeys.TutorialDone.For(prefsName ?? "").Write(1);
         gameObject.SetActive(false);
     }
 }

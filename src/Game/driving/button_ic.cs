@@ -1,6 +1,8 @@
 using System.Collections;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
+using Parking.Game.Scenes;
 
 namespace Parking.Game.Driving;
 
@@ -48,7 +50,7 @@ public sealed class button_ic : Component
         vitesDurumu = false;
         frenDurumu = false;
         pause_degeri = false;
-        var stored = Prefs.GetInt("control", 0);
+        var stored = ProgressKeys.Control.Read();
         var scheme = ControlScheme(stored);
         if (scheme != stored) Log.Info($"Unknown control scheme {stored}; using the steering wheel on the left");
         steer_left?.SetActive(scheme == 0);
@@ -60,10 +62,10 @@ public sealed class button_ic : Component
         gearManuel = FindTagged("manuelGear") ?? gearManuel;
         vites_d?.SetActive(true);
         vites_r?.SetActive(false);
-        Host.Audio.volume = Prefs.GetFloat("sound", 0.5f);
+        Host.Audio.volume = ProgressKeys.Sound.Read();
         car = FindObjectOfType<CarVehicle>();
         var gearBox = car ? car!.GetComponent<GearBox>() : null;
-        isManuel = Prefs.GetInt("manuelGear", 0) != 0;
+        isManuel = ProgressKeys.ManualGear.Read() != 0;
         if (isManuel)
         {
             vites_d?.SetActive(false);
@@ -260,8 +262,8 @@ public sealed class button_ic : Component
         Time.timeScale = pause_degeri ? 0f : 1f;
     }
 
-    public void Ana_Menu() => Parking.Engine.Scenes.LoadScene(1);
-    public void Garaj() => Parking.Engine.Scenes.LoadScene(2);
+    public void Ana_Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
+    public void Garaj() => SceneRegistry.Open(GameBuildList.CheckpointSelection);
     public void Restart() => Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
 
     public void Ana_Menu_Pause()

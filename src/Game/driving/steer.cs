@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
 
 namespace Parking.Game.Driving;
 
@@ -44,7 +45,7 @@ public sealed class steer : Component
         var size = Host.ScreenSize;
         _laidOutFor = size;
         float w = size.X, h = size.Y, side = w * 0.25f;
-        var x = Prefs.GetInt("control", 0) == 1 ? w - side : (w - side) * 0.01f;
+        var x = ProgressKeys.Control.Read() == 1 ? w - side : (w - side) * 0.01f;
         var y = h - side - 5f;
         wheelPosition = new Rect(x, y, side, side);
         wheelCenter = new Vector2(x + side * 0.5f, h - y - side * 0.5f);

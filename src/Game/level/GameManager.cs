@@ -2,6 +2,7 @@ using System.Globalization;
 using Parking.Engine;
 using Parking.Game.Ads;
 using Parking.Game.Driving;
+using Parking.Game.Scenes;
 
 namespace Parking.Game.Level;
 
@@ -87,7 +88,7 @@ public sealed class GameManager : Component
         Show(Levelfinish, true);
         Log.Info("游戏完成");
         var s = timer2 > 20f ? 3 : timer2 > 6f ? 2 : 1;
-        Prefs.SetInt("p_" + Level_Park.selectedLeveL_park, s);
+        ProgressKeys.ParkingStars[Level_Park.selectedLeveL_park].Write(s);
         Show(stars.Length >= s ? stars[s - 1] : null, true);
         boolCheck = false;
         Utilities.AddMoney(levelMoney);
@@ -123,9 +124,9 @@ public sealed class GameManager : Component
         Show(image_Mirror, false);
     }
 
-    public void Menu() => Parking.Engine.Scenes.LoadScene(1);
+    public void Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
 
-    public void LevelSelect() => Parking.Engine.Scenes.LoadScene(3);
+    public void LevelSelect() => SceneRegistry.Open(GameBuildList.ParkingSelection);
 
     public void Restart() => Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
 
@@ -133,7 +134,7 @@ public sealed class GameManager : Component
     {
         if (Level_Park.selectedLeveL_park == 39)
         {
-            Parking.Engine.Scenes.LoadScene(1);
+            SceneRegistry.Open(GameBuildList.MainMenu);
             return;
         }
         Level_Park.selectedLeveL_park += 1;
@@ -163,7 +164,7 @@ public sealed class GameManager : Component
     {
         Reset();
         Show(Levelfinish, true);
-        Prefs.SetInt("p_" + Level_Park.selectedLeveL_park, 1);
+        ProgressKeys.ParkingStars[Level_Park.selectedLeveL_park].Write(1);
         Show(stars.Length > 0 ? stars[0] : null, true);
         Utilities.AddMoney(levelMoney);
         if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Parking.Engine;
+using Parking.Game.Scenes;
 
 namespace Parking.Game.Level;
 
@@ -14,26 +15,6 @@ internal static class LevelButtons
 
     public static void BackToMenuOnEscape()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Parking.Engine.Scenes.LoadScene(1);
-    }
-
-    /// <summary>The selection scene's notice that a mode cannot be played yet (built hidden).</summary>
-    public const string UnavailableNotice = "ModeUnavailable";
-
-    /// <summary>
-    /// Loads a level scene; a mode whose scene is not built yet says so, takes the loading cover away again and
-    /// stays, so the player is not left in front of a loading screen that never ends.
-    /// </summary>
-    public static void LoadLevelScene(string name, GameObject? loading = null)
-    {
-        var host = GameHost.Current;
-        if (host != null && host.Scenes.IndexOf(name) < 0)
-        {
-            Log.Warning($"The scene '{name}' of this mode is not available yet");
-            if (loading) loading!.SetActive(false);
-            host.World.FindIncludingInactive(UnavailableNotice)?.SetActive(true);
-            return;
-        }
-        Parking.Engine.Scenes.LoadScene(name);
+        if (Input.GetKeyDown(KeyCode.Escape)) SceneRegistry.Open(GameBuildList.MainMenu);
     }
 }

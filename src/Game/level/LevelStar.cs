@@ -17,8 +17,8 @@ public sealed class LevelStar : Component
         levelName = transform.parent?.gameObject.Name ?? "";
         if (!LevelButtons.TryParseNumber(levelName, out var n)) return;
         i = n - 1;
-        lvl = "p_" + i;
-        var stars = Prefs.GetInt(lvl, 0);
+        lvl = ProgressKeys.ParkingStars[i].Name;
+        var stars = ProgressKeys.ParkingStars[i].Read();
         if (theImage && stars >= 0 && stars < starTex.Length) theImage!.sprite = starTex[stars];
     }
 }

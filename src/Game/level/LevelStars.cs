@@ -20,8 +20,8 @@ public sealed class LevelStars : Component
             i = 0;
             Log.Info("parsing failed");
         }
-        lvl = "p_" + i;
-        str_i = Prefs.GetInt(lvl, 0);
+        lvl = ProgressKeys.ParkingStars[i].Name;
+        str_i = ProgressKeys.ParkingStars[i].Read();
         // A stored value outside 0..3 would index past the pictures; show none rather than crash.
         if (theImage && str_i >= 0 && str_i < starTex.Length) theImage!.sprite = starTex[str_i];
     }

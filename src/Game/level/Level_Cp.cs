@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Scenes;
 using Parking.Game.Menus;
 
 namespace Parking.Game.Level;
@@ -25,6 +26,6 @@ public sealed class Level_Cp : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_cp = n - 1;
         if (loading) loading!.SetActive(true);
-        LevelButtons.LoadLevelScene(LevelButtons.CityMapFor(selectedLeveL_cp), loading);
+        SceneRegistry.Open(LevelButtons.CityMapFor(selectedLeveL_cp), loading);
     }
 }

@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Scenes;
 
 namespace Parking.Game.Level;
 
@@ -20,6 +21,6 @@ public sealed class Level_Park : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_park = n - 1;
         if (loading) loading!.SetActive(true);
-        Parking.Engine.Scenes.LoadScene("Parking");
+        SceneRegistry.Open(ParkingScene.Name, loading);
     }
 }

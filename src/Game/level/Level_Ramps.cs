@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Scenes;
 
 namespace Parking.Game.Level;
 
@@ -19,6 +20,6 @@ public sealed class Level_Ramps : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_ramps = n - 1;
         if (loading) loading!.SetActive(true);
-        LevelButtons.LoadLevelScene("Ramp", loading);
+        SceneRegistry.Open("Ramp", loading);
     }
 }

@@ -18,7 +18,7 @@ public sealed class Locks : Component
         if (!LevelButtons.TryParseNumber(levelName, out var n)) return;
         i = n - 2;
         lvl = str + i;
-        if (Prefs.GetInt(lvl, 0) != 0)
+        if (ProgressKeys.IntNamed(lvl).IsSet())
         {
             Destroy(gameObject);
             return;

@@ -13,8 +13,8 @@ public sealed partial class Menu
 
     /// <summary>One garage category: where its choice and locks are stored, its prices, and how an item shows on the car.</summary>
     private sealed record Catalogue(
-        string Key,
-        string Prefix,
+        IntKey Choice,
+        IntKeyPrefix Owned,
         int[] Prices,
         Func<GameObject?[]> Locks,
         Action Standard,
@@ -22,39 +22,43 @@ public sealed partial class Menu
         Action<int> Preview,
         Action PutBack,
         Action<int>? AlsoStore = null,
-        Action<int>? AlsoOnBuy = null);
+        Action<int>? AlsoOnBuy = null)
+    {
+        public string Key => Choice.Name;
+        public string Prefix => Owned.Name;
+    }
 
     private void BuildCatalogues()
     {
-        _rims = new Catalogue("jant", "j_", rimPrice, () => rimLocks,
+        _rims = new Catalogue(ProgressKeys.Rim, ProgressKeys.OwnedRim, rimPrice, () => rimLocks,
             () => { ResetJant(); SetJant(RimSet(0)); },
             i => { ResetJant(); SetJant(RimSet(i)); },
             i => { ResetJant(); ShowJantOnly(RimSet(i)); },
             () => { ResetJant(); SetJant(lastJant); },
             AlsoOnBuy: i => lastJant = RimSet(i));
-        _paints = new Catalogue("renk", "c_", colorPrice, () => colorLocks,
+        _paints = new Catalogue(ProgressKeys.Paint, ProgressKeys.OwnedPaint, colorPrice, () => colorLocks,
             () => SetColor(0, mat, 255, 255, 255, 255),
             SetCurrentColor, SetCurrentColor,
-            () => SetCurrentColor(Prefs.GetInt("renk", 0)));
-        _windows = new Catalogue("renkCam", "w_", windowPrice, () => windowLocks,
+            () => SetCurrentColor(ProgressKeys.Paint.Read()));
+        _windows = new Catalogue(ProgressKeys.WindowTint, ProgressKeys.OwnedWindowTint, windowPrice, () => windowLocks,
             () => SetCamColor(0, mat3, 255, 255, 255, 50),
             SetCurrentWindowColor, SetCurrentWindowColor,
-            () => SetCurrentWindowColor(Prefs.GetInt("renkCam", 0)));
-        _exhausts = PartCatalogue("egzoz", "e_", exhausetPrice, () => exhaustLocks, () => egzoz);
+            () => SetCurrentWindowColor(ProgressKeys.WindowTint.Read()));
+        _exhausts = PartCatalogue(ProgressKeys.Exhaust, ProgressKeys.OwnedExhaust, exhausetPrice, () => exhaustLocks, () => egzoz);
         _exhausts = _exhausts with
         {
-            AlsoStore = i => Prefs.SetInt("egzozSound", i),
-            AlsoOnBuy = i => Prefs.SetInt("egzozSound", i),
+            AlsoStore = i => ProgressKeys.ExhaustSound.Write(i),
+            AlsoOnBuy = i => ProgressKeys.ExhaustSound.Write(i),
         };
-        _spoilers = PartCatalogue("spoyler", "s_", spoylerPrice, () => spoylerLocks, () => spoyler);
-        _decals = PartCatalogue("decal", "d_", decalPrice, () => decalLocks, () => decal);
-        _details = PartCatalogue("detail", "z_", detailPrice, () => detailLocks, () => detail);
-        _covers = new Catalogue("cover", "v_", coverPrice, () => coverLocks,
+        _spoilers = PartCatalogue(ProgressKeys.Spoiler, ProgressKeys.OwnedSpoiler, spoylerPrice, () => spoylerLocks, () => spoyler);
+        _decals = PartCatalogue(ProgressKeys.Decal, ProgressKeys.OwnedDecal, decalPrice, () => decalLocks, () => decal);
+        _details = PartCatalogue(ProgressKeys.Detail, ProgressKeys.OwnedDetail, detailPrice, () => detailLocks, () => detail);
+        _covers = new Catalogue(ProgressKeys.Cover, ProgressKeys.OwnedCover, coverPrice, () => coverLocks,
             () => mat?.SetTexture(Material.MainTexProperty, null),
             ShowCover, ShowCover,
             () =>
             {
-                var stored = Prefs.GetInt("cover", 0);
+                var stored = ProgressKeys.Cover.Read();
                 if (stored == 0) mat?.SetTexture(Material.MainTexProperty, null);
                 else ShowCover(stored);
             });
@@ -62,7 +66,7 @@ public sealed partial class Menu
         _catalogues = new[] { _rims, _paints, _windows, _exhausts, _spoilers, _decals, _details, _covers };
     }
 
-    private Catalogue PartCatalogue(string key, string prefix, int[] prices, Func<GameObject?[]> locks, Func<GameObject?[]> parts)
+    private Catalogue PartCatalogue(IntKey key, IntKeyPrefix prefix, int[] prices, Func<GameObject?[]> locks, Func<GameObject?[]> parts)
     {
         void Show(int i)
         {
@@ -70,7 +74,7 @@ public sealed partial class Menu
             ResetArray(all);
             if (i >= 0 && i < all.Length) all[i]?.SetActive(true);
         }
-        return new Catalogue(key, prefix, prices, locks, () => Show(0), Show, Show, () => Show(Prefs.GetInt(key, 0)));
+        return new Catalogue(key, prefix, prices, locks, () => Show(0), Show, Show, () => Show(key.Read()));
     }
 
     public void JantClick(int index) => Click(_rims, index);
@@ -96,14 +100,14 @@ public sealed partial class Menu
             return;
         }
         var price = c.Prices[index];
-        if (Utilities.GetLockState(c.Prefix + index) || price == 0)
+        if (c.Owned[index].IsSet() || price == 0)
         {
             c.Apply(index);
             Select(c, index);
             return;
         }
         c.Preview(index);
-        var money = Prefs.GetInt("money", 17500);
+        var money = ProgressKeys.Money.Read();
         if (money < price)
         {
             storePanel?.SetActive(true);
@@ -116,7 +120,7 @@ public sealed partial class Menu
 
     private void Select(Catalogue c, int index)
     {
-        Prefs.SetInt(c.Key, index);
+        c.Choice.Write(index);
         c.AlsoStore?.Invoke(index);
     }
 
@@ -152,10 +156,10 @@ public sealed partial class Menu
     /// <summary>Records a purchase: owned, panel closed, lock gone, chosen, balance shown.</summary>
     public void BoughtObject(int index, string s, string all, GameObject?[] array)
     {
-        Prefs.SetInt(s + index, 1);
+        ProgressKeys.IntNamed(s + index).Write(1);
         buyPanel?.SetActive(false);
         if (index >= 0 && index < array.Length) array[index]?.SetActive(false);
-        Prefs.SetInt(all, index);
+        ProgressKeys.IntNamed(all).Write(index);
         UpdateMoneyText();
     }
 

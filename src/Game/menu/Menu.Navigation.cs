@@ -1,5 +1,4 @@
 using Parking.Game.Ads;
-using System.Collections;
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Scenes;
@@ -132,30 +131,13 @@ public sealed partial class Menu
     private void LoadMode(string scene)
     {
         ShowLoading();
-        if (Host.Scenes.IndexOf(scene) < 0) NotAvailable(scene);
-        else Host.Scenes.LoadScene(scene);
+        SceneRegistry.Open(scene, loading);
     }
 
     private void LoadMode(int buildIndex)
     {
         ShowLoading();
-        var list = Host.Scenes.BuildList;
-        // The build list keeps placeholders for fixed scenes that are not built yet.
-        if (buildIndex >= list.Count || list[buildIndex].Name == $"Empty{buildIndex}") NotAvailable($"build index {buildIndex}");
-        else Host.Scenes.LoadScene(buildIndex);
-    }
-
-    private void NotAvailable(string what)
-    {
-        Log.Warning($"Menu: this mode is not available yet ({what} is not in the game); staying in the menu");
-        loading?.GetComponent<LoadingOverlay>()?.ShowNotAvailable();
-        if (isActiveAndEnabled) StartCoroutine(HideLoadingLater());
-    }
-
-    private IEnumerator HideLoadingLater()
-    {
-        yield return new WaitForSecondsRealtime(unavailableNoticeSeconds);
-        loading?.SetActive(false);
+        SceneRegistry.Open(buildIndex, loading);
     }
 
     public void Facebook() { }

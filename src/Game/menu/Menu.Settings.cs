@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Tweening;
 
 namespace Parking.Game.Menus;
@@ -15,7 +16,7 @@ public sealed partial class Menu
 
     private void SetControl(int scheme)
     {
-        Prefs.SetInt("control", scheme);
+        ProgressKeys.Control.Write(scheme);
         MoveFrame(scheme);
     }
 
@@ -35,30 +36,30 @@ public sealed partial class Menu
     public void Slider_sound()
     {
         if (!sound) return;
-        Prefs.SetFloat("sound", sound!.value);
-        Host.Audio.volume = Prefs.GetFloat("sound", 0.5f);
+        ProgressKeys.Sound.Write(sound!.value);
+        Host.Audio.volume = ProgressKeys.Sound.Read();
     }
 
     public void PlakaField()
     {
         if (!plakaField) return;
-        Prefs.SetString("plaka", plakaField!.text);
-        ShowPlate(Prefs.GetString("plaka", ""));
+        ProgressKeys.PlateInMenu.Write(plakaField!.text);
+        ShowPlate(ProgressKeys.PlateInMenu.Read());
     }
 
     public void ManuelGear()
     {
-        if (Prefs.GetInt("manuelGear", 0) != 0)
+        if (ProgressKeys.ManualGear.Read() != 0)
         {
-            Prefs.SetInt("manuelGear", 0);
+            ProgressKeys.ManualGear.Write(0);
             gearTick?.SetActive(false);
         }
         else
         {
-            Prefs.SetInt("manuelGear", 1);
+            ProgressKeys.ManualGear.Write(1);
             gearTick?.SetActive(true);
         }
     }
 
-    public void ChangeLanguage() => SetLanguage(Prefs.GetInt("language", 0) == 0 ? 1 : 0);
+    public void ChangeLanguage() => SetLanguage(ProgressKeys.Language.TryRead(out var current) && current != 0 ? 0 : 1);
 }

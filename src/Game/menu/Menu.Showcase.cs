@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
 
 namespace Parking.Game.Menus;
 
@@ -72,7 +73,7 @@ public sealed partial class Menu
             slid_right.value = 0.18f;
             Slider_Right();
         }
-        Prefs.SetFloat("sus_on", slid_left.value);
+        ProgressKeys.SuspensionFront.Write(slid_left.value);
     }
 
     public void Slider_Right()
@@ -93,7 +94,7 @@ public sealed partial class Menu
             slid_left.value = 0.07f;
             Slider_Left();
         }
-        Prefs.SetFloat("sus_arka", slid_right.value);
+        ProgressKeys.SuspensionRear.Write(slid_right.value);
     }
 
     public void Slider_CamberFront()
@@ -101,7 +102,7 @@ public sealed partial class Menu
         if (!slid_camberFront) return;
         var v = slid_camberFront!.value;
         SetCamber(0, 1, v);
-        Prefs.SetFloat("camber_on", v);
+        ProgressKeys.CamberFront.Write(v);
     }
 
     public void Slider_CamberRear()
@@ -109,7 +110,7 @@ public sealed partial class Menu
         if (!slid_camberRear) return;
         var v = slid_camberRear!.value;
         SetCamber(2, 3, v);
-        Prefs.SetFloat("camber_arka", v);
+        ProgressKeys.CamberRear.Write(v);
     }
 
     private void SetTravel(int a, int b, float travel)

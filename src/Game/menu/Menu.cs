@@ -77,9 +77,6 @@ public sealed partial class Menu : Component
     public GameObject?[] detailLocks = Array.Empty<GameObject?>();
     public GameObject?[] coverLocks = Array.Empty<GameObject?>();
 
-    /// <summary>Seconds the loading overlay stays up when a mode cannot be opened yet.</summary>
-    public float unavailableNoticeSeconds = 1.5f;
-
     protected override void Awake()
     {
         // A menu left in another host's world (a finished test, a closed window) is not live here.
@@ -101,26 +98,26 @@ public sealed partial class Menu : Component
     {
         career = false;
         checkpoint = false;
-        gearTick?.SetActive(Prefs.GetInt("manuelGear", 0) != 0);
-        ShowPlate(Prefs.GetString("plaka", ""));
-        plakaField?.SetTextWithoutNotify(Prefs.GetString("plaka", ""));
+        gearTick?.SetActive(ProgressKeys.ManualGear.Read() != 0);
+        ShowPlate(ProgressKeys.PlateInMenu.Read());
+        plakaField?.SetTextWithoutNotify(ProgressKeys.PlateInMenu.Read());
 
-        renk_str = Prefs.GetInt("renk", 0);
-        camRenk_str = Prefs.GetInt("renkCam", 0);
-        jant_str = Prefs.GetInt("jant", 0);
-        spoyler_str = Prefs.GetInt("spoyler", 0);
-        decal_str = Prefs.GetInt("decal", 0);
-        detail_str = Prefs.GetInt("detail", 0);
-        cover_str = Prefs.GetInt("cover", 0);
-        egzoz_str = Prefs.GetInt("egzoz", 0);
+        renk_str = ProgressKeys.Paint.Read();
+        camRenk_str = ProgressKeys.WindowTint.Read();
+        jant_str = ProgressKeys.Rim.Read();
+        spoyler_str = ProgressKeys.Spoiler.Read();
+        decal_str = ProgressKeys.Decal.Read();
+        detail_str = ProgressKeys.Detail.Read();
+        cover_str = ProgressKeys.Cover.Read();
+        egzoz_str = ProgressKeys.Exhaust.Read();
 
         RestoreSliders();
-        MoveFrame(Prefs.GetInt("control", 0));
+        MoveFrame(ProgressKeys.Control.Read());
         RestoreShowroomCar();
 
         ResetLevelSelection();
 
-        if (Prefs.HasKey("language")) SetLanguage(Prefs.GetInt("language", 0) == 1 ? 1 : 0);
+        if (ProgressKeys.Language.TryRead(out var language)) SetLanguage(language == 1 ? 1 : 0);
         else SetLanguage(Application.systemLanguage == "Turkish" ? 1 : 0);
 
         UpdateMoneyText();
@@ -130,15 +127,15 @@ public sealed partial class Menu : Component
     private void RestoreSliders()
     {
         // Both travels are read before either slider moves: the coupling may rewrite the rear while the front is set.
-        var front = Prefs.GetFloat("sus_on", 0.15f);
-        var rear = Prefs.GetFloat("sus_arka", 0.15f);
-        var camberFront = Prefs.GetFloat("camber_on", 0f);
-        var camberRear = Prefs.GetFloat("camber_arka", 0f);
+        var front = ProgressKeys.SuspensionFront.Read();
+        var rear = ProgressKeys.SuspensionRear.Read();
+        var camberFront = ProgressKeys.CamberFront.Read();
+        var camberRear = ProgressKeys.CamberRear.Read();
         if (slid_left) slid_left!.value = front;
         if (slid_right) slid_right!.value = rear;
         if (slid_camberFront) slid_camberFront!.value = camberFront;
         if (slid_camberRear) slid_camberRear!.value = camberRear;
-        if (sound) sound!.value = Prefs.GetFloat("sound", 0.5f);
+        if (sound) sound!.value = ProgressKeys.Sound.Read();
     }
 
     private void RestoreShowroomCar()
@@ -189,7 +186,7 @@ public sealed partial class Menu : Component
     /// <summary>Shows the money balance with the player's group separators.</summary>
     public void UpdateMoneyText()
     {
-        if (moneyText) moneyText!.text = Prefs.GetInt("money", 17500).ToString("N0", CultureInfo.CurrentCulture);
+        if (moneyText) moneyText!.text = ProgressKeys.Money.Read().ToString("N0", CultureInfo.CurrentCulture);
     }
 
     /// <summary>1 shows the menu in Turkish, 0 in English; anything else changes nothing.</summary>
@@ -197,6 +194,6 @@ public sealed partial class Menu : Component
     {
         if (i != 0 && i != 1) return;
         TextLocalisation.For(Host).SetLanguage(i == 1 ? TextLocalisation.Turkish : TextLocalisation.English);
-        Prefs.SetInt("language", i);
+        ProgressKeys.Language.Write(i);
     }
 }

@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Menus.Showroom;
 
@@ -10,8 +11,6 @@ namespace Parking.Game.Menus;
 /// </summary>
 public sealed class Modifiye : Component
 {
-    public const string DefaultPlate = "TARVO GAMES";
-
     public TextLabel3D? plaka, plaka2;
     private string plakaString = "";
     /// <summary>[0], [1] front, [2], [3] rear; 0 and 2 take the negated camber.</summary>
@@ -44,30 +43,30 @@ public sealed class Modifiye : Component
 
     protected override void Start()
     {
-        plakaString = Prefs.GetString("plaka", DefaultPlate);
-        var front = Prefs.GetFloat("sus_on", 0.15f);
-        var rear = Prefs.GetFloat("sus_arka", 0.15f);
+        plakaString = ProgressKeys.PlateInPlay.Read();
+        var front = ProgressKeys.SuspensionFront.Read();
+        var rear = ProgressKeys.SuspensionRear.Read();
         if (slid_right) slid_right!.value = rear;
         if (slid_left) slid_left!.value = front;
         if (plaka) plaka!.text = plakaString;
         if (plaka2) plaka2!.text = plakaString;
         SetTravel(0, 1, front);
         SetTravel(2, 3, rear);
-        var c = Prefs.GetFloat("camber_on", 0f);
-        var r = Prefs.GetFloat("camber_arka", 0f);
+        var c = ProgressKeys.CamberFront.Read();
+        var r = ProgressKeys.CamberRear.Read();
         Lean(0, -c);
         Lean(1, c);
         Lean(2, -r);
         Lean(3, r);
 
-        renk_str = Prefs.GetInt("renk", 0);
-        cover_str = Prefs.GetInt("cover", 0);
-        camRenk_str = Prefs.GetInt("renkCam", 0);
-        jant_str = Prefs.GetInt("jant", 0);
-        spoyler_str = Show(spoyler, "spoyler");
-        decal_str = Show(decal, "decal");
-        detail_str = Show(detail, "detail");
-        egzoz_str = Show(egzoz, "egzoz");
+        renk_str = ProgressKeys.Paint.Read();
+        cover_str = ProgressKeys.Cover.Read();
+        camRenk_str = ProgressKeys.WindowTint.Read();
+        jant_str = ProgressKeys.Rim.Read();
+        spoyler_str = Show(spoyler, ProgressKeys.Spoiler);
+        decal_str = Show(decal, ProgressKeys.Decal);
+        detail_str = Show(detail, ProgressKeys.Detail);
+        egzoz_str = Show(egzoz, ProgressKeys.Exhaust);
 
         ResetJant();
         var sets = RimSets;
@@ -81,13 +80,13 @@ public sealed class Modifiye : Component
 
         // A sportier exhaust lets the engine note get louder at full revs.
         var audio = GetComponent<CarAudio>();
-        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(Prefs.GetInt("egzozSound", 0));
+        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(ProgressKeys.ExhaustSound.Read());
     }
 
     // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
-    private int Show(GameObject?[] parts, string key)
+    private int Show(GameObject?[] parts, IntKey key)
     {
-        var i = Prefs.GetInt(key, 0);
+        var i = key.Read();
         if (i < 0 || i >= parts.Length)
         {
             if (parts.Length > 0) Log.Warning($"Modifiye: the stored \"{key}\" is {i}, outside 0..{parts.Length - 1}; using part 0");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Driving;
 
@@ -18,7 +19,7 @@ public static class DrivingHud
     public static button_ic Build(GameObject car)
     {
         var look = car.GetComponent<CarLook>();
-        var wheelOnRight = button_ic.ControlScheme(Prefs.GetInt("control", 0)) == 1;
+        var wheelOnRight = button_ic.ControlScheme(ProgressKeys.Control.Read()) == 1;
         var root = new GameObject("DrivingHud");
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;

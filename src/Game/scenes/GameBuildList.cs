@@ -4,7 +4,8 @@ namespace Parking.Game.Scenes;
 
 /// <summary>
 /// The game's scenes in build order. Indices 0–5 are fixed (start-up, main menu, the four level selections);
-/// the rest are loaded by name. A scene that is not built yet is simply absent, and loading it logs an error.
+/// the rest are loaded by name. A fixed scene that is not built yet holds a placeholder so the indices stay;
+/// <see cref="SceneRegistry"/> tells the two apart and says "not available" for it.
 /// </summary>
 public static class GameBuildList
 {
@@ -18,10 +19,17 @@ public static class GameBuildList
     /// <summary>Scenes loaded by name, after the six fixed ones. Each scene's builder adds itself here.</summary>
     private static readonly List<SceneDefinition> Named = new();
 
-    private static SceneDefinition?[] _fixed = new SceneDefinition?[6];
+    private static readonly SceneDefinition?[] Fixed = new SceneDefinition?[6];
+
+    private static readonly SceneDefinition[] Placeholders = Enumerable.Range(0, 6)
+        .Select(i => new SceneDefinition($"Unbuilt{i}", _ => Log.Warning($"Scene {i} is not built yet")))
+        .ToArray();
+
+    /// <summary>True for the stand-in of a fixed scene that is not built yet.</summary>
+    public static bool IsPlaceholder(SceneDefinition scene) => Array.Exists(Placeholders, p => ReferenceEquals(p, scene));
 
     /// <summary>Sets one of the six fixed scenes.</summary>
-    public static void SetFixed(int index, SceneDefinition scene) => _fixed[index] = scene;
+    public static void SetFixed(int index, SceneDefinition scene) => Fixed[index] = scene;
 
     /// <summary>Adds or replaces a scene loaded by name.</summary>
     public static void AddNamed(SceneDefinition scene)
@@ -35,8 +43,7 @@ public static class GameBuildList
     {
         GameScenes.RegisterAll();
         var list = new List<SceneDefinition>();
-        for (var i = 0; i < _fixed.Length; i++)
-            list.Add(_fixed[i] ?? new SceneDefinition($"Empty{i}", _ => Log.Warning($"Scene {i} is not built yet")));
+        for (var i = 0; i < Fixed.Length; i++) list.Add(Fixed[i] ?? Placeholders[i]);
         list.AddRange(Named);
         return list;
     }

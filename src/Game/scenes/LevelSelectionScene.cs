@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Content;
 using Parking.Game.Level;
 using Parking.Game.Localisation;
 using Parking.Game.Scenes.Ui;
@@ -9,20 +10,12 @@ namespace Parking.Game.Scenes;
 /// <summary>The four level-selection scenes: 40 numbered buttons with stars (parking) and locks.</summary>
 public static class LevelSelectionScene
 {
-    public static readonly SceneDefinition Checkpoint = new("LevelSelectCheckpoint", _ => Build(Mode.Checkpoint));
-    public static readonly SceneDefinition Parking = new("LevelSelectParking", _ => Build(Mode.Parking));
-    public static readonly SceneDefinition Career = new("LevelSelectCareer", _ => Build(Mode.Career));
-    public static readonly SceneDefinition Ramps = new("LevelSelectRamps", _ => Build(Mode.Ramps));
+    public static readonly SceneDefinition Checkpoint = new("LevelSelectCheckpoint", _ => Build(LevelMode.Checkpoint));
+    public static readonly SceneDefinition Parking = new("LevelSelectParking", _ => Build(LevelMode.Parking));
+    public static readonly SceneDefinition Career = new("LevelSelectCareer", _ => Build(LevelMode.Career));
+    public static readonly SceneDefinition Ramps = new("LevelSelectRamps", _ => Build(LevelMode.Ramps));
 
-    private enum Mode
-    {
-        Checkpoint,
-        Parking,
-        Career,
-        Ramps,
-    }
-
-    private static void Build(Mode mode)
+    private static void Build(LevelMode mode)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = Color.FromHex("#8fc9ff");
@@ -30,15 +23,15 @@ public static class LevelSelectionScene
         UiKit.Backdrop(canvas, "Backdrop", Color.FromHex("#24303d"));
         var (title, titleKey) = mode switch
         {
-            Mode.Parking => ("PARKING", "modes.parking"),
-            Mode.Career => ("CAREER", "modes.career"),
-            Mode.Checkpoint => ("CHECKPOINT", "modes.checkpoint"),
+            LevelMode.Parking => ("PARKING", "modes.parking"),
+            LevelMode.Career => ("CAREER", "modes.career"),
+            LevelMode.Checkpoint => ("CHECKPOINT", "modes.checkpoint"),
             _ => ("RAMPS", "modes.ramps"),
         };
         var titleText = UiKit.Label(canvas, "Title", title, 48, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 70), UiKit.Light);
         titleText.bold = true;
         titleText.gameObject.AddComponent<LocalizedText>().Key = titleKey;
-        var back = UiKit.Button(canvas, "Back", "BACK", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => global::Parking.Engine.Scenes.LoadScene(1), UiKit.Light, 26);
+        var back = UiKit.Button(canvas, "Back", "BACK", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => SceneRegistry.Open(GameBuildList.MainMenu), UiKit.Light, 26);
         back.GetComponentInChildren<Text>()?.gameObject.AddComponent<LocalizedText>().Key = "common.back";
         // Arrow keys and Return pick a level too.
         canvas.GetComponent<Canvas>()!.navigation = true;
@@ -47,14 +40,9 @@ public static class LevelSelectionScene
         // Made after the grid so it covers the level buttons while the level loads.
         var loading = UiKit.Backdrop(canvas, "Loading", UiKit.Dark.WithAlpha(0.85f)).gameObject;
         UiKit.Label(loading, "Text", "LOADING...", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).gameObject.AddComponent<LocalizedText>().Key = "loading.text";
-        var notice = UiKit.Panel(canvas, LevelButtons.UnavailableNotice, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(720, 64), UiKit.Dark.WithAlpha(0.95f));
-        notice.raycastTarget = false;
-        UiKit.Label(notice.gameObject, "Text", "This mode is not available yet.", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 60), UiKit.Warning)
-            .gameObject.AddComponent<LocalizedText>().Key = "modes.notAvailable";
-        notice.gameObject.AddComponent<TimedNotice>();
-        notice.gameObject.SetActive(false);
-        var prefix = mode switch { Mode.Parking => "p_", Mode.Career => "career_", Mode.Checkpoint => "cp_", _ => "ramps_" };
-        for (var i = 0; i < 40; i++)
+        NotAvailableNotice.Build(canvas);
+        var prefix = ProgressKeys.LevelDone(mode).Name;
+        for (var i = 0; i < LevelLayouts.For(mode).Count; i++)
         {
             var pos = new Vector2(-525 + i % 8 * 150, 224 - i / 8 * 112);
             var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -79,21 +67,21 @@ public static class LevelSelectionScene
     }
 
     /// <summary>Adds the mode's level-button component and returns its press operation.</summary>
-    private static Action AddLevelButton(Mode mode, GameObject button, GameObject loading)
+    private static Action AddLevelButton(LevelMode mode, GameObject button, GameObject loading)
     {
         switch (mode)
         {
-            case Mode.Parking:
+            case LevelMode.Parking:
                 var p = button.AddComponent<Level_Park>();
                 p.loading = loading;
                 var starImg = UiKit.Icon(button, "Stars", Icons.StarRowSprites[0], new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(96, 32));
                 starImg.gameObject.AddComponent<LevelStar>().starTex = Icons.StarRowSprites;
                 return p.Bas;
-            case Mode.Career:
+            case LevelMode.Career:
                 var c = button.AddComponent<Level_Career>();
                 c.loading = loading;
                 return c.Bas;
-            case Mode.Checkpoint:
+            case LevelMode.Checkpoint:
                 var k = button.AddComponent<Level_Cp>();
                 k.loading = loading;
                 return k.Bas;

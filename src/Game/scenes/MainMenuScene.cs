@@ -2,6 +2,7 @@ using Parking.Engine;
 using Parking.Game.Menus;
 using Parking.Game.Menus.Showroom;
 using Parking.Game.Menus.Ui;
+using Parking.Game.Scenes.Ui;
 using MenuComponent = Parking.Game.Menus.Menu;
 
 namespace Parking.Game.Scenes;
@@ -40,6 +41,7 @@ public static class MainMenuScene
         MainPanelsBuilder.Build(m, main.transform);
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
+        NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
         return m;
     }
 }

@@ -38,10 +38,11 @@ public static class ParkingScene
     {
         LotEnvironment.Build(host);
         var placer = new GameObject("LevelPlacer").AddComponent<level_secim_park>();
-        placer.lvl_park = ParkingLayouts.Templates();
+        var layouts = LevelLayouts.For(LevelMode.Parking);
+        placer.lvl_park = layouts.Templates();
 
         // The layout's CarPosition puts the car at its start; starting there already avoids a jump on the first frame.
-        var start = ParkingLayouts.Get(Level_Park.selectedLeveL_park)?.Start ?? new LayoutPose(0, 0, 0);
+        var start = layouts.Get(Level_Park.selectedLeveL_park)?.Start ?? new LayoutPose(0, 0, 0);
         var car = CarBuilder.Build(new Vector3(start.X, 0.05f, start.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw * MathF.PI / 180f));
         car.AddComponent<CollisionDetect>();
         var panel = DrivingHud.Build(car);

@@ -29,7 +29,7 @@ public sealed class GarageToLevelTests
         var car = h.Host.World.Find(CarBuilder.CarName)!;
         var look = car.GetComponent<CarLook>()!;
         Assert.Equal(new Color(1, 0, 0), look.bodyMaterial!.color);
-        Assert.Equal(Modifiye.DefaultPlate, look.frontPlate!.text);
+        Assert.Equal(Parking.Game.Level.ProgressKeys.PlateInPlay.Default, look.frontPlate!.text);
         Assert.True(car.GetComponent<Modifiye>()!.j_0[0]!.activeSelf);
     }
 }

@@ -84,17 +84,19 @@ public sealed class MenuNavigationTests
     [InlineData("Mode_Free")]
     [InlineData("Mode_Race")]
     [InlineData("Mode_Stunt")]
-    public void AModeWithoutItsScene_ShowsTheOverlayAndStaysInTheMenu(string mode)
+    public void AModeWithoutItsScene_SaysNotAvailableThroughTheOnePathAndStaysInTheMenu(string mode)
     {
         using var h = new MenuHost();
         var m = h.Menu;
         h.Press("Btn_Play");
         h.Press(mode, 0);
-        Assert.True(m.loading!.activeSelf);
-        h.Host.RunSeconds(2f);
-        Assert.False(m.loading.activeSelf);
+        Assert.False(m.loading!.activeSelf);
+        var notice = h.Host.World.FindIncludingInactive(Parking.Game.Scenes.SceneRegistry.NoticeName)!;
+        Assert.True(notice.activeSelf);
+        h.Host.RunSeconds(3f);
+        Assert.False(notice.activeSelf);
         Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
-        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("not available"));
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("not available yet"));
         Assert.Empty(h.Lines(LogLevel.Error));
     }
 

@@ -28,7 +28,7 @@ public sealed class MenuStartTests
         var first = m.kutu[0]!.transform.localPosition;
         Assert.Equal(new Vector2(first.X, first.Y), new Vector2(frame.X, frame.Y));
         Assert.Equal(language, h.Prefs.GetInt("language", -1));
-        Assert.Equal(languageName, h.Prefs.GetString(TextLocalisation.PreferenceKey, ""));
+        Assert.Equal(languageName, h.Prefs.GetString(Parking.Game.Level.ProgressKeys.Localization.Name, ""));
         Assert.Equal(play, h.Find<Text>("Btn_Play_Label").text);
         Assert.Equal("17,500", m.moneyText!.text);
         Assert.False(Parking.Game.Menus.Menu.career);

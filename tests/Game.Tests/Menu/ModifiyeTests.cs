@@ -35,8 +35,8 @@ public sealed class ModifiyeTests
         var car = Car(host);
         var look = car.GetComponent<CarLook>()!;
         var m = car.GetComponent<Modifiye>()!;
-        Assert.Equal(Modifiye.DefaultPlate, look.frontPlate!.text);
-        Assert.Equal(Modifiye.DefaultPlate, look.rearPlate!.text);
+        Assert.Equal(Parking.Game.Level.ProgressKeys.PlateInPlay.Default, look.frontPlate!.text);
+        Assert.Equal(Parking.Game.Level.ProgressKeys.PlateInPlay.Default, look.rearPlate!.text);
         Assert.Equal(Color.White, look.bodyMaterial!.color);
         Assert.Equal((255, 255, 255, 20), Rgba(look.glassMaterial!.color));
         Assert.Null(look.bodyMaterial.mainTexture);

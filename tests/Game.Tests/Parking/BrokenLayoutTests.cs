@@ -14,7 +14,7 @@ public class BrokenLayoutTests
     [InlineData(null, "cannot be read")]
     public void A_broken_layout_is_reported_and_places_nothing_while_the_rest_still_play(string? content, string reason)
     {
-        var original = ParkingLayouts.ContentRoot;
+        var original = LevelLayouts.ContentRoot;
         var temp = Path.Combine(Path.GetTempPath(), "parking-content-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -24,8 +24,8 @@ public class BrokenLayoutTests
             var broken = Path.Combine(folder, "05.json");
             if (content == null) File.Delete(broken);
             else File.WriteAllText(broken, content);
-            ParkingLayouts.ContentRoot = temp;
-            ParkingLayouts.Reload();
+            LevelLayouts.ContentRoot = temp;
+            LevelLayouts.ReloadAll();
 
             var log = new EngineLog { WriteToConsole = false };
             ParkingHost.ResetStatics();
@@ -49,8 +49,8 @@ public class BrokenLayoutTests
         }
         finally
         {
-            ParkingLayouts.ContentRoot = original;
-            ParkingLayouts.Reload();
+            LevelLayouts.ContentRoot = original;
+            LevelLayouts.ReloadAll();
             try { Directory.Delete(temp, true); } catch (IOException) { }
         }
     }

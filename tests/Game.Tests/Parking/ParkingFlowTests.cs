@@ -23,7 +23,7 @@ public class ParkingFlowTests
         Assert.Equal(7, Level_Park.selectedLeveL_park);
         Assert.Equal("Parking", host.Scenes.ActiveScene.name);
 
-        var layout = ParkingLayouts.Get(7)!;
+        var layout = LevelLayouts.For(LevelMode.Parking).Get(7)!;
         var finish = host.World.Find("finish");
         Assert.NotNull(finish);
         var goal = layout.Objects.Single(o => o.Target);
@@ -66,7 +66,7 @@ public class ParkingFlowTests
     {
         using var host = ParkingHost.Boot(ParkingScene.Name, 0);
         var gm = host.World.FindObjectOfType<GameManager>()!;
-        Assert.Equal(ParkingLayouts.Get(0)!.TimeLimit, gm.timer);
+        Assert.Equal(LevelLayouts.For(LevelMode.Parking).Get(0)!.TimeLimit, gm.timer);
         host.Clock.timeScale = 0f;
         var before = gm.time!.fillAmount;
         host.RunFrames(20);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Parking.Engine;
+using Parking.Game.Level;
 
 namespace Parking.Game.Localisation;
 
@@ -11,7 +12,6 @@ namespace Parking.Game.Localisation;
 /// </summary>
 public sealed class TextLocalisation
 {
-    public const string PreferenceKey = "localization";
     public const string Turkish = "Turkish";
     public const string English = "English";
 
@@ -54,7 +54,7 @@ public sealed class TextLocalisation
             _host.Log.Warning($"Texts: no language named '{language}'; staying with {_language}");
             return false;
         }
-        _host.Prefs.SetString(PreferenceKey, language);
+        ProgressKeys.Localization.Write(_host.Prefs, language);
         if (language == _language) return true;
         _language = language;
         Notify();
@@ -101,7 +101,7 @@ public sealed class TextLocalisation
     private string RestoredLanguage()
     {
         var system = _host.Application.systemLanguage;
-        var stored = _host.Prefs.GetString(PreferenceKey, system);
+        var stored = ProgressKeys.Localization.IsStored(_host.Prefs) ? ProgressKeys.Localization.Read(_host.Prefs) : system;
         foreach (var candidate in new[] { stored, system, English })
             if (_table.SupportsLanguage(candidate)) return candidate;
         return _table.Languages.Count > 0 ? _table.Languages[0] : English;

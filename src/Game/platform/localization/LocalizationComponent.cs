@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Level;
 
 namespace Parking.Game.Platform;
 
@@ -164,11 +165,11 @@ public sealed class LocalizationComponent : ComponentBase
     }
 
     private int ReadSavedLanguage()
-        => GameEntry.Setting is { } setting ? setting.GetInt(Constant.Setting.Language, 0) : Host.Prefs.GetInt(Constant.Setting.Language, 0);
+        => GameEntry.Setting is { } setting ? setting.GetInt(Constant.Setting.Language, 0) : ProgressKeys.AppLanguage.Read(Host.Prefs);
 
     private void WriteSavedLanguage(int number)
     {
         if (GameEntry.Setting is { } setting) setting.SetInt(Constant.Setting.Language, number);
-        else Host.Prefs.SetInt(Constant.Setting.Language, number);
+        else ProgressKeys.AppLanguage.Write(Host.Prefs, number);
     }
 }
