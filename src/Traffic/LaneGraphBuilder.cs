@@ -8,13 +8,20 @@ namespace Parking.Traffic;
 /// </summary>
 public static class LaneGraphBuilder
 {
-    /// <summary>How far from a node's centre its roads end: half the widest road plus room for the stop line.</summary>
-    public static float NodeRadius(RoadNetwork net, RoadNode node)
+    /// <summary>Room for a pedestrian crossing between a signalled junction and its stop lines.</summary>
+    public const float CrossingDepth = 3.5f;
+
+    /// <summary>
+    /// How far from a node's centre its roads end: half the widest road plus room for the turn (and, at lights,
+    /// for the crossing). <paramref name="extra"/> widens it for what the lanes do not count, such as parking strips.
+    /// </summary>
+    public static float NodeRadius(RoadNetwork net, RoadNode node, float extra = 2.4f)
     {
         var roads = net.RoadsAt(node.Id).ToList();
         if (roads.Count == 0) return 0;
         var half = roads.Max(r => MathF.Max(r.LeftWidth, r.RightWidth));
-        return roads.Count <= 2 ? MathF.Max(3f, half) : half + 2.5f;
+        if (roads.Count <= 2) return MathF.Max(3f, half);
+        return half + extra + 2.5f + (node.Signal != null ? CrossingDepth : 0f);
     }
 
     public static LaneGraph Build(RoadNetwork net)
@@ -72,15 +79,36 @@ public static class LaneGraphBuilder
                         target = outs[0].count - 1;
                     }
                     var to = outs.First(o => o.index == target);
-                    var from = lanes[inc.id];
-                    var c = Connector(lanes.Count, from, lanes[to.id], n.Id);
-                    lanes.Add(c);
-                    from.Next.Add(c.Id);
-                    c.Next.Add(to.id);
+                    Link(lanes, lanes[inc.id], lanes[to.id], n.Id);
                 }
+        foreach (var n in net.Nodes) Mend(lanes, into[n.Id], outOf[n.Id], n.Id);
         var graph = new LaneGraph(lanes);
         graph.FindConflicts();
         return graph;
+    }
+
+    // Where lane counts change (two lanes into one, one into two), a lane the turn rules left without a way on or
+    // a way in is joined to the straightest lane of another road.
+    private static void Mend(List<Lane> lanes, List<(int id, Road road, int index, int count, Vector2 dir)> ins, List<(int id, Road road, int index, int count, Vector2 dir)> outs, string node)
+    {
+        foreach (var inc in ins.Where(i => lanes[i.id].Next.Count == 0))
+        {
+            var best = outs.Where(o => o.road.Id != inc.road.Id).OrderByDescending(o => Vector2.Dot(o.dir, inc.dir)).ThenBy(o => Math.Abs(o.index - inc.index)).FirstOrDefault();
+            if (best.road != null) Link(lanes, lanes[inc.id], lanes[best.id], node);
+        }
+        foreach (var o in outs.Where(o => !lanes.Any(l => l.IsConnector && l.Next.Contains(o.id))))
+        {
+            var best = ins.Where(i => i.road.Id != o.road.Id).OrderByDescending(i => Vector2.Dot(o.dir, i.dir)).ThenBy(i => Math.Abs(o.index - i.index)).FirstOrDefault();
+            if (best.road != null) Link(lanes, lanes[best.id], lanes[o.id], node);
+        }
+    }
+
+    private static void Link(List<Lane> lanes, Lane from, Lane to, string node)
+    {
+        var c = Connector(lanes.Count, from, to, node);
+        lanes.Add(c);
+        from.Next.Add(c.Id);
+        c.Next.Add(to.Id);
     }
 
     private static Lane Add(List<Lane> lanes, Vector2 a, Vector2 b, Road r, RoadNode towards, RoadNetwork net)

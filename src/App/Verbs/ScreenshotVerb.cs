@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there)";
+    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there)";
 
     public int Run(string[] args)
     {
@@ -49,7 +49,12 @@ public sealed class ScreenshotVerb : IVerb
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
         host.Boot(list, scene);
-        for (var i = 0; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
+        var view = CameraView.Parse(cl.Get("view"));
+        for (var i = 0; i < frames - 1 && !host.Application.QuitRequested; i++)
+        {
+            host.Frame();
+            if (view != null) CameraView.Apply(host, view.Value);
+        }
         var path = Path.GetFullPath(output);
         host.Frame(path);
         if (!File.Exists(path))

@@ -20,5 +20,7 @@ public static class GameScenes
         GameBuildList.SetFixed(GameBuildList.RampSelection, LevelSelectionScene.Ramps);
         GameBuildList.AddNamed(ParkingScene.Definition);
         GameBuildList.AddNamed(DriveTestScene.Definition);
+        GameBuildList.AddNamed(TownScene.Downtown);
+        GameBuildList.AddNamed(TownScene.Riverside);
     }
 }
