@@ -6,7 +6,9 @@ namespace Parking.Traffic;
 /// </summary>
 public sealed record SignalPlan(string Id, IReadOnlyList<SignalPhase> Phases, float Amber = 3f, float AllRed = 1.5f, float Offset = 0f)
 {
-    public float Cycle => Phases.Sum(p => p.Green + Amber + AllRed);
+    private float? _cycle;
+
+    public float Cycle => _cycle ??= Phases.Sum(p => p.Green + Amber + AllRed);
 
     /// <summary>What the light for traffic from <paramref name="road"/> shows at <paramref name="time"/> seconds.</summary>
     public LightState StateOf(string road, double time)

@@ -65,7 +65,9 @@ public sealed partial class TrafficSimulation
         }
 
         var reach = MathF.Min(Lookahead, MathF.Max(25f, v * 3.5f + 12f));
-        for (var x = c.Length / 2f - 0.5f; x < reach && obstacles.Count > 0; x += 0.75f)
+        var near = false;
+        foreach (var ob in obstacles) near |= Vector2.DistanceSquared(ob.Position, c.Position) < (reach + 6f) * (reach + 6f);
+        for (var x = c.Length / 2f - 0.5f; near && x < reach; x += 0.75f)
         {
             var (p, dir) = PathPoint(c, x);
             var hit = false;

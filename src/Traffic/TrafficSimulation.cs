@@ -67,6 +67,7 @@ public sealed partial class TrafficSimulation
         _cars.Clear();
         Array.Clear(_holders);
         foreach (var l in _onLane) l.Clear();
+        _occupied.Clear();
     }
 
     /// <summary>One step: new speeds from the old state for every car, then everyone moves; then cars come and go out of sight.</summary>
@@ -97,11 +98,21 @@ public sealed partial class TrafficSimulation
 
     private void IndexLanes()
     {
-        foreach (var l in _onLane) l.Clear();
-        foreach (var c in _cars) _onLane[c.Lane].Add(c);
-        foreach (var l in _onLane)
-            if (l.Count > 1) l.Sort((a, b) => a.S != b.S ? a.S.CompareTo(b.S) : a.Id.CompareTo(b.Id));
+        foreach (var i in _occupied) _onLane[i].Clear();
+        _occupied.Clear();
+        foreach (var c in _cars)
+        {
+            var l = _onLane[c.Lane];
+            if (l.Count == 0) _occupied.Add(c.Lane);
+            l.Add(c);
+        }
+        foreach (var i in _occupied)
+            if (_onLane[i].Count > 1) _onLane[i].Sort(ByPlace);
     }
+
+    private static readonly Comparison<TrafficCar> ByPlace = (a, b) => a.S != b.S ? a.S.CompareTo(b.S) : a.Id.CompareTo(b.Id);
+
+    private readonly List<int> _occupied = new();
 
     private void Move(TrafficCar c, float dt)
     {

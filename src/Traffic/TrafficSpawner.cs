@@ -26,7 +26,15 @@ public sealed class TrafficSpawner : Component
     public Color[] paints = { Color.FromHex("#e8e4da"), Color.FromHex("#5b7fa6"), Color.FromHex("#9a4b4b"), Color.FromHex("#3e4a56"), Color.FromHex("#c9b27c"), Color.FromHex("#6e8c6a") };
     public string carTag = "TrafficCar";
 
-    private readonly Dictionary<int, (GameObject go, Rigidbody rb)> _objects = new();
+    private sealed class CarObjects
+    {
+        public GameObject Body = null!;
+        public GameObject? Look;
+        public Vector3 FromPos, ToPos;
+        public Quaternion FromRot, ToRot;
+    }
+
+    private readonly Dictionary<int, CarObjects> _objects = new();
     private readonly List<TrafficObstacle> _obstacles = new();
     private readonly List<int> _gone = new();
     private Material[]? _materials;
@@ -39,7 +47,7 @@ public sealed class TrafficSpawner : Component
     public double TotalStepMilliseconds { get; private set; }
     public long Steps { get; private set; }
 
-    public int CarObjects => _objects.Count;
+    public int CarCount => _objects.Count;
 
     protected override void OnEnable()
     {
@@ -69,11 +77,26 @@ public sealed class TrafficSpawner : Component
         Steps++;
     }
 
+    /// <summary>The drawn cars run between the last two steps' poses, so they glide at any frame rate.</summary>
+    protected override void Update()
+    {
+        var alpha = Math.Clamp((Time.time - Time.fixedTime) / MathF.Max(1e-4f, Time.fixedDeltaTime), 0f, 1f);
+        foreach (var o in _objects.Values)
+            if (o.Look != null)
+                o.Look.transform.SetPositionAndRotation(Vector3.Lerp(o.FromPos, o.ToPos, alpha), Quaternion.Slerp(o.FromRot, o.ToRot, alpha));
+    }
+
     protected override void OnDisable()
     {
-        foreach (var (go, _) in _objects.Values) Destroy(go);
+        foreach (var o in _objects.Values) Gone(o);
         _objects.Clear();
         Simulation?.Clear();
+    }
+
+    private static void Gone(CarObjects o)
+    {
+        Destroy(o.Body);
+        if (o.Look != null) Destroy(o.Look);
     }
 
     private TrafficViewer Viewer()
@@ -108,49 +131,44 @@ public sealed class TrafficSpawner : Component
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(c.Heading.X, c.Heading.Y));
             if (!_objects.TryGetValue(c.Id, out var o))
             {
-                o = Create(c, pos, rot);
-                _objects[c.Id] = o;
-                continue;
+                _objects[c.Id] = o = Create(c, pos, rot);
+                place = true;
             }
-            if (place)
-            {
-                o.go.transform.position = pos;
-                o.go.transform.rotation = rot;
-            }
-            else
-            {
-                o.rb.MovePosition(pos);
-                o.rb.MoveRotation(rot);
-            }
+            (o.FromPos, o.FromRot) = place ? (pos, rot) : (o.ToPos, o.ToRot);
+            (o.ToPos, o.ToRot) = (pos, rot);
+            o.Body.transform.SetPositionAndRotation(pos, rot);
+            place = false;
         }
         foreach (var id in _gone)
         {
-            Destroy(_objects[id].go);
+            Gone(_objects[id]);
             _objects.Remove(id);
         }
     }
 
-    private (GameObject, Rigidbody) Create(TrafficCar c, Vector3 pos, Quaternion rot)
+    /// <summary>
+    /// A traffic car is two objects: its collider, tagged, placed on every step (a static body moved by its transform:
+    /// the cheapest kind, and traffic never pushes anything), and its look, which glides between steps.
+    /// </summary>
+    private CarObjects Create(TrafficCar c, Vector3 pos, Quaternion rot)
     {
         _materials ??= paints.Select((p, i) => new Material(p, $"traffic paint {i}")).ToArray();
         var go = new GameObject($"TrafficCar {c.Id}") { tag = carTag };
-        go.transform.position = pos;
-        go.transform.rotation = rot;
+        go.transform.SetPositionAndRotation(pos, rot);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(c.Width, 1.45f, c.Length);
+        box.center = new Vector3(0, 0.8f, 0);
+        var o = new CarObjects { Body = go, FromPos = pos, ToPos = pos, FromRot = rot, ToRot = rot };
         if (carMesh != null)
         {
-            var r = go.AddComponent<MeshRenderer>();
+            o.Look = new GameObject($"TrafficCar {c.Id} look");
+            o.Look.transform.SetPositionAndRotation(pos, rot);
+            var r = o.Look.AddComponent<MeshRenderer>();
             r.mesh = carMesh;
             r.material = _materials.Length > 0 ? _materials[c.Id % _materials.Length] : null;
             // a dark contact patch is part of the mesh; a cast shadow would redraw the sun's map every step
             r.castShadows = false;
         }
-        var rb = go.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        rb.interpolation = RigidbodyInterpolation.Interpolate;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = new Vector3(c.Width, 1.45f, c.Length);
-        box.center = new Vector3(0, 0.8f, 0);
-        return (go, rb);
+        return o;
     }
 }

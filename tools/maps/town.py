@@ -67,8 +67,11 @@ class Town:
                                       "h": round(h, 1), "yaw": yaw, "color": color or self.rnd.choice(PASTELS),
                                       "shop": shop})
 
-    def tree(self, x, z, size=1.0):
-        self.doc["trees"].append({"x": round(x, 2), "z": round(z, 2), "size": round(size, 2)})
+    def tree(self, x, z, size=1.0, solid=True):
+        t = {"x": round(x, 2), "z": round(z, 2), "size": round(size, 2)}
+        if not solid:
+            t["solid"] = False
+        self.doc["trees"].append(t)
 
     def parked(self, x, z, yaw):
         self.doc["parked"].append({"x": round(x, 2), "z": round(z, 2), "yaw": yaw, "color": self.rnd.choice(MUTED)})
@@ -117,17 +120,17 @@ class Town:
             cx0, cz0, cx1, cz1 = ix0 + 19, iz0 + 19, ix1 - 19, iz1 - 19
             if cx1 - cx0 > 8 and cz1 - cz0 > 8:
                 for _ in range(int((cx1 - cx0) * (cz1 - cz0) / 260)):
-                    self.tree(rnd.uniform(cx0, cx1), rnd.uniform(cz0, cz1), rnd.uniform(0.9, 1.3))
+                    self.tree(rnd.uniform(cx0, cx1), rnd.uniform(cz0, cz1), rnd.uniform(0.9, 1.3), solid=False)
         # street trees and lamps on the pavement, clear of the corners (where the lights stand)
         for (ax, az, bx, bz, nx, nz) in ((x0, z0, x0, z1, 1, 0), (x1, z0, x1, z1, -1, 0), (x0, z0, x1, z0, 0, 1), (x0, z1, x1, z1, 0, -1)):
             length = math.hypot(bx - ax, bz - az)
-            n = max(1, int((length - 24) // 14))
+            n = max(1, int((length - 24) // 10))
             for k in range(n + 1):
                 t = (12 + k * (length - 24) / n) / length
                 px, pz = ax + (bx - ax) * t, az + (bz - az) * t
-                if k % 2 == 0:
+                if k % 3 == 0:
                     self.tree(px + nx * 1.4, pz + nz * 1.4, rnd.uniform(0.7, 0.95))
-                elif k % 4 == 1:
+                elif k % 3 == 1 and (nx + nz) > 0:
                     self.lamp(px + nx * 0.6, pz + nz * 0.6, round(math.degrees(math.atan2(-nx, -nz))))
 
     def _row(self, u0, u1, place, height):
@@ -175,10 +178,10 @@ def houses_block(town, x0, z0, x1, z1):
             sx, sz = (w, d) if nz else (d, w)
             town.building(cx, cz, sx, sz, rnd.uniform(5.5, 8.5), shop=False)
             if rnd.random() < 0.7:
-                town.tree(cx + (bx - ax) / length * (w / 2 + 2.5) + nx * 2, cz + (bz - az) / length * (w / 2 + 2.5) + nz * 2, rnd.uniform(0.8, 1.2))
+                town.tree(cx + (bx - ax) / length * (w / 2 + 2.5) + nx * 2, cz + (bz - az) / length * (w / 2 + 2.5) + nz * 2, rnd.uniform(0.8, 1.2), solid=False)
             s += w + rnd.uniform(5, 9)
     for _ in range(int((ix1 - ix0) * (iz1 - iz0) / 900)):
-        town.tree(rnd.uniform(ix0 + 14, ix1 - 14), rnd.uniform(iz0 + 14, iz1 - 14), rnd.uniform(0.9, 1.4))
+        town.tree(rnd.uniform(ix0 + 14, ix1 - 14), rnd.uniform(iz0 + 14, iz1 - 14), rnd.uniform(0.9, 1.4), solid=False)
 
 
 def edge_strip(town, x0, z0, x1, z1, facing, height):

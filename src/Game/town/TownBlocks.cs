@@ -16,7 +16,7 @@ internal static class TownBlocks
     private static float Extent(List<Vector2> pts) =>
         MathF.Min(pts.Max(p => p.X) - pts.Min(p => p.X), pts.Max(p => p.Y) - pts.Min(p => p.Y));
 
-    public static void Build(TownMap map, TownTiles tiles, Transform colliders)
+    public static void Build(TownMap map, TownTiles tiles, TownColliders colliders)
     {
         foreach (var block in map.Blocks)
         {
@@ -35,11 +35,11 @@ internal static class TownBlocks
                 Polygon(flat, Inset(pts, WalkWidth), KerbHeight + 0.01f, block.Kind == "park" ? Grass : Color.FromHex("#74b552"));
             else if (block.Kind == "city" && Extent(pts) > 2f * (WalkWidth + CourtyardDepth) + 10f)
                 Polygon(flat, Inset(pts, WalkWidth + CourtyardDepth), KerbHeight + 0.01f, Color.FromHex("#7bb35a"));
-            Slab(colliders, pts);
+            colliders.Slab(pts, KerbHeight);
         }
     }
 
-    private static void River(TownMap map, TownTiles tiles, List<Vector2> pts, Vector2 centre, Transform colliders)
+    private static void River(TownMap map, TownTiles tiles, List<Vector2> pts, Vector2 centre, TownColliders colliders)
     {
         // the visible part of the river belongs to the tile of the map nearest to it, so it is culled with that tile
         var near = Vector2.Clamp(centre, new Vector2(map.Bounds.MinX, map.Bounds.MinZ), new Vector2(map.Bounds.MaxX, map.Bounds.MaxZ));
@@ -59,10 +59,7 @@ internal static class TownBlocks
             Railing(solid, ca, cb);
             var len = Vector2.Distance(ca, cb);
             if (len < 0.5f) continue;
-            var wall = new GameObject("RiverRail", colliders);
-            wall.transform.position = V((ca + cb) / 2f, 0.5f);
-            wall.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(cb.X - ca.X, cb.Y - ca.Y));
-            wall.AddComponent<BoxCollider>().size = new Vector3(0.3f, 1f, len);
+            colliders.Box((ca + cb) / 2f, MathF.Atan2(cb.X - ca.X, cb.Y - ca.Y), 0f, new Vector3(0.3f, 1f, len));
         }
     }
 
@@ -74,25 +71,6 @@ internal static class TownBlocks
         Box(b, (a + to) / 2f, d, 0.95f, new Vector3(0.12f, 0.1f, len), Color.FromHex("#e9e6df"));
         Box(b, (a + to) / 2f, d, 0.5f, new Vector3(0.06f, 0.06f, len), Color.FromHex("#c9c5bd"));
         for (var s = 0f; s <= len; s += 2.5f) Box(b, a + d * s, d, 0f, new Vector3(0.1f, 0.95f, 0.1f), Color.FromHex("#d8d4cc"));
-    }
-
-    /// <summary>The slab's solid: top and sides, so wheels ride up the kerb.</summary>
-    private static void Slab(Transform parent, List<Vector2> pts)
-    {
-        var verts = new List<Vector3>();
-        var tris = new List<int>();
-        foreach (var p in pts) verts.Add(V(p, KerbHeight));
-        foreach (var p in pts) verts.Add(V(p, -0.3f));
-        var n = pts.Count;
-        // both windings: whichever way the block's points run, the top stops the wheels' rays
-        for (var i = 1; i + 1 < n; i++) tris.AddRange(new[] { 0, i, i + 1, 0, i + 1, i });
-        for (var i = 0; i < n; i++)
-        {
-            var j = (i + 1) % n;
-            tris.AddRange(new[] { i, n + i, j, j, n + i, n + j, i, j, n + i, j, n + j, n + i });
-        }
-        var go = new GameObject("Kerb", parent);
-        go.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray());
     }
 
     public static void Polygon(MeshBuilder b, List<Vector2> pts, float y, Color color)

@@ -11,17 +11,22 @@ public static class TownBuilder
     /// <summary>Triangles of static geometry the last build made (the bench prints it).</summary>
     public static int LastTriangles { get; private set; }
 
+    /// <summary>Static colliders the last build made.</summary>
+    public static int Colliders { get; private set; }
+
     /// <summary>Everything that stands still, and the traffic lights driven by <paramref name="signals"/>.</summary>
     public static void Build(TownMap map, Transform root, TrafficSignals signals)
     {
         var tiles = new TownTiles();
+        var solids = new TownColliders();
         var colliders = new GameObject("Colliders", root).transform;
         TownRoads.Build(map, tiles);
-        TownBlocks.Build(map, tiles, colliders);
-        TownProps.Build(map, tiles, colliders);
-        TownLights.Build(map, tiles, new GameObject("TrafficLights", root).transform, colliders, signals);
+        TownBlocks.Build(map, tiles, solids);
+        TownProps.Build(map, tiles, solids);
+        TownLights.Build(map, tiles, new GameObject("TrafficLights", root).transform, solids, signals);
         Ground(map, root, colliders);
         LastTriangles = tiles.Build(root);
+        Colliders = solids.Build(TownProps.ObstacleTag);
     }
 
     /// <summary>Grass all round, one slab collider under the whole map, and unseen walls at its edge.</summary>

@@ -19,7 +19,7 @@ internal static class TownLights
     /// <summary>Where one approach's heads stand: the point their front faces are centred on, and the driver's heading.</summary>
     public readonly record struct Head(Vector3 Front, Vector2 Heading);
 
-    public static List<SignalLamp> Build(TownMap map, TownTiles tiles, Transform parent, Transform colliders, TrafficSignals signals)
+    public static List<SignalLamp> Build(TownMap map, TownTiles tiles, Transform parent, TownColliders colliders, TrafficSignals signals)
     {
         var net = map.Network;
         var lampMaterial = new Material(Color.White, "signal lamps") { unlit = true };
@@ -59,7 +59,7 @@ internal static class TownLights
     }
 
     /// <summary>Builds the pole, arm and housings for traffic on <paramref name="road"/> into <paramref name="node"/>; returns the heads.</summary>
-    private static IEnumerable<Head> Heads(TownMap map, Road road, RoadNode node, float radius, TownTiles tiles, Transform colliders)
+    private static IEnumerable<Head> Heads(TownMap map, Road road, RoadNode node, float radius, TownTiles tiles, TownColliders colliders)
     {
         var net = map.Network;
         var other = net.NodeById[road.From == node.Id ? road.To : road.From];
@@ -76,9 +76,7 @@ internal static class TownLights
         Box(solid, pole, d, KerbHeight, new Vector3(0.2f, 5.9f, 0.2f), Metal);
         var armLen = edge + 0.8f - mid + 0.3f;
         Box(solid, pole - right * (armLen / 2f), right, KerbHeight + 5.7f, new Vector3(armLen, 0.14f, 0.14f), Metal);
-        var post = new GameObject("LightPole", colliders);
-        post.transform.position = V(pole, 3f);
-        post.AddComponent<BoxCollider>().size = new Vector3(0.3f, 6f, 0.3f);
+        colliders.Box(pole, 0f, 0f, new Vector3(0.3f, 6f, 0.3f));
         var over = new Head(V(stop + right * mid - d * 0.55f, 5.0f), d);
         var side = new Head(V(pole - d * 0.25f, 2.9f), d);
         foreach (var h in new[] { over, side })

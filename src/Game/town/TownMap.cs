@@ -32,5 +32,5 @@ public sealed record TownBlock(string Kind, IReadOnlyList<Vector2> Points);
 
 public sealed record TownBuilding(Vector2 Position, float W, float L, float H, string Color, bool Shop);
 
-/// <summary>A parked car, a tree (Size) or a prop (Kind) at a place with a heading.</summary>
-public sealed record TownThing(string Kind, Vector2 Position, float Yaw, float Size, string? Color);
+/// <summary>A parked car, a tree (Size; not Solid when out of the cars' reach, behind buildings) or a prop (Kind) at a place with a heading.</summary>
+public sealed record TownThing(string Kind, Vector2 Position, float Yaw, float Size, string? Color, bool Solid = true);

@@ -76,7 +76,8 @@ public static class TownMapReader
         var buildings = List(root, "buildings").Select(b => new TownBuilding(Point(b), Size(b, "w"), Size(b, "l"), Size(b, "h"), OptText(b, "color") ?? "#e8d5b7",
             !b.TryGetProperty("shop", out var s) || s.ValueKind != JsonValueKind.False)).ToList();
         var parked = List(root, "parked").Select(p => new TownThing("car", Point(p), Num(p, "yaw", 0), 1, OptText(p, "color"))).ToList();
-        var trees = List(root, "trees").Select(p => new TownThing("tree", Point(p), 0, Math.Clamp(Num(p, "size", 1), 0.3f, 3f), null)).ToList();
+        var trees = List(root, "trees").Select(p => new TownThing("tree", Point(p), 0, Math.Clamp(Num(p, "size", 1), 0.3f, 3f), null,
+            !p.TryGetProperty("solid", out var solid) || solid.ValueKind != JsonValueKind.False)).ToList();
         var props = List(root, "props").Select(p => new TownThing(Text(p, "kind"), Point(p), Num(p, "yaw", 0), 1, null)).ToList();
         var bounds = Required(root, "bounds");
         var box = (Num(bounds, "minX"), Num(bounds, "minZ"), Num(bounds, "maxX"), Num(bounds, "maxZ"));

@@ -7,30 +7,29 @@ namespace Parking.Game.Town;
 /// <summary>What stands on the blocks and by the kerbs: buildings, trees, street lamps and parked cars, with their colliders.</summary>
 internal static class TownProps
 {
-    private const string ObstacleTag = "engel";
+    /// <summary>Parked cars are obstacles: touching one is a crash.</summary>
+    public const string ObstacleTag = "engel";
     private static readonly Color Trunk = Color.FromHex("#7a5a3c");
     private static readonly Color[] Leaves = { Color.FromHex("#4f9a3c"), Color.FromHex("#5fae47"), Color.FromHex("#3f8a3a"), Color.FromHex("#6bb84f") };
     private static readonly Color[] Awnings = { Color.FromHex("#d8443a"), Color.FromHex("#2f7dbd"), Color.FromHex("#3aa37a"), Color.FromHex("#e0a030"), Color.FromHex("#8c5bb0") };
 
-    public static void Build(TownMap map, TownTiles tiles, Transform colliders)
+    public static void Build(TownMap map, TownTiles tiles, TownColliders colliders)
     {
         var n = 0;
         foreach (var b in map.Buildings)
         {
             Building(tiles.Solid(b.Position), b, n++);
-            var go = new GameObject("Building", colliders);
-            go.transform.position = V(b.Position, b.H / 2f + KerbHeight);
-            go.AddComponent<BoxCollider>().size = new Vector3(b.W, b.H, b.L);
+            colliders.Box(b.Position, 0f, KerbHeight, new Vector3(b.W, b.H, b.L));
         }
         foreach (var t in map.Trees)
         {
             Tree(tiles.Solid(t.Position), t, n++);
-            Post(colliders, "Tree", t.Position, 0.45f, 3f);
+            if (t.Solid) colliders.Box(t.Position, 0f, 0f, new Vector3(0.45f, 3f, 0.45f));
         }
         foreach (var p in map.Props.Where(p => p.Kind == "lamp"))
         {
             Lamp(tiles.Solid(p.Position), p);
-            Post(colliders, "Lamp", p.Position, 0.25f, 5f);
+            colliders.Box(p.Position, 0f, 0f, new Vector3(0.25f, 5f, 0.25f));
         }
         foreach (var c in map.Parked)
         {
@@ -39,18 +38,8 @@ internal static class TownProps
             b.Matrix = Matrix4x4.CreateRotationY(c.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(c.Position.X, 0, c.Position.Y) * saved;
             TownCarMesh.Add(b, Color.FromHex(c.Color ?? "#7d8791"));
             b.Matrix = saved;
-            var go = new GameObject("ParkedCar", colliders) { tag = ObstacleTag };
-            go.transform.position = V(c.Position, 0.78f);
-            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, c.Yaw * MathF.PI / 180f);
-            go.AddComponent<BoxCollider>().size = new Vector3(1.8f, 1.4f, 4.25f);
+            colliders.Box(c.Position, c.Yaw * MathF.PI / 180f, 0.08f, new Vector3(1.8f, 1.4f, 4.25f), obstacle: true);
         }
-    }
-
-    private static void Post(Transform parent, string name, Vector2 at, float size, float height)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = V(at, height / 2f);
-        go.AddComponent<BoxCollider>().size = new Vector3(size, height, size);
     }
 
     private static void Building(MeshBuilder b, TownBuilding bd, int seed)
