@@ -6,4 +6,7 @@ public enum DriveLayout
     FrontWheels,
     RearWheels,
     AllWheels,
+
+    /// <summary>No wheel is driven (a car pushed or towed); the engine note stops.</summary>
+    None,
 }

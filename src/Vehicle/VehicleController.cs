@@ -44,6 +44,7 @@ public sealed class VehicleController : IDisposable
             {
                 DriveLayout.FrontWheels => i < 2,
                 DriveLayout.RearWheels => i >= 2,
+                DriveLayout.None => false,
                 _ => true,
             };
         }
@@ -113,6 +114,9 @@ public sealed class VehicleController : IDisposable
 
     /// <summary>Current automatic gear: −1 reverse, 1 … 6 forward.</summary>
     public int Gear => Drivetrain.Gear;
+
+    /// <summary>True when the engine drives at least one wheel.</summary>
+    public bool HasDrivenWheel => Array.Exists(_wheels, w => w.IsDriven);
 
     /// <summary>Mean spin of the driven wheels, rad/s.</summary>
     public float DrivenWheelAngularVelocity

@@ -6,7 +6,7 @@ namespace Parking.Desktop.Smoke;
 /// <summary>The builders' winding: every face must face outwards (clockwise seen from outside), or the renderer culls it.</summary>
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "bevelled box", "cylinder", "cone", "wheel", "ramp", "hexahedron" };
+    public static TheoryData<string> Shapes => new() { "box", "bevelled box", "cylinder", "cone", "tyre", "ramp", "hexahedron" };
 
     private static Mesh Build(string shape)
     {
@@ -17,7 +17,7 @@ public sealed class MeshBuilderTests
             case "bevelled box": b.AddBox(Vector3.Zero, new Vector3(2, 1, 3), 0.2f); break;
             case "cylinder": b.AddCylinder(Vector3.Zero, 1f, 2f, 12); break;
             case "cone": b.AddCone(new Vector3(0, -0.5f, 0), 1f, 1f, 12); break;
-            case "wheel": return MeshBuilder.Wheel();
+            case "tyre": return Parking.Game.Car.WheelMeshes.Tyre();
             case "ramp": b.AddRamp(Vector3.Zero, new Vector3(2, 1, 4)); break;
             case "hexahedron":
                 b.AddHexahedron(new[]
@@ -48,8 +48,7 @@ public sealed class MeshBuilderTests
             Assert.True(Vector3.Dot(n, m.normals[t[i]]) > 0.99f, $"{shape}: normal and winding disagree");
             if (Vector3.Dot(n, centroid - c) < -1e-4f) inward++;
         }
-        // a wheel's recessed rim faces outward along its axis but towards the centre plane; allow those
-        Assert.True(shape == "wheel" ? inward < t.Length / 3 / 3 : inward == 0, $"{shape}: {inward} faces point inwards");
+        Assert.True(inward == 0, $"{shape}: {inward} faces point inwards");
     }
 
     [Fact]

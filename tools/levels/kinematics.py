@@ -1,19 +1,26 @@
 """Car geometry for the level tools: routes built from arcs the car can really drive, and a sweep of the
 car's footprint along a route to see how close it comes to the obstacles.
 
-The figures follow the player's hatchback: 2.6 m wheelbase, 34 degree lock (rear-axle radius 3.85 m),
-rear axle 1.56 m behind the origin, body box 1.8 m x 4.1 m centred 0.14 m behind the origin.
+The figures are the player's hatchback as the game builds it, read from content/car/dimensions.json (the game
+writes that file and a game test fails when it drifts from the car): wheelbase, lock, where the rear axle sits
+behind the origin, and the body box the autopilot's car really has.
 The heading along a route is worked out as the autopilot does: the rear axle trails the origin; in
 reverse it is traced back from the end with the car lined up on the last stretch.
 """
+import json
 import math
+import os
 
-WHEELBASE = 2.6
-REAR = 1.56            # origin to rear axle
-MIN_RADIUS = WHEELBASE / math.tan(math.radians(34))   # rear axle, full lock
-BODY_HALF_W = 0.9
-BODY_FRONT = 1.91      # origin to front bumper
-BODY_BACK = 2.19       # origin to rear bumper
+with open(os.path.join(os.path.dirname(__file__), "..", "..", "content", "car", "dimensions.json"), encoding="utf-8") as f:
+    CAR = json.load(f)
+
+WHEELBASE = CAR["wheelbase"]
+REAR = CAR["rearAxle"]            # origin to rear axle
+MIN_RADIUS = WHEELBASE / math.tan(math.radians(CAR["maxSteerDegrees"]))   # rear axle, full lock
+BODY_HALF_W = CAR["bodyWidth"] / 2
+BODY_FRONT = CAR["bodyFront"]     # origin to front bumper
+BODY_BACK = CAR["bodyBack"]       # origin to rear bumper
+BODY_CENTRE_BACK = -CAR["bodyCentreZ"]   # how far the body box's centre sits behind the origin
 
 
 def heading(yaw):
@@ -126,7 +133,7 @@ def unit(v, fallback):
 
 
 def car_box(p, h):
-    cx, cz = p[0] - 0.14 * h[0], p[1] - 0.14 * h[1]
+    cx, cz = p[0] - BODY_CENTRE_BACK * h[0], p[1] - BODY_CENTRE_BACK * h[1]
     return rect(cx, cz, h, BODY_HALF_W, (BODY_FRONT + BODY_BACK) / 2)
 
 

@@ -3,13 +3,15 @@ import json
 import math
 import os
 
-CAR_L = 4.2   # player car length
-CAR_W = 1.8
 MUTED = ["#7d8791", "#8c7b6b", "#5f6f7f", "#a3a39b", "#6b7d6b", "#857585", "#6f6a63", "#94a0a8"]
 # default footprints (w, l, h) of the solid kinds, as the game reads them
 KIND_SIZES = {"parkedCar": (1.8, 4.2, 1.45), "cone": (0.45, 0.45, 0.75), "barrier": (3.0, 0.4, 1.0),
               "wall": (4.0, 0.5, 1.4), "pillar": (0.6, 0.6, 3.0)}
-OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels", "parking")
+# parallel-parking gaps are measured in lengths of the parked cars around them
+PARKED_L = KIND_SIZES["parkedCar"][1]
+# PARKING_LEVELS_OUT points the generators at another levels folder (CI compares a fresh run with content/levels).
+LEVELS = os.environ.get("PARKING_LEVELS_OUT") or os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels")
+OUT = os.path.join(LEVELS, "parking")
 
 
 class Level:

@@ -17,11 +17,11 @@ import sys
 
 from early_levels import forward_levels, reverse_levels, tight_levels
 from kinematics import REAR, Drive, sharpest, sweep
-from layout import CAR_L, KIND_SIZES, OUT, Level, fit_in_lot, mirror, reward, s_shift, slalom, straight
+from layout import KIND_SIZES, PARKED_L, OUT, Level, fit_in_lot, mirror, reward, s_shift, slalom, straight
 
 
 # ---------------- levels 17-22: parallel parking ----------------
-# Gap as a share of the car's length, then the manoeuvre found by sweeping the car's body (kinematics.py).
+# Gap as a share of a parked car's length, then the manoeuvre found by sweeping the car's body (kinematics.py).
 # One reverse S: driving-lane x, radius of the arc that swings in, of the arc that straightens up, final offset
 # from the gap centre. Lane None: three moves, the angles of the way out (forward, back, forward), the radius that
 # brings the car back straight in the lane, final offset.
@@ -70,18 +70,18 @@ def parallel_route_three(lv, t1, t2, t3, r4, dz, lane_x, lock=4.1):
 def parallel_levels():
     out = []
     for k, (ratio, ax, *plan) in enumerate(PARALLEL):
-        gap = ratio * CAR_L
+        gap = ratio * PARKED_L
         lv = Level(["Kerbside", "Kerbside II", "Between the vans", "Evening street", "Short gap", "Shortest gap"][k],
                    [90, 90, 85, 80, 75, 70][k], 0, (ax or 0.0, -24, 0), "parallel parking")
         lane_x = -1.3        # centre of the parking lane
         kerb_x = lane_x - 1.45
         fz = 0.0             # centre of the gap
-        front = fz + gap / 2 + CAR_L / 2
-        back = fz - gap / 2 - CAR_L / 2
+        front = fz + gap / 2 + PARKED_L / 2
+        back = fz - gap / 2 - PARKED_L / 2
         lv.parked(lane_x, front, 0)
         lv.parked(lane_x, back, 0)
-        lv.parked(lane_x, back - CAR_L - 1.6, 0)
-        lv.parked(lane_x, front + CAR_L + 1.6, 0)
+        lv.parked(lane_x, back - PARKED_L - 1.6, 0)
+        lv.parked(lane_x, front + PARKED_L + 1.6, 0)
         lv.kerb(kerb_x, 0, 0, 60)
         lv.add("pavement", x=kerb_x - 2.2, z=0, w=4.2, l=60)
         lv.bay(lane_x, fz, 0, 2.2, gap, target=True)

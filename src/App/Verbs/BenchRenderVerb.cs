@@ -38,9 +38,11 @@ public sealed class BenchRenderVerb : IVerb
             Audio = false,
         };
         using var host = new DesktopHost(new HostOptions(), desk);
+        using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow()) return 3;
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
+        AndroidSideLaunch.Launch(host);
         host.Boot(list, scene);
         for (var i = 0; i < warmup; i++) host.Frame();
         var times = new double[frames];

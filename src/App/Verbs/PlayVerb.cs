@@ -21,12 +21,15 @@ public sealed class PlayVerb : IVerb
             return 2;
         }
         using var host = new DesktopHost(HostOptions.ForDataFolder(cl.Get("data")));
+        using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow())
         {
             Console.Error.WriteLine("The game window could not be opened (see the log above).");
             return 3;
         }
-        host.Boot(list, scene);
+        AndroidSideLaunch.Launch(host);
+        var (bootList, bootScene) = DirectStart.For(list, scene);
+        host.Boot(bootList, bootScene);
         return host.Run();
     }
 }

@@ -1,11 +1,10 @@
-using Parking.App.Demo;
 using Parking.Engine;
 using Parking.Game.Content;
 using Parking.Game.Scenes;
 
 namespace Parking.App;
 
-/// <summary>The scenes the window verbs can open: the game's build list with the look-and-feel demo added by name.</summary>
+/// <summary>The scenes the window verbs can open: the game's build list.</summary>
 public static class SceneCatalog
 {
     /// <summary>
@@ -27,14 +26,9 @@ public static class SceneCatalog
         if (level >= 1 && level <= LevelLayouts.For(LevelMode.Parking).Count) Parking.Game.Level.Level_Park.selectedLeveL_park = level - 1;
     }
 
-    public static IReadOnlyList<SceneDefinition> BuildList()
-    {
-        var list = GameBuildList.Create().ToList();
-        if (list.All(s => s.Name != DemoScene.Name)) list.Add(DemoScene.Definition);
-        return list;
-    }
+    public static IReadOnlyList<SceneDefinition> BuildList() => GameBuildList.Create();
 
-    /// <summary>The scene to open: the one asked for, else the start-up scene once it exists, else the demo.</summary>
+    /// <summary>The scene to open: the one asked for, else the start-up scene once it exists, else the main menu.</summary>
     public static string? Pick(IReadOnlyList<SceneDefinition> list, string? requested, out string? error)
     {
         error = null;
@@ -45,6 +39,6 @@ public static class SceneCatalog
             error = $"no scene named '{requested}'; scenes: {string.Join(", ", list.Select(s => s.Name))}";
             return null;
         }
-        return GameBuildList.IsPlaceholder(list[0]) ? DemoScene.Name : list[0].Name;
+        return GameBuildList.IsPlaceholder(list[0]) ? list[GameBuildList.MainMenu].Name : list[0].Name;
     }
 }

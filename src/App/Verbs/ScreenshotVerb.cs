@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene Demo --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there)";
 
     public int Run(string[] args)
     {
@@ -44,16 +44,26 @@ public sealed class ScreenshotVerb : IVerb
         var data = cl.Get("data");
         var options = data == null ? new HostOptions() : new HostOptions { DataPath = data, UseFileStore = true };
         using var host = new DesktopHost(options, desk);
+        using var services = PublisherServices.Attach(host);
         host.Log.WriteToConsole = true;
         if (!host.OpenWindow()) return 3;
         // wherever the display's pointer happens to rest must not hover a button in the picture
         host.SampleInput = false;
-        host.Boot(list, scene);
+        var activity = AndroidSideLaunch.Launch(host);
+        var (bootList, bootScene) = DirectStart.For(list, scene);
+        host.Boot(bootList, bootScene);
+        host.Frame();
+        if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
         var view = CameraView.Parse(cl.Get("view"));
-        for (var i = 0; i < frames - 1 && !host.Application.QuitRequested; i++)
+        for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++)
         {
             host.Frame();
             if (view != null) CameraView.Apply(host, view.Value);
+        }
+        foreach (var step in (cl.Get("click") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Press(host, step);
+            for (var i = 0; i < 60 && !host.Application.QuitRequested; i++) host.Frame();
         }
         var path = Path.GetFullPath(output);
         host.Frame(path);
@@ -64,5 +74,19 @@ public sealed class ScreenshotVerb : IVerb
         }
         Console.WriteLine($"screenshot: {path}");
         return 0;
+    }
+
+    // A button's click (as the player's press would give) or "Object.Method" delivered as a message.
+    private static void Press(DesktopHost host, string step)
+    {
+        var dot = step.LastIndexOf('.');
+        if (dot > 0)
+        {
+            host.SendMessage(step[..dot], step[(dot + 1)..], "");
+            return;
+        }
+        var button = host.World.Find(step)?.GetComponent<Button>();
+        if (button == null) Console.Error.WriteLine($"--click: no active button named '{step}'");
+        else button.onClick.Invoke();
     }
 }

@@ -1,99 +1,63 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Parking.Engine;
 
 /// <summary>
-/// The SQLite side of the preference store: one table (key, type, value), write-ahead log with full sync so a
-/// write is on disk when it returns, and a busy timeout so two game processes can share the file.
+/// The SQLite file of the preference store opened for writing: one table (key, type, value), write-ahead log with
+/// full sync, so a change is on disk when <see cref="Commit"/> returns. It never waits for another program's lock:
+/// a busy file fails at once and the store's writer tries again off the main thread.
 /// </summary>
 internal sealed class PreferenceFile : IDisposable
 {
-    private const int BusyTimeoutMs = 5000;
-    private const int SqliteError = 1;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    public const string UpsertSql = "INSERT INTO prefs(key, type, value) VALUES ($key, $type, $value) " +
+                                    "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _key;
-    private readonly SqliteParameter _type;
-    private readonly SqliteParameter _value;
+    private readonly sqlite3 _db;
+    private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _delete;
 
     private PreferenceFile(string path, SqliteConnection connection)
     {
         Path = path;
         _connection = connection;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, type, value) VALUES ($key, $type, $value) " +
-                              "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _type = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _value = _upsert.Parameters.Add("$value", SqliteType.Blob);
+        _db = connection.Handle!;
     }
 
     public string Path { get; }
 
-    /// <summary>Opens the file; a corrupt or foreign file is moved aside and replaced. Null when the file cannot be used at all.</summary>
-    public static PreferenceFile? OpenOrRecover(string path, EngineLog log)
+    /// <summary>A connection for opening and reading; a lock held elsewhere makes it wait at most a second.</summary>
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
-        try
-        {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Preferences folder for {path} could not be created ({e.Message}); using an in-memory store");
-            return null;
-        }
-
-        for (var attempt = 0; attempt < 2; attempt++)
-        {
-            try
-            {
-                return Open(path);
-            }
-            catch (SqliteException e) when (attempt == 0 && IsUnusableFile(e))
-            {
-                if (!MoveAside(path, log, e.Message)) return null;
-            }
-            catch (SqliteException e)
-            {
-                log.Error($"Preferences at {path} could not be opened ({e.Message}); using an in-memory store");
-                return null;
-            }
-        }
-        return null;
-    }
-
-    private static bool IsUnusableFile(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError;
-
-    private static PreferenceFile Open(string path)
-    {
-        var cs = new SqliteConnectionStringBuilder
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             Pooling = false,
-            DefaultTimeout = BusyTimeoutMs / 1000,
-        }.ToString();
-        var connection = new SqliteConnection(cs);
+            DefaultTimeout = 1,
+        }.ToString());
         try
         {
             connection.Open();
-            Exec(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
-            // Checked before anything is written, so a file that is not ours is set aside untouched.
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                var result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
-                check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-                if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
-                    Exec(connection, "SELECT key, type, value FROM prefs LIMIT 0");
-            }
+            Exec(connection, "PRAGMA busy_timeout = 0");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens (or creates) the file for writing; throws <see cref="SqliteException"/> when it cannot be written.</summary>
+    public static PreferenceFile OpenWritable(string path)
+    {
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            // A read-only file opens without complaint (SQLite falls back to reading it).
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new SqliteException("the file is read-only", 8);
             Exec(connection, "PRAGMA journal_mode = WAL");
             Exec(connection, "PRAGMA synchronous = FULL");
             Exec(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value)");
@@ -106,91 +70,112 @@ internal sealed class PreferenceFile : IDisposable
         }
     }
 
-    // The broken file is kept for a post-mortem, under a name that says when it was set aside.
-    private static bool MoveAside(string path, EngineLog log, string reason)
+    /// <summary>
+    /// Stores <paramref name="ops"/> as one transaction: all of them or, on any failure, none. Written with the raw
+    /// SQLite calls, which fail at once on a busy file (the data provider would retry for a second at least).
+    /// </summary>
+    public void Commit(IReadOnlyList<PreferenceOp> ops)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        if (ops.Count == 1)
+        {
+            Apply(ops[0]);
+            return;
+        }
+        Check(raw.sqlite3_exec(_db, "BEGIN IMMEDIATE"));
         try
         {
-            File.Move(path, target);
-            if (File.Exists(path + "-wal")) File.Move(path + "-wal", target + "-wal");
-            if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
+            foreach (var op in ops) Apply(op);
+            Check(raw.sqlite3_exec(_db, "COMMIT"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch
         {
-            log.Error($"Preferences at {path} are unreadable ({reason}) and could not be moved aside ({e.Message}); using an in-memory store");
-            return false;
+            // SQLite may already have rolled back (a full disk does); nothing of the group is stored either way
+            if (raw.sqlite3_get_autocommit(_db) == 0) raw.sqlite3_exec(_db, "ROLLBACK");
+            throw;
         }
-        log.Warning($"Preferences at {path} were unreadable ({reason}); moved to {target} and starting with fresh preferences");
-        return true;
     }
 
-    public IEnumerable<(string key, object value)> ReadAll()
+    private void Apply(PreferenceOp op)
     {
-        var list = new List<(string, object)>();
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        switch (op.Kind)
         {
-            var key = r.GetString(0);
-            object? value = r.GetString(1) switch
-            {
-                "int" when !r.IsDBNull(2) => (int)r.GetInt64(2),
-                "float" => r.IsDBNull(2) ? float.NaN : (float)r.GetDouble(2),
-                "string" => r.IsDBNull(2) ? "" : r.GetString(2),
-                _ => null,
-            };
-            if (value != null) list.Add((key, value));
+            case PreferenceOpKind.Set:
+                Upsert(op.Key, op.Value!);
+                break;
+            case PreferenceOpKind.Delete:
+                _delete ??= Prepare("DELETE FROM prefs WHERE key = ?1");
+                raw.sqlite3_bind_text(_delete, 1, op.Key);
+                Step(_delete);
+                break;
+            case PreferenceOpKind.DeleteAll:
+                Check(raw.sqlite3_exec(_db, "DELETE FROM prefs"));
+                break;
+            case PreferenceOpKind.Checkpoint:
+                Check(raw.sqlite3_exec(_db, "PRAGMA wal_checkpoint(PASSIVE)"));
+                break;
         }
-        return list;
     }
 
-    public void Upsert(string key, object value)
+    private void Upsert(string key, object value)
     {
-        _key.Value = key;
+        var s = _upsert ??= Prepare(UpsertSql.Replace("$key", "?1").Replace("$type", "?2").Replace("$value", "?3"));
+        raw.sqlite3_bind_text(s, 1, key);
         switch (value)
         {
             case int i:
-                _type.Value = "int";
-                _value.SqliteType = SqliteType.Integer;
-                _value.Value = i;
+                raw.sqlite3_bind_text(s, 2, "int");
+                raw.sqlite3_bind_int64(s, 3, i);
                 break;
             case float f:
-                _type.Value = "float";
-                _value.SqliteType = SqliteType.Real;
-                _value.Value = float.IsNaN(f) ? DBNull.Value : (double)f;
+                raw.sqlite3_bind_text(s, 2, "float");
+                if (float.IsNaN(f)) raw.sqlite3_bind_null(s, 3);
+                else raw.sqlite3_bind_double(s, 3, f);
                 break;
             default:
-                _type.Value = "string";
-                _value.SqliteType = SqliteType.Text;
-                _value.Value = (string)value;
+                raw.sqlite3_bind_text(s, 2, "string");
+                raw.sqlite3_bind_text(s, 3, (string)value);
                 break;
         }
-        _upsert.ExecuteNonQuery();
+        Step(s);
     }
 
-    public void Delete(string key)
+    private sqlite3_stmt Prepare(string sql)
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "DELETE FROM prefs WHERE key = $key";
-        cmd.Parameters.AddWithValue("$key", key);
-        cmd.ExecuteNonQuery();
+        Check(raw.sqlite3_prepare_v2(_db, sql, out var stmt));
+        return stmt;
     }
 
-    public void DeleteAll() => Exec(_connection, "DELETE FROM prefs");
+    private void Step(sqlite3_stmt s)
+    {
+        var rc = raw.sqlite3_step(s);
+        raw.sqlite3_reset(s);
+        raw.sqlite3_clear_bindings(s);
+        if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, _db);
+    }
 
-    public void Checkpoint() => Exec(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db);
+    }
+
+    /// <summary>What an error means for the player: the reason the notice gives.</summary>
+    public static StoreProblem Classify(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        5 or 6 => StoreProblem.Locked, // busy, locked
+        8 or 3 or 23 => StoreProblem.ReadOnly, // read-only, no permission, not authorised
+        14 => StoreProblem.ReadOnly, // cannot open: a folder that cannot be written
+        13 => StoreProblem.DiskFull,
+        _ => StoreProblem.Unavailable,
+    };
 
     public void Dispose()
     {
-        _upsert.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
         _connection.Dispose();
     }
 
-    private static void Exec(SqliteConnection c, string sql)
+    public static void Exec(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;

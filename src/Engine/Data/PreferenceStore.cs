@@ -1,61 +1,68 @@
-using Microsoft.Data.Sqlite;
-
 namespace Parking.Engine;
 
 /// <summary>
-/// The persistent key-value store: one int, float or string per key. Reads come from memory; every write is
-/// committed to the SQLite file before the call returns, so killing the process loses nothing already written.
-/// A second game process on the same file writes safely beside this one; each sees the other's values from its next start.
+/// The persistent key-value store: one int, float or string per key. Reads answer at once from memory and always
+/// see every earlier write. Each write, and each <see cref="Group"/> of writes as a whole, is one transaction of the
+/// SQLite file: when the file takes it at once it is on disk before the call returns; when the file cannot take it
+/// (a lock held elsewhere, a read-only file or folder, a full disk) it waits in order off the main thread and is
+/// retried until it lands, while <see cref="Problem"/> says why (the player is shown a notice).
+/// One game process uses a data folder at a time (the program takes the folder's lock before it opens the store).
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
-    private PreferenceFile? _file;
+    private readonly PreferenceWriter? _writer;
+    private List<PreferenceOp>? _group;
+    private int _groupDepth;
     private bool _disposed;
 
-    private PreferenceStore(EngineLog log, PreferenceFile? file)
+    private PreferenceStore(EngineLog log, PreferenceWriter? writer, IEnumerable<(string key, object value)> rows)
     {
         _log = log;
-        _file = file;
-        if (file != null)
-            foreach (var (key, value) in file.ReadAll()) _values[key] = value;
+        _writer = writer;
+        foreach (var (key, value) in rows) _values[key] = value;
     }
 
     /// <summary>The SQLite file behind the store; null for an in-memory store.</summary>
-    public string? FilePath => _file?.Path;
+    public string? FilePath => _writer?.Path;
+
+    /// <summary>Why changes are not reaching the file right now; None when everything written is on disk.</summary>
+    public StoreProblem Problem => _writer?.Problem ?? StoreProblem.None;
+
+    /// <summary>The system's own words for <see cref="Problem"/>, for the log.</summary>
+    public string ProblemDetail => _writer?.ProblemDetail ?? "";
+
+    /// <summary>Rises by one for every change that could not be stored at once.</summary>
+    public int FailedWrites => _writer?.Failures ?? 0;
+
+    /// <summary>Changes (single writes or groups) still waiting for the file.</summary>
+    public int PendingWrites => _writer?.Pending ?? 0;
 
     /// <summary>An in-memory store (tests that do not care about the file).</summary>
-    public static PreferenceStore InMemory(EngineLog log) => new(log, null);
+    public static PreferenceStore InMemory(EngineLog log) => new(log, null, Array.Empty<(string, object)>());
 
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="filePath"/>. A corrupt file is moved aside and a fresh one used;
-    /// a file that cannot be opened at all leaves an in-memory store, so the game still starts.
+    /// Opens (or creates) the store at <paramref name="filePath"/>. A damaged file, or one whose table has the wrong
+    /// shape, is set aside and its readable rows carried into a fresh one; a file that can be read but not written
+    /// still gives the player's values, and the store keeps its changes until they can be stored.
     /// </summary>
     public static PreferenceStore Open(string filePath, EngineLog log)
     {
-        var file = PreferenceFile.OpenOrRecover(filePath, log);
-        if (file == null) return InMemory(log);
-        try
-        {
-            var store = new PreferenceStore(log, file);
-            log.Info($"Preferences: {filePath} ({store._values.Count} keys)");
-            return store;
-        }
-        catch (SqliteException e)
-        {
-            file.Dispose();
-            log.Error($"Preferences at {filePath} could not be read ({e.Message}); using an in-memory store");
-            return InMemory(log);
-        }
+        var opened = PreferenceOpener.Open(filePath, log);
+        var writer = new PreferenceWriter(filePath, log, opened.File, opened.Problem, opened.Detail, opened.Pending);
+        var store = new PreferenceStore(log, writer, opened.Rows);
+        log.Info($"Preferences: {filePath} ({store._values.Count} keys{(opened.Problem == StoreProblem.None ? "" : $", cannot be saved: {opened.Problem}")})");
+        return store;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => Get(key) is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Get<int>(key, defaultValue, "int");
 
-    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Get<float>(key, defaultValue, "float");
 
-    public string GetString(string key, string defaultValue = "") => Get(key) is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Get<string>(key, defaultValue, "string");
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -75,7 +82,7 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             _values.Remove(key);
-            Write(f => f.Delete(key), $"delete '{key}'");
+            Write(PreferenceOp.Delete(key), $"delete '{key}'");
         }
     }
 
@@ -84,31 +91,61 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             _values.Clear();
-            Write(f => f.DeleteAll(), "delete all");
+            Write(PreferenceOp.DeleteAll, "delete all");
         }
     }
 
-    /// <summary>Every write is already committed; this folds the write-ahead log back into the main file.</summary>
+    /// <summary>
+    /// Starts a group: the writes until the returned handle is disposed reach the file as one transaction (all or
+    /// none after a crash), while reads see each of them at once. Groups nest; the outermost one commits.
+    /// </summary>
+    public IDisposable Group()
+    {
+        lock (_gate)
+        {
+            _groupDepth++;
+            _group ??= new List<PreferenceOp>();
+        }
+        return new GroupHandle(this);
+    }
+
+    /// <summary>Every write is already committed or queued; this folds the write-ahead log back into the main file.</summary>
     public void Save()
     {
-        lock (_gate) Write(f => f.Checkpoint(), "save");
+        lock (_gate)
+        {
+            if (_writer != null && !_disposed) _writer.Checkpoint();
+        }
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _disposed |= _file != null;
-            _file?.Dispose();
-            _file = null;
+            if (_disposed) return;
+            _disposed = _writer != null;
+            if (_group != null) EndGroup(force: true);
+        }
+        _writer?.Dispose();
+    }
+
+    private T Get<T>(string key, T defaultValue, string type)
+    {
+        if (key == null) return defaultValue;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v is T t) return t;
+            if (_warned.Add(key))
+            {
+                var what = v is InvalidStoredValue bad ? $"holds {bad.Shown} as {bad.Type}" : $"holds a {TypeName(v)}";
+                _log.Warning($"Preference '{key}' {what}, read as {type}: using the default {defaultValue}");
+            }
+            return defaultValue;
         }
     }
 
-    private object? Get(string key)
-    {
-        if (key == null) return null;
-        lock (_gate) return _values.TryGetValue(key, out var v) ? v : null;
-    }
+    private static string TypeName(object v) => v switch { int => "int", float => "float", _ => "string" };
 
     private void Set(string key, object value)
     {
@@ -120,25 +157,46 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             _values[key] = value;
-            Write(f => f.Upsert(key, value), $"write '{key}'");
+            _warned.Remove(key);
+            Write(PreferenceOp.Set(key, value), $"write '{key}'");
         }
     }
 
-    // A failed write keeps the value in memory for this run and says so; it never throws into game code.
-    private void Write(Action<PreferenceFile> action, string what)
+    private void Write(PreferenceOp op, string what)
     {
-        if (_file == null)
+        if (_writer == null) return;
+        if (_disposed)
         {
-            if (_disposed) _log.Warning($"Preference {what} after the store was closed is kept in memory only");
+            _log.Warning($"Preference {what} after the store was closed is kept in memory only");
             return;
         }
-        try
+        if (_group != null) _group.Add(op);
+        else _writer.Submit(new List<PreferenceOp> { op });
+    }
+
+    private void EndGroup(bool force = false)
+    {
+        lock (_gate)
         {
-            action(_file);
+            if (_groupDepth == 0) return;
+            _groupDepth = force ? 0 : _groupDepth - 1;
+            if (_groupDepth > 0) return;
+            var ops = _group!;
+            _group = null;
+            if (_writer != null && ops.Count > 0) _writer.Submit(ops);
         }
-        catch (SqliteException e)
+    }
+
+    private sealed class GroupHandle : IDisposable
+    {
+        private PreferenceStore? _store;
+
+        public GroupHandle(PreferenceStore store) => _store = store;
+
+        public void Dispose()
         {
-            _log.Error($"Preference {what} could not be stored in {_file.Path}: {e.Message}");
+            _store?.EndGroup();
+            _store = null;
         }
     }
 }

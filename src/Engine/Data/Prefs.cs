@@ -15,4 +15,7 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>Writes until the handle is disposed are stored as one transaction (a purchase, a level result).</summary>
+    public static IDisposable Group() => S.Group();
 }

@@ -59,6 +59,14 @@ public class GameHost : IDisposable
     /// <summary>The immediate-mode drawer of the draw pass; the desktop backend replaces the headless one.</summary>
     public IGuiDrawer Gui { get; set; }
 
+    /// <summary>A message for the player over any scene (that progress cannot be saved, and why).</summary>
+    public PlayerNotice Notice { get; } = new();
+
+    /// <summary>The notice text for a store problem; the game sets its translated texts here.</summary>
+    public Func<StoreProblem, string> StoreNoticeText { get; set; } = StoreNoticeWatch.DefaultText;
+
+    private readonly StoreNoticeWatch _storeWatch = new();
+
     /// <summary>Called between LateUpdate and the draw pass; the desktop backend renders the 3D scene and the UI here.</summary>
     public Action? RenderFrame { get; set; }
 
@@ -90,6 +98,8 @@ public class GameHost : IDisposable
     {
         Activate();
         Clock.BeginFrame(realDelta);
+        _storeWatch.Check(this);
+        Notice.Tick(realDelta);
         Input.BeginFrame();
         World.RunPendingStarts();
         DeliverPostedMessages();

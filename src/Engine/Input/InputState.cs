@@ -32,6 +32,11 @@ public sealed class InputState
     private bool _mouseTouchEndNext;
     private bool _mouseTouchCancel;
     private bool _hasRealTouches;
+    private bool _captured;
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+    private float _leftTrigger;
+    private float _rightTrigger;
 
     public InputState() => _axes = new AxisSmoother(this);
 
@@ -64,32 +69,41 @@ public sealed class InputState
 
     public bool gamepadConnected { get; private set; }
     /// <summary>Sticks in −1..1 with +y up.</summary>
-    public Vector2 leftStick { get; private set; }
-    public Vector2 rightStick { get; private set; }
+    public Vector2 leftStick { get => _captured ? Vector2.Zero : _leftStick; private set => _leftStick = value; }
+    public Vector2 rightStick { get => _captured ? Vector2.Zero : _rightStick; private set => _rightStick = value; }
     /// <summary>Triggers in 0..1.</summary>
-    public float leftTrigger { get; private set; }
-    public float rightTrigger { get; private set; }
+    public float leftTrigger { get => _captured ? 0f : _leftTrigger; private set => _leftTrigger = value; }
+    public float rightTrigger { get => _captured ? 0f : _rightTrigger; private set => _rightTrigger = value; }
+
+    /// <summary>True once a modal screen has taken the keys and the gamepad for the rest of this frame.</summary>
+    public bool captured => _captured;
+
+    /// <summary>
+    /// Hides the keys, the mouse buttons and the gamepad from everything that reads them for the rest of this frame
+    /// (a modal screen has used them); the pointer and touches stay, the UI has already dispatched them.
+    /// </summary>
+    public void CaptureForFrame() => _captured = true;
 
     /// <summary>Scales the pointer axes "Mouse X" and "Mouse Y" (per pixel of movement).</summary>
     public float PointerAxisSensitivity { get; set; } = 0.1f;
 
-    public bool GetKey(KeyCode key) => _keys.Held((int)key);
-    public bool GetKeyDown(KeyCode key) => _keys.Down((int)key);
-    public bool GetKeyUp(KeyCode key) => _keys.Up((int)key);
+    public bool GetKey(KeyCode key) => !_captured && _keys.Held((int)key);
+    public bool GetKeyDown(KeyCode key) => !_captured && _keys.Down((int)key);
+    public bool GetKeyUp(KeyCode key) => !_captured && _keys.Up((int)key);
 
     /// <summary>Pressed this frame, or auto-repeated while held (for text editing keys).</summary>
-    public bool GetKeyDownOrRepeat(KeyCode key) => _keys.Down((int)key) || _keys.Repeat((int)key);
+    public bool GetKeyDownOrRepeat(KeyCode key) => !_captured && (_keys.Down((int)key) || _keys.Repeat((int)key));
 
-    public bool anyKey => _keys.AnyHeld;
-    public bool anyKeyDown => _keys.AnyDown;
+    public bool anyKey => !_captured && _keys.AnyHeld;
+    public bool anyKeyDown => !_captured && _keys.AnyDown;
 
     public bool GetMouseButton(int button) => MouseKey(button) is { } k && GetKey(k);
     public bool GetMouseButtonDown(int button) => MouseKey(button) is { } k && GetKeyDown(k);
     public bool GetMouseButtonUp(int button) => MouseKey(button) is { } k && GetKeyUp(k);
 
-    public bool GetGamepadButton(GamepadButton b) => _pad.Held((int)b);
-    public bool GetGamepadButtonDown(GamepadButton b) => _pad.Down((int)b);
-    public bool GetGamepadButtonUp(GamepadButton b) => _pad.Up((int)b);
+    public bool GetGamepadButton(GamepadButton b) => !_captured && _pad.Held((int)b);
+    public bool GetGamepadButtonDown(GamepadButton b) => !_captured && _pad.Down((int)b);
+    public bool GetGamepadButtonUp(GamepadButton b) => !_captured && _pad.Up((int)b);
 
     /// <summary>A named axis: "Horizontal"/"Vertical" (smoothed), "Mouse X"/"Mouse Y" (+y up), "Mouse ScrollWheel"; unknown names give 0 and a log line.</summary>
     public float GetAxis(string name) => _axes.Get(name, smoothed: true);
@@ -222,6 +236,7 @@ public sealed class InputState
     /// <summary>Rolls per-frame edges (pressed this frame, touch phases) forward; the host calls it first in each frame.</summary>
     internal void BeginFrame()
     {
+        _captured = false;
         _keys.BeginFrame();
         _pad.BeginFrame();
         mouseDelta = _pendingPointer - mousePosition;

@@ -61,51 +61,6 @@ public sealed partial class MeshBuilder
         return b.ToMesh("cone");
     }
 
-    /// <summary>A wheel on the local X axis: tyre with rounded shoulders, a recessed rim with spokes and a hub.</summary>
-    public static Mesh Wheel(float radius = 0.32f, float width = 0.22f, Color? rimColor = null, Color? tyreColor = null, int segments = 20)
-    {
-        var b = new MeshBuilder();
-        b.AddWheel(Vector3.Zero, radius, width, rimColor ?? Color.FromHex("#c9ced6"), tyreColor ?? Color.FromHex("#23252a"), segments);
-        return b.ToMesh("wheel");
-    }
-
-    public void AddWheel(Vector3 center, float radius, float width, Color rim, Color tyre, int segments = 20)
-    {
-        var h = width / 2f;
-        var rr = radius * 0.64f;
-        var wall = Color.Lerp(tyre, Color.White, 0.06f);
-        var profile = new[]
-        {
-            new Vector2(-h * 0.9f, rr), new Vector2(-h, radius * 0.8f), new Vector2(-h * 0.85f, radius * 0.97f),
-            new Vector2(-h * 0.6f, radius), new Vector2(h * 0.6f, radius), new Vector2(h * 0.85f, radius * 0.97f),
-            new Vector2(h, radius * 0.8f), new Vector2(h * 0.9f, rr),
-        };
-        var colors = new[] { wall, wall, tyre, tyre, tyre, wall, wall };
-        With(Matrix4x4.CreateTranslation(center), () =>
-        {
-            AddLathe(profile, colors, segments);
-            var dark = Color.Lerp(rim, Color.Black, 0.55f);
-            foreach (var side in new[] { -1f, 1f })
-            {
-                // rim lip, dish with dark gaps between spokes, hub cap; walked from the tyre inwards
-                var lip = side * h * 0.9f;
-                var face = side * h * 0.55f;
-                var hub = side * h * 0.75f;
-                var rimProfile = side < 0
-                    ? new[] { new Vector2(face, 0f), new Vector2(hub, rr * 0.22f), new Vector2(face, rr * 0.3f), new Vector2(face, rr * 0.86f), new Vector2(lip, rr) }
-                    : new[] { new Vector2(lip, rr), new Vector2(face, rr * 0.86f), new Vector2(face, rr * 0.3f), new Vector2(hub, rr * 0.22f), new Vector2(face, 0f) };
-                var rimColors = side < 0 ? new[] { rim, rim, rim, rim } : new[] { rim, rim, rim, rim };
-                var spokes = 5;
-                AddLathe(rimProfile, rimColors, segments, (s, c) =>
-                {
-                    if (c != rim) return c;
-                    var k = s * spokes % segments;
-                    return k < segments / 2 ? rim : dark;
-                });
-            }
-        });
-    }
-
     /// <summary>
     /// A road along +Z from the origin: asphalt with white edge lines and a dashed centre line (yellow if
     /// <paramref name="yellowCentre"/>), lines lifted a little so they never flicker.

@@ -27,6 +27,15 @@ public sealed class Canvas : Component
     /// <summary>Lets the d-pad, left stick and arrow keys move between this canvas's controls, and A or Return press them (menus).</summary>
     public bool navigation { get; set; }
 
+    /// <summary>
+    /// A screen over everything below it: while it is the top-most active modal canvas, only its controls navigate,
+    /// Escape or the gamepad's B press <see cref="cancelControl"/>, and nothing else reads the keys or the gamepad.
+    /// </summary>
+    public bool modal { get; set; }
+
+    /// <summary>What Escape presses on a modal canvas (its close button), if it is usable.</summary>
+    public Selectable? cancelControl { get; set; }
+
     public UiRect rectTransform => GetComponent<UiRect>()!;
 
     /// <summary>True unless another canvas is above this one in the hierarchy.</summary>

@@ -10,6 +10,9 @@ internal sealed class UiDrawListBuilder
 
     public List<UiDrawItem> Items { get; } = new();
 
+    /// <summary>The top-most active modal root canvas at the last rebuild, if any.</summary>
+    public Canvas? TopModal { get; private set; }
+
     /// <summary>The live controls met on the way, with whether their opacity groups let them be used.</summary>
     public List<(Selectable control, bool groupInteractable, Canvas canvas)> Controls { get; } = new();
 
@@ -20,8 +23,10 @@ internal sealed class UiDrawListBuilder
         _canvasScratch.Clear();
         foreach (var c in _canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) _canvasScratch.Add(c);
+        TopModal = null;
         foreach (var c in _canvasScratch.OrderBy(c => c.sortingOrder))
         {
+            if (c.modal) TopModal = c;
             var rect = c.rectTransform;
             Walk(c.gameObject, c, rect.GetLayout(), 0f, new GroupState(1f, true, true), true);
         }
@@ -37,7 +42,7 @@ internal sealed class UiDrawListBuilder
             if (go.GetComponent<UiRect>() is { } r)
             {
                 layout = r.LayoutIn(layout);
-                if (go.transform.localRotation != Quaternion.Identity) rotation -= go.transform.localEulerAngles.Z;
+                if (go.transform.localRotation != Quaternion.Identity) rotation += ScreenTurn(go.transform.localRotation);
             }
         }
         if (go.GetComponent<CanvasGroup>() is { enabled: true } g)
@@ -61,6 +66,18 @@ internal sealed class UiDrawListBuilder
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, canvas, layout, rotation, group, false);
+    }
+
+    /// <summary>
+    /// Degrees clockwise on screen that a local rotation turns an element: where its up axis lands, seen from
+    /// the front. A plain z turn counts counter-clockwise; a needle turned half round about y first reads the
+    /// other way, as it would on a dial seen from behind.
+    /// </summary>
+    public static float ScreenTurn(Quaternion q)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        if (up.X * up.X + up.Y * up.Y < 1e-8f) return 0f;
+        return MathF.Atan2(up.X, up.Y) * (180f / MathF.PI);
     }
 
     private readonly record struct GroupState(float alpha, bool interactable, bool blocks);

@@ -19,11 +19,13 @@ internal sealed class UiNavigator
     /// <summary>The player moved the selection with keys or the gamepad since the last pointer press.</summary>
     public bool Active { get; set; }
 
-    public void Process(UiSystem ui, InputState input, IReadOnlyList<UiDrawItem> items, IReadOnlyList<(Selectable control, bool usable, Canvas canvas)> controls, float now)
+    public void Process(UiSystem ui, InputState input, IReadOnlyList<UiDrawItem> items, IReadOnlyList<(Selectable control, bool usable, Canvas canvas)> controls, float now,
+        Canvas? modal = null)
     {
         var candidates = new List<(Selectable control, Rect rect)>();
         foreach (var (control, usable, canvas) in controls)
-            if (usable && control.interactable && canvas.navigation) candidates.Add((control, RectOf(control, items)));
+            if (usable && control.interactable && canvas.navigation && (modal == null || canvas.rootCanvas == modal))
+                candidates.Add((control, RectOf(control, items)));
         if (candidates.Count == 0) return;
 
         var selected = ui.selectedGameObject?.GetComponent<Selectable>();

@@ -93,7 +93,7 @@ public sealed class UiRect : Component
         get
         {
             var deg = 0f;
-            for (var r = this; r != null; r = r.parentRect) deg -= r.transform.localEulerAngles.Z;
+            for (var r = this; r != null; r = r.parentRect) deg += UiDrawListBuilder.ScreenTurn(r.transform.localRotation);
             return deg;
         }
     }

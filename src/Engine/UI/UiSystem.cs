@@ -119,12 +119,24 @@ public sealed class UiSystem
         else
         {
             Fresh();
-            _navigator.Process(this, input, _builder.Items, _builder.Controls, Host.Clock.unscaledTime);
+            _navigator.Process(this, input, _builder.Items, _builder.Controls, Host.Clock.unscaledTime, _builder.TopModal);
         }
+        if (_builder.TopModal is { } modal) ProcessModal(modal, input);
 
         Fresh();
         var dt = Host.Clock.unscaledDeltaTime;
         foreach (var (control, groupInteractable, _) in _builder.Controls) control.UpdateTint(dt, groupInteractable, _navigator.Active);
+    }
+
+    // A modal screen answers Escape and the gamepad's B itself; then nothing below it sees this frame's keys.
+    private void ProcessModal(Canvas modal, InputState input)
+    {
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetGamepadButtonDown(GamepadButton.B))
+        {
+            var cancel = modal.cancelControl;
+            if (cancel && cancel!.isActiveAndEnabled && cancel.interactable) cancel.Submit();
+        }
+        input.CaptureForFrame();
     }
 
     private void HandleTouch(Touch t, bool isMouse)

@@ -25,7 +25,7 @@ public sealed class Autopilot : Component
     private float _settle;
 
     /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
-    private const float RearOffset = -CarDimensions.RearAxleZ;
+    private static readonly float RearOffset = -CarDimensions.RearAxleZ;
 
     public GameObject? car;
     public button_ic? panel;

@@ -2,21 +2,28 @@ using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Level;
 using Parking.Game.Driving;
+using Parking.Game.Menus;
+using Parking.Game.Menus.Showroom;
 using Parking.Vehicle;
 
 namespace Parking.Game.Car;
 
 /// <summary>
-/// Builds the player's hatchback: physics body and colliders, the vehicle, the driving bridge and gearbox,
-/// and the procedural look (body, glass, wheels, lamps, plates, interior and mirror cameras).
+/// The one builder of the player's hatchback. Its look (body, glass, lamps, plates, wheels with every garage
+/// rim and part) is the same wherever the car appears; a driving car adds the physics body and colliders, the
+/// vehicle, the driving bridge and gearbox, the interior and mirror cameras, and is dressed from the garage
+/// choices; the showroom car on the garage turntable has no physics and the menu dresses it.
 /// </summary>
 public static class CarBuilder
 {
     public const string CarName = "Car_0";
+    public const string ShowroomName = "ShowroomCar";
     public const string PlayerTag = "Player";
     public static readonly Color DefaultPaint = Color.FromHex("#d8323f");
+    private static readonly Color GlassTint = new(0.12f, 0.16f, 0.22f, 0.78f);
+    private static readonly Color ShowroomGlass = new(1f, 1f, 1f, 50f / 255f);
 
-    /// <summary>Creates the car in the scene being built; the returned object is named "Car_0" and tagged "Player".</summary>
+    /// <summary>Creates the driving car in the scene being built; the returned object is named "Car_0" and tagged "Player".</summary>
     public static GameObject Build(Vector3 position, Quaternion rotation, Color? paint = null, string name = CarName)
     {
         var car = new GameObject(name) { tag = PlayerTag };
@@ -33,7 +40,8 @@ public static class CarBuilder
         body.interpolation = RigidbodyInterpolation.Interpolate;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
 
-        AddCollider(car, "Collider_Body", new Vector3(0, CarDimensions.GroundY + 0.6f, -0.14f), new Vector3(1.8f, 0.8f, 4.1f));
+        AddCollider(car, "Collider_Body", new Vector3(0, CarDimensions.GroundY + 0.6f, CarDimensions.BodyCentreZ),
+            new Vector3(CarDimensions.BodyWidth, 0.8f, CarDimensions.BodyLength));
         AddCollider(car, "Collider_Cabin", new Vector3(0, CarDimensions.GroundY + 1.2f, -0.92f), new Vector3(1.46f, 0.44f, 1.8f));
 
         var vehicle = car.AddComponent<CarVehicle>();
@@ -41,26 +49,42 @@ public static class CarBuilder
         car.AddComponent<DriveInput>();
         var gearBox = car.AddComponent<GearBox>();
         gearBox.enabled = false;
-        car.AddComponent<CarAudio>();
+        car.AddComponent<EngineSound>();
 
+        var look = BuildLook(car, setup, paint ?? DefaultPaint, GlassTint, ProgressKeys.PlateInPlay.Default, factoryPartsShown: false);
+        for (var i = 0; i < 4; i++) vehicle.wheelObjects[i] = look.wheels[i]!.transform;
+
+        var mount = new GameObject("CameraMount", car.transform);
+        mount.transform.localPosition = new Vector3(-0.36f, CarDimensions.GroundY + 1.17f, -0.3f);
+        look.cameraMount = mount.transform;
+        look.mirrorCamera = BuildMirror(car.transform);
+        Modifiye.Dress(car);
+        return car;
+    }
+
+    /// <summary>Creates the car standing on <paramref name="parent"/> at <paramref name="floorY"/> (the turntable's top), with its factory parts shown.</summary>
+    public static CarLook BuildShowroom(Transform parent, float floorY)
+    {
+        var car = new GameObject(ShowroomName, parent);
+        car.transform.localPosition = new Vector3(0f, floorY - CarDimensions.GroundY, 0f);
+        return BuildLook(car, new VehicleSetup(), Color.White, ShowroomGlass, "", factoryPartsShown: true);
+    }
+
+    private static CarLook BuildLook(GameObject car, VehicleSetup setup, Color paint, Color glass, string plate, bool factoryPartsShown)
+    {
         var look = car.AddComponent<CarLook>();
-        var bodyMat = new Material(paint ?? DefaultPaint, "car paint");
-        var glassMat = new Material(new Color(0.12f, 0.16f, 0.22f, 0.78f), "car glass") { transparent = true };
+        var bodyMat = new Material(paint, "car paint");
+        var glassMat = new Material(glass, "car glass") { transparent = true };
         look.bodyMaterial = bodyMat;
         look.glassMaterial = glassMat;
         AddMesh(car.transform, "Body", CarBodyMesh.Body(), bodyMat);
         AddMesh(car.transform, "Glass", CarBodyMesh.Glass(), glassMat).castShadows = false;
         AddMesh(car.transform, "Trim", CarBodyMesh.Trim(), new Material(Color.White, "car trim"));
         BuildLamps(car.transform, look);
-        BuildPlates(car.transform, look);
-        BuildWheels(car.transform, vehicle, look);
-
-        var mount = new GameObject("CameraMount", car.transform);
-        mount.transform.localPosition = new Vector3(-0.36f, CarDimensions.GroundY + 1.17f, -0.3f);
-        look.cameraMount = mount.transform;
-        look.mirrorCamera = BuildMirror(car.transform);
-        Parking.Game.Menus.Modifiye.Dress(car);
-        return car;
+        BuildPlates(car.transform, look, plate);
+        BuildWheels(car.transform, setup, look);
+        look.parts = CarPartsBuilder.Attach(car.transform, look.wheels, factoryPartsShown);
+        return look;
     }
 
     private static void AddCollider(GameObject car, string name, Vector3 centre, Vector3 size)
@@ -120,7 +144,7 @@ public static class CarBuilder
         return go;
     }
 
-    private static void BuildPlates(Transform car, CarLook look)
+    private static void BuildPlates(Transform car, CarLook look, string text)
     {
         TextLabel3D Plate(string name, Vector3 at, float yaw)
         {
@@ -128,7 +152,7 @@ public static class CarBuilder
             go.transform.localPosition = at;
             go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             var label = go.AddComponent<TextLabel3D>();
-            label.text = ProgressKeys.PlateInPlay.Default;
+            label.text = text;
             label.size = 0.075f;
             label.color = new Color(0.08f, 0.09f, 0.12f);
             label.backgroundColor = new Color(0.97f, 0.97f, 0.94f);
@@ -139,22 +163,25 @@ public static class CarBuilder
         look.rearPlate = Plate("Plate_Rear", new Vector3(0, CarDimensions.GroundY + 0.58f, -2.245f), 0f);
     }
 
-    private static void BuildWheels(Transform car, CarVehicle vehicle, CarLook look)
+    // Each wheel carries the tyre, the garage's rim styles (fitted with the parts) and the garage's suspension and camber.
+    private static void BuildWheels(Transform car, VehicleSetup setup, CarLook look)
     {
-        var tyre = CarWheelMesh.Tyre();
-        var rim = CarWheelMesh.Rim(Color.FromHex("#c7ccd4"));
+        var tyre = WheelMeshes.Tyre();
         var tyreMat = new Material(Color.White, "tyre");
-        var rimMat = new Material(Color.White, "rim");
         string[] names = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
         for (var i = 0; i < 4; i++)
         {
             var wheel = new GameObject(names[i], car);
-            var m = vehicle.setup.MountPosition(i);
-            wheel.transform.localPosition = m - Vector3.UnitY * vehicle.setup.SuspensionDistance * (1f - vehicle.setup.SpringRestFraction);
+            var m = setup.MountPosition(i);
+            wheel.transform.localPosition = m - Vector3.UnitY * setup.SuspensionDistance * (1f - setup.SpringRestFraction);
             AddMesh(wheel.transform, "Tyre", tyre, tyreMat);
-            look.rims[i] = AddMesh(wheel.transform, "Rim_0", rim, rimMat).gameObject;
+            var suspension = wheel.AddComponent<SuspensionWheel>();
+            suspension.wheelIndex = i;
+            suspension.mount = m;
+            suspension.restFraction = 1f - setup.SpringRestFraction;
+            suspension.suspensionDistance = setup.SuspensionDistance;
+            look.suspension[i] = suspension;
             look.wheels[i] = wheel;
-            vehicle.wheelObjects[i] = wheel.transform;
         }
     }
 

@@ -1,8 +1,10 @@
 using Parking.Engine;
+using Parking.Game.Menus;
+using Parking.Game.Menus.Showroom;
 
 namespace Parking.Game.Car;
 
-/// <summary>The parts of the built car that other code dresses or lights: paint, glass, plates, lamps, mounts.</summary>
+/// <summary>The parts of the built car that other code dresses or lights: paint, glass, plates, lamps, wheels, garage parts, mounts.</summary>
 public sealed class CarLook : Component
 {
     /// <summary>Body paint ("_Color", "_MainTex" for a cover).</summary>
@@ -20,9 +22,12 @@ public sealed class CarLook : Component
     /// <summary>Where the interior view sits.</summary>
     public Transform? cameraMount;
     public Camera? mirrorCamera;
-    /// <summary>Rim objects per wheel (0 front left … 3 rear right).</summary>
-    public GameObject?[] rims = new GameObject?[4];
+    /// <summary>Wheel objects (0 front left … 3 rear right).</summary>
     public GameObject?[] wheels = new GameObject?[4];
+    /// <summary>The garage's suspension travel and camber on each wheel.</summary>
+    public SuspensionWheel?[] suspension = new SuspensionWheel?[4];
+    /// <summary>Every garage rim style and part fitted to the car.</summary>
+    public CarParts parts = new();
 
     /// <summary>Shows <paramref name="text"/> on both plates.</summary>
     public void SetPlate(string text)

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Car;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Content;
 
 /// <summary>The look and the collider of each layout kind. Meshes and materials are shared between levels.</summary>
 internal static class LayoutDressing
 {
-    public static readonly Color Accent = Color.FromHex("#2fd3a0");
     private static readonly Color LineWhite = Color.FromHex("#f2efe6");
     private static readonly Color KerbRed = Color.FromHex("#d8443a");
     private static readonly Color Concrete = Color.FromHex("#b9b4aa");
@@ -105,7 +106,8 @@ internal static class LayoutDressing
         {
             var w = new GameObject("wheel", go.transform);
             w.transform.localPosition = new Vector3(x, 0.32f, z);
-            Render(w, Cached("parked wheel", () => MeshBuilder.Wheel()), Mat("#ffffff"));
+            // the player's own tyre and factory rim, so every car in the lot rolls on the same wheels
+            Render(w, Cached("parked wheel", () => WheelMeshes.Wheel(0)), Mat("#ffffff"));
         }
         LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2f + 0.05f, 0));
     }
@@ -219,7 +221,7 @@ internal static class LayoutDressing
         {
             var key = $"goal {alpha}";
             if (!Materials.TryGetValue(key, out var m))
-                Materials[key] = m = new Material(Accent.WithAlpha(alpha), key) { emissive = Accent * 0.8f, transparent = alpha < 1f };
+                Materials[key] = m = new Material(Palette.Accent.WithAlpha(alpha), key) { emissive = Palette.Accent * 0.8f, transparent = alpha < 1f };
             return m;
         }
     }

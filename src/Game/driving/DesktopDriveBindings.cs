@@ -31,7 +31,8 @@ public sealed class DesktopDriveBindings : Component
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
         {
             if (p.pauseObje != null && p.pauseObje.activeSelf) p.Continue();
-            else p.Pause();
+            // After the level end the result panel is in charge: resuming would bring the controls back.
+            else if (p.ControlsShown) p.Pause();
             return;
         }
         if (p.pauseObje != null && p.pauseObje.activeSelf)
@@ -40,12 +41,17 @@ public sealed class DesktopDriveBindings : Component
             return;
         }
 
-        Edge(KeyCode.UpArrow, p.Gaz, p.Gaz_Cek);
-        Edge(KeyCode.S, p.Fren, p.Fren_Cek);
-        Edge(KeyCode.DownArrow, p.Fren, p.Fren_Cek);
-        Edge(KeyCode.LeftArrow, p.Sol, p.Sol_Cek);
-        Edge(KeyCode.RightArrow, p.Sag, p.Sag_Cek);
-        Edge(KeyCode.Space, p.El_Fren, p.El_Fren_Cek);
+        // Once the level end has hidden the controls, keys and pad only let go of what they held.
+        var live = p.ControlsShown;
+        Edge(KeyCode.UpArrow, p.Gaz, p.Gaz_Cek, live);
+        Edge(KeyCode.S, p.Fren, p.Fren_Cek, live);
+        Edge(KeyCode.DownArrow, p.Fren, p.Fren_Cek, live);
+        Edge(KeyCode.LeftArrow, p.Sol, p.Sol_Cek, live);
+        Edge(KeyCode.RightArrow, p.Sag, p.Sag_Cek, live);
+        Edge(KeyCode.Space, p.El_Fren, p.El_Fren_Cek, live);
+        if (Input.GetGamepadButtonUp(GamepadButton.A)) p.El_Fren_Cek();
+        Triggers(p, live);
+        if (!live) return;
         if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.X)) ToggleSelector(p);
         if (Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) Gears(p)?.ShiftUp();
         if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) Gears(p)?.ShiftDown();
@@ -55,13 +61,18 @@ public sealed class DesktopDriveBindings : Component
         if (Input.GetKeyDown(KeyCode.X) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) p.SignalRight();
         if (Input.GetKeyDown(KeyCode.V) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) p.SignalAll();
         if (Input.GetGamepadButtonDown(GamepadButton.A)) p.El_Fren();
-        if (Input.GetGamepadButtonUp(GamepadButton.A)) p.El_Fren_Cek();
-        Triggers(p);
     }
 
     protected override void LateUpdate()
     {
         if (panel == null || panel.ok == null || Time.deltaTime <= 0f) return;
+        if (!panel.ControlsShown)
+        {
+            // The level end set the wheel to 0; a key or stick still held must not turn it again.
+            _keyAngle = 0f;
+            _stickSteering = false;
+            return;
+        }
         SteerWithStick();
         // The arrow control runs the A/D and arrow keys itself; with the wheel or tilt shown, do its job here.
         if (panel.ok.activeInHierarchy || steer.wheelBeingHeld || _stickSteering) return;
@@ -84,7 +95,7 @@ public sealed class DesktopDriveBindings : Component
     public static readonly (KeyCode key, string button)[] PauseKeyMap =
     {
         (KeyCode.Alpha1, "Restart_Pause"),
-        (KeyCode.Alpha2, "Garaj_Pause"),
+        (KeyCode.Alpha2, "LevelSelect_Pause"),
         (KeyCode.Alpha3, "Ana_Menu_Pause"),
         (KeyCode.Alpha4, "TCSToggle"),
         (KeyCode.Alpha5, "ABSToggle"),
@@ -119,19 +130,19 @@ public sealed class DesktopDriveBindings : Component
         }
     }
 
-    private void Triggers(button_ic p)
+    private void Triggers(button_ic p, bool live)
     {
         var rt = Input.rightTrigger;
-        if (!_gasPad && rt > TriggerOn) { _gasPad = true; p.Gaz(); }
+        if (live && !_gasPad && rt > TriggerOn) { _gasPad = true; p.Gaz(); }
         else if (_gasPad && rt < TriggerOff) { _gasPad = false; p.Gaz_Cek(); }
         var lt = Input.leftTrigger;
-        if (!_brakePad && lt > TriggerOn) { _brakePad = true; p.Fren(); }
+        if (live && !_brakePad && lt > TriggerOn) { _brakePad = true; p.Fren(); }
         else if (_brakePad && lt < TriggerOff) { _brakePad = false; p.Fren_Cek(); }
     }
 
-    private static void Edge(KeyCode key, Action down, Action up)
+    private static void Edge(KeyCode key, Action down, Action up, bool live)
     {
-        if (Input.GetKeyDown(key)) down();
+        if (live && Input.GetKeyDown(key)) down();
         if (Input.GetKeyUp(key)) up();
     }
 

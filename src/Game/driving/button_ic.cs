@@ -1,5 +1,6 @@
 using System.Collections;
 using Parking.Engine;
+using Parking.Game.Ads;
 using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Scenes;
@@ -83,13 +84,18 @@ public sealed class button_ic : Component
     protected override void Update()
     {
         DriveInput.brake = frenDurumu ? 1 : 0;
-        if (Input.GetKeyDown(KeyCode.W)) DriveInput.gaz = 1;
+        // With the controls hidden (level ended, paused) a key press drives nothing; a release still lets go.
+        var live = ControlsShown;
+        if (live && Input.GetKeyDown(KeyCode.W)) DriveInput.gaz = 1;
         if (Input.GetKeyUp(KeyCode.W)) DriveInput.gaz = DriveInput.fren = 0;
-        if (Input.GetKeyDown(KeyCode.A)) ok_kontrol.sol_deger = true;
+        if (live && Input.GetKeyDown(KeyCode.A)) ok_kontrol.sol_deger = true;
         if (Input.GetKeyUp(KeyCode.A)) { ok_kontrol.sol_deger = false; ok_kontrol.sol_deger2 = true; }
-        if (Input.GetKeyDown(KeyCode.D)) ok_kontrol.sag_deger = true;
+        if (live && Input.GetKeyDown(KeyCode.D)) ok_kontrol.sag_deger = true;
         if (Input.GetKeyUp(KeyCode.D)) { ok_kontrol.sag_deger = false; ok_kontrol.sag_deger2 = true; }
     }
+
+    /// <summary>True while the driving controls are on screen; a panel without a control root counts as shown.</summary>
+    public bool ControlsShown => control == null || control.activeInHierarchy;
 
     /// <summary>Gas pedal down: the direction is chosen now, from the selector or the gear.</summary>
     public void Gaz()
@@ -240,6 +246,7 @@ public sealed class button_ic : Component
         Time.timeScale = 0f;
         control?.SetActive(false);
         PauseOpened?.Invoke();
+        AdRequests.Interstitial();
     }
 
     public void Continue() => pause_function();

@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Level;
 
@@ -9,7 +10,7 @@ namespace Parking.Game.Level;
 public sealed class BayGlow : Component
 {
     public Material? outline;
-    public Color idle = Color.FromHex("#2fd3a0");
+    public Color idle = Palette.Accent;
     public Color ready = Color.FromHex("#fff27a");
 
     private GameManager? _gm;

@@ -60,7 +60,8 @@ public sealed class GameManager : Component
         {
             FinishControl();
             LevelFinish();
-            GameOver();
+            // A win and a crash in one frame: the win has ended the level, and it stands.
+            if (boolCheck) GameOver();
         }
         if (zamanDevam)
         {
@@ -84,6 +85,8 @@ public sealed class GameManager : Component
         if (!EndGameState || !finish) return;
         var speed = engineRpm ? engineRpm!.velocity.Length() : 0f;
         if (!(speed < 0.1f)) return;
+        // The stars and the reward are one stored result: a crash or kill leaves both or neither.
+        using var result = Prefs.Group();
         Reset();
         Show(Levelfinish, true);
         Log.Info("游戏完成");
@@ -144,13 +147,13 @@ public sealed class GameManager : Component
     public void NetConnetBonus()
     {
         Log.Info("双倍");
-        AdRequests.Request(AdRequests.RewardedVideo, "Ad_7");
+        AdRequests.RewardedVideo("Ad_7");
     }
 
     public void NetConnetWin()
     {
         Log.Info("跳过");
-        AdRequests.Request(AdRequests.RewardedVideo, "Ad_8");
+        AdRequests.RewardedVideo("Ad_8");
     }
 
     public void RewardedReklamGosterildimiBonus()
@@ -162,6 +165,7 @@ public sealed class GameManager : Component
 
     public void RewardedReklamGosterildimiWin()
     {
+        using var result = Prefs.Group();
         Reset();
         Show(Levelfinish, true);
         ProgressKeys.ParkingStars[Level_Park.selectedLeveL_park].Write(1);

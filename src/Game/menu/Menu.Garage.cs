@@ -120,6 +120,7 @@ public sealed partial class Menu
 
     private void Select(Catalogue c, int index)
     {
+        using var choice = Prefs.Group();
         c.Choice.Write(index);
         c.AlsoStore?.Invoke(index);
     }
@@ -140,6 +141,8 @@ public sealed partial class Menu
         buttons[1].onClick.RemoveAllListeners();
         buttons[0].onClick.AddListener(() =>
         {
+            // Payment, ownership and choice are one purchase in the store: all of it lands or none.
+            using var purchase = Prefs.Group();
             mainCanvas?.SetActive(true);
             Utilities.RemoveMoney(price);
             BoughtObject(index, c.Prefix, c.Key, c.Locks());
@@ -170,8 +173,8 @@ public sealed partial class Menu
             if (array[i] && Utilities.GetLockState(s + i)) array[i]!.SetActive(false);
     }
 
-    public void OnClickGetMoney() => AdRequests.Request(AdRequests.RewardedVideo, "Ad_9");
-    public void OnClickGetMoney50000() => AdRequests.Request(AdRequests.RewardedVideo, "Ad_10");
+    public void OnClickGetMoney() => AdRequests.RewardedVideo("Ad_9");
+    public void OnClickGetMoney50000() => AdRequests.RewardedVideo("Ad_10");
 
     /// <summary>Reward "Ad_9".</summary>
     public void VideoGetMoney()

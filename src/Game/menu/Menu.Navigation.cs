@@ -50,7 +50,7 @@ public sealed partial class Menu
     public void Garage()
     {
         Move(ana_menu, garage);
-        AdRequests.Request(AdRequests.Interstitial);
+        AdRequests.Interstitial();
     }
 
     public void Garage_back() => MoveBack(ana_menu, garage);
@@ -58,7 +58,7 @@ public sealed partial class Menu
     public void Settings()
     {
         Move(ana_menu, settings);
-        AdRequests.Request(AdRequests.Interstitial);
+        AdRequests.Interstitial();
     }
 
     public void Settings_back() => MoveBack(ana_menu, settings);
@@ -146,6 +146,6 @@ public sealed partial class Menu
     public void More() { }
     public void OnClickAddDesk() { }
 
-    public void OnClickYinsi() => AdRequests.Request(AdRequests.PrivacyPolicy);
-    public void OnClickKefu() => AdRequests.Request(AdRequests.CustomerService);
+    public void OnClickYinsi() => AdRequests.PrivacyPolicy();
+    public void OnClickKefu() => AdRequests.CustomerService();
 }

@@ -55,6 +55,7 @@ public sealed partial class Menu : Component
     public TextLabel3D? plakaTextRear;
     /// <summary>[0], [1] front, [2], [3] rear.</summary>
     public SuspensionWheel?[] wheelCol = new SuspensionWheel?[4];
+#pragma warning disable IDE1006 // the design names these private fields
     private int jant_str, spoyler_str, egzoz_str, renk_str, camRenk_str, decal_str, detail_str, cover_str;
     private GameObject?[] lastJant = Array.Empty<GameObject?>();
     public Text? moneyText;
@@ -68,6 +69,7 @@ public sealed partial class Menu : Component
     private readonly int[] decalPrice = GaragePrices.Decals();
     private readonly int[] detailPrice = GaragePrices.Details();
     private readonly int[] coverPrice = GaragePrices.Covers();
+#pragma warning restore IDE1006
     public GameObject?[] rimLocks = Array.Empty<GameObject?>();
     public GameObject?[] colorLocks = Array.Empty<GameObject?>();
     public GameObject?[] windowLocks = Array.Empty<GameObject?>();

@@ -12,7 +12,9 @@ namespace Parking.Game.Menus;
 public sealed class Modifiye : Component
 {
     public TextLabel3D? plaka, plaka2;
+#pragma warning disable IDE1006 // the design's name
     private string plakaString = "";
+#pragma warning restore IDE1006
     /// <summary>[0], [1] front, [2], [3] rear; 0 and 2 take the negated camber.</summary>
     public SuspensionWheel?[] wc = new SuspensionWheel?[4];
     public GameObject?[] spoyler = Array.Empty<GameObject?>();
@@ -26,7 +28,9 @@ public sealed class Modifiye : Component
     public Material? mat;
     public Material? mat3;
     public Texture2D?[] cover = Array.Empty<Texture2D?>();
+#pragma warning disable IDE1006 // the design's name
     private int jant_str, spoyler_str, decal_str, detail_str, egzoz_str, renk_str, camRenk_str, cover_str;
+#pragma warning restore IDE1006
     public Slider? slid_left, slid_right;
 
     /// <summary>The stored selections as the car wears them (for the HUD and tests).</summary>
@@ -77,10 +81,6 @@ public sealed class Modifiye : Component
         SetCamColor(mat3, tint[0], tint[1], tint[2], tint[3]);
         if (cover_str > 0 && cover_str < cover.Length) mat?.SetTexture(Material.MainTexProperty, cover[cover_str]);
         else mat?.SetTexture(Material.MainTexProperty, null);
-
-        // A sportier exhaust lets the engine note get louder at full revs.
-        var audio = GetComponent<CarAudio>();
-        if (audio) audio!.engineModel.MaxVolume += ExhaustVolumeBoost(ProgressKeys.ExhaustSound.Read());
     }
 
     // Shows the stored part; an index the car does not have (an edited store) falls back to the factory part.
@@ -132,19 +132,10 @@ public sealed class Modifiye : Component
         if (slid_right) SetTravel(2, 3, slid_right!.value);
     }
 
-    /// <summary>How much louder the engine gets at full revs with the stored exhaust ("egzozSound").</summary>
-    public static float ExhaustVolumeBoost(int egzozSound) => egzozSound switch
-    {
-        1 => 0.3f,
-        2 => 0.6f,
-        3 => 0.9f,
-        4 => 1.2f,
-        _ => 0f,
-    };
 
     /// <summary>
-    /// Fits the garage variants to a car made by the car builder and adds its <see cref="Modifiye"/>; the builder's own
-    /// rims give way to the eleven styles.
+    /// Hands the garage parts and wheels of a car made by the car builder to a new <see cref="Modifiye"/>, which shows
+    /// the stored choices when it starts.
     /// </summary>
     public static Modifiye? Dress(GameObject car)
     {
@@ -155,8 +146,7 @@ public sealed class Modifiye : Component
             return null;
         }
         var vehicle = car.GetComponent<CarVehicle>();
-        foreach (var rim in look.rims) rim?.SetActive(false);
-        var parts = CarPartsBuilder.Attach(car.transform, look.wheels, showFactoryParts: false);
+        var parts = look.parts;
         var m = car.AddComponent<Modifiye>();
         m.plaka = look.frontPlate;
         m.plaka2 = look.rearPlate;
@@ -164,10 +154,9 @@ public sealed class Modifiye : Component
         m.mat3 = look.glassMaterial;
         for (var i = 0; i < 4 && i < look.wheels.Length; i++)
         {
-            if (!look.wheels[i]) continue;
-            var w = look.wheels[i]!.AddComponent<SuspensionWheel>();
-            w.vehicle = vehicle;
-            w.wheelIndex = i;
+            var w = look.suspension[i];
+            if (!w) continue;
+            w!.vehicle = vehicle;
             m.wc[i] = w;
         }
         var sets = parts.rimSets;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Car;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -38,8 +39,8 @@ public static class DriveTestScene
         DriveTestScenery.Build();
 
         var car = CarBuilder.Build(StartPosition, Quaternion.Identity);
-        car.GetComponent<CarVehicle>()!.resetLimiter = true;
         var panel = DrivingHud.Build(car);
+        DrivingHudWiring.AllowReset(panel, car);
         DrivingHud.BuildCamera(car);
         FirstDriveHint(panel);
     }
@@ -47,11 +48,10 @@ public static class DriveTestScene
     private static void FirstDriveHint(Parking.Game.Driving.button_ic panel)
     {
         if (panel.control == null) return;
-        var hint = HudWidgets.Image(panel.control.transform, "DriveHint", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(880, 56), null,
-            new Color(0.05f, 0.07f, 0.09f, 0.7f), new Vector2(0.5f, 1));
+        var hint = UiKit.Box(panel.control.transform, "DriveHint", UiKit.Top, new Vector2(0, -150), new Vector2(880, 56), Palette.PanelFill.WithAlpha(0.7f), 14f,
+            pivot: UiKit.Top);
         hint.raycastTarget = false;
-        HudWidgets.Label(hint.transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(860, 50),
-            "W forward   R + Up reverse   S brake   A / D steer   Esc controls", 26);
+        UiKit.Label(hint.transform, "Text", "hud.driveHint", UiKit.Centre, Vector2.Zero, new Vector2(860, 50), 26, Color.White, bold: false);
         hint.gameObject.AddComponent<HintFade>();
     }
 
@@ -120,7 +120,7 @@ public static class DriveTestScene
     {
         // A bay 2.8 m by 5.6 m framed by cones, marked with the target colour.
         var bay = new Vector3(16f, 0f, -14f);
-        var b = new MeshBuilder { color = Color.FromHex("#2fd3a0") };
+        var b = new MeshBuilder { color = Palette.Accent };
         foreach (var s in new[] { -1f, 1f })
         {
             b.AddPlane(bay + new Vector3(s * 1.4f, 0.012f, 0), 0.15f, 5.6f);

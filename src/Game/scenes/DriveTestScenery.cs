@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Localisation;
 
 namespace Parking.Game.Scenes;
 
@@ -9,11 +10,11 @@ public static class DriveTestScenery
     public static void Build()
     {
         Kerbs();
-        Sign("Sign_Straight", new Vector3(-9f, 0, 6f), 0f, "STRAIGHT  0-400 m");
-        Sign("Sign_Skidpad", new Vector3(-24f, 0, 18f), -60f, "SKIDPAD  R 40 m");
-        Sign("Sign_Slalom", new Vector3(28f, 0, 22f), 0f, "SLALOM");
-        Sign("Sign_Ramp", new Vector3(56f, 0, 78f), 0f, "RAMP");
-        Sign("Sign_Park", new Vector3(21f, 0, -9f), 0f, "PARK HERE");
+        Sign("Sign_Straight", new Vector3(-9f, 0, 6f), 0f, "testGround.straight");
+        Sign("Sign_Skidpad", new Vector3(-24f, 0, 18f), -60f, "testGround.skidpad");
+        Sign("Sign_Slalom", new Vector3(28f, 0, 22f), 0f, "testGround.slalom");
+        Sign("Sign_Ramp", new Vector3(56f, 0, 78f), 0f, "testGround.ramp");
+        Sign("Sign_Park", new Vector3(21f, 0, -9f), 0f, "testGround.park");
         Trees();
         Town();
     }
@@ -31,7 +32,7 @@ public static class DriveTestScenery
         Place("Kerbs", Vector3.Zero, b.ToMesh("kerbs"));
     }
 
-    private static void Sign(string name, Vector3 at, float yaw, string text)
+    private static void Sign(string name, Vector3 at, float yaw, string key)
     {
         var b = new MeshBuilder { color = Color.FromHex("#5c6370") };
         b.AddBox(new Vector3(-1.2f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f));
@@ -44,7 +45,8 @@ public static class DriveTestScenery
         var label = new GameObject("Text", go.transform);
         label.transform.localPosition = new Vector3(0, 2.1f, -0.05f);
         var t = label.AddComponent<TextLabel3D>();
-        t.text = text;
+        // Signs are built once with the scene, in the player's language.
+        t.text = TextLocalisation.Current.Get(key);
         t.size = 0.34f;
         t.color = Color.White;
     }

@@ -3,6 +3,7 @@ using Parking.Engine;
 using Parking.Game.Level;
 using Parking.Game.Car;
 using Parking.Game.Driving;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -20,18 +21,13 @@ public static class DrivingHud
     {
         var look = car.GetComponent<CarLook>();
         var wheelOnRight = button_ic.ControlScheme(ProgressKeys.Control.Read()) == 1;
-        var root = new GameObject("DrivingHud");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = SortingOrder;
-        canvas.matchWidthOrHeight = 0.5f;
+        var root = UiKit.Canvas("DrivingHud", SortingOrder);
         var panel = root.AddComponent<button_ic>();
 
-        var drag = HudWidgets.Image(root.transform, "DragArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, null, Color.Clear);
-        drag.rectTransform.Stretch();
+        var drag = UiKit.Backdrop(root.transform, "DragArea", Color.Clear);
         var dragArea = drag.gameObject.AddComponent<MobileDrag>();
 
-        var controls = HudWidgets.Panel(root.transform, "Controls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        controls.GetComponent<UiRect>()!.Stretch();
+        var controls = UiKit.Fill(root.transform, "Controls").gameObject;
         panel.control = controls;
         var c = controls.transform;
 
@@ -44,25 +40,21 @@ public static class DrivingHud
         Vector2 anchor = wheelOnRight ? Vector2.Zero : new Vector2(1, 0);
         Vector2 At(float x, float y) => new(wheelOnRight ? x : -x, y);
         var pivot = anchor;
-        var gas = HudWidgets.Hold(c, "Gas", anchor, At(24, 24), new Vector2(112, 196), HudIcons.GasPedal, panel.Gaz, panel.Gaz_Cek);
-        gas.rectTransform.pivot = pivot;
-        var brake = HudWidgets.Hold(c, "Brake", anchor, At(152, 24), new Vector2(140, 150), HudIcons.BrakePedal, panel.Fren, panel.Fren_Cek);
-        brake.rectTransform.pivot = pivot;
-        var hand = HudWidgets.Hold(c, "Handbrake", anchor, At(330, 24), new Vector2(104, 104), HudIcons.RoundButton, panel.El_Fren, panel.El_Fren_Cek, "P", 44);
-        hand.rectTransform.pivot = pivot;
-        HudWidgets.Localized(Caption(hand.transform, "HANDBRAKE"), "hud.handbrake");
-        var horn = HudWidgets.Tap(c, "HornButton", anchor, At(330, 176), new Vector2(104, 104), HudIcons.RoundButton, panel.CarHorn);
-        HudWidgets.Image(horn.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(70, 70), HudIcons.Horn).raycastTarget = false;
-        horn.onClick.RemoveAllListeners();
-        horn.onPointerDown.AddListener(panel.CarHorn);
-        horn.rectTransform.pivot = pivot;
+        UiKit.Hold(c, "Gas", Icons.GasPedal, anchor, At(24, 24), new Vector2(112, 196), panel.Gaz, panel.Gaz_Cek, pivot: pivot);
+        UiKit.Hold(c, "Brake", Icons.BrakePedal, anchor, At(152, 24), new Vector2(140, 150), panel.Fren, panel.Fren_Cek, pivot: pivot);
+        var hand = UiKit.Hold(c, "Handbrake", Icons.RoundButton, anchor, At(330, 24), new Vector2(104, 104), panel.El_Fren, panel.El_Fren_Cek,
+            sign: "P", fontSize: 44, pivot: pivot);
+        Caption(hand.transform, "hud.handbrake");
+        // The horn sounds on the press, not on the release.
+        var horn = UiKit.Hold(c, "HornButton", Icons.RoundButton, anchor, At(330, 176), new Vector2(104, 104), panel.CarHorn, () => { }, pivot: pivot);
+        UiKit.Icon(horn.transform, "Icon", Icons.Horn, UiKit.Centre, Vector2.Zero, new Vector2(70, 70));
 
-        var selector = HudWidgets.Panel(c, "DriveSelector", anchor, At(24, 236), new Vector2(112, 86), pivot);
-        var d = HudWidgets.Tap(selector.transform, "Vites_D", new Vector2(0.5f), Vector2.Zero, new Vector2(112, 86), null, panel.Vites_D, "D", 48);
+        var selector = UiKit.Node(c, "DriveSelector", anchor, At(24, 236), new Vector2(112, 86), pivot).gameObject;
+        var d = UiKit.Tap(selector.transform, "Vites_D", null, UiKit.Centre, Vector2.Zero, new Vector2(112, 86), panel.Vites_D, sign: "D", fontSize: 48);
         d.gameObject.tag = "vitesd";
-        var r = HudWidgets.Tap(selector.transform, "Vites_R", new Vector2(0.5f), Vector2.Zero, new Vector2(112, 86), null, panel.Vites_R, "R", 48);
+        var r = UiKit.Tap(selector.transform, "Vites_R", null, UiKit.Centre, Vector2.Zero, new Vector2(112, 86), panel.Vites_R, sign: "R", fontSize: 48);
         r.gameObject.tag = "vitesr";
-        r.GetComponent<Image>()!.color = Color.FromHex("#7a2b2b").WithAlpha(0.85f);
+        r.GetComponent<Image>()!.color = Palette.ReverseRed.WithAlpha(0.85f);
 
         var gearPanel = DrivingHudGears.Build(c, car, anchor, At(24, 236), pivot, wheelOnRight);
         panel.gearManuel = gearPanel;
@@ -72,11 +64,9 @@ public static class DrivingHud
         root.AddComponent<DesktopDriveBindings>();
         var readout = root.AddComponent<DriveReadout>();
         readout.car = car.GetComponent<CarVehicle>();
-        var dial = HudWidgets.Image(c, "Readout", new Vector2(0, 1), new Vector2(116, -16), new Vector2(280, 84), null, HudIcons.Panel, new Vector2(0, 1));
-        dial.raycastTarget = false;
-        readout.speedText = HudWidgets.Label(dial.transform, "Speed", new Vector2(0, 0.5f), new Vector2(12, 4), new Vector2(120, 64), "0", 48, TextAnchor.MiddleRight, Color.White, new Vector2(0, 0.5f));
-        HudWidgets.Label(dial.transform, "Unit", new Vector2(0, 0.5f), new Vector2(140, -8), new Vector2(70, 30), "km/h", 24, TextAnchor.MiddleLeft, Color.White.WithAlpha(0.7f), new Vector2(0, 0.5f));
-        readout.gearText = HudWidgets.Label(dial.transform, "Gear", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(44, 64), "D", 44, TextAnchor.MiddleCenter, HudIcons.Accent, new Vector2(1, 0.5f));
+        var sound = car.GetComponent<EngineSound>();
+        Dashboard.Build(c, sound, readout);
+        if (sound) sound!.DriftText = DriftScore(c);
 
         panel.Horn = root.AddComponent<AudioSource>();
         panel.Horn.playOnAwake = false;
@@ -122,70 +112,61 @@ public static class DrivingHud
 
     private static GameObject SteeringWheel(Transform parent, string name, bool onRight)
     {
-        var go = HudWidgets.Panel(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        go.GetComponent<UiRect>()!.Stretch();
+        var go = UiKit.Fill(parent, name).gameObject;
         var wheel = go.AddComponent<steer>();
-        wheel.wheelTexture = HudIcons.SteeringWheel;
+        wheel.wheelTexture = Icons.SteeringWheel;
         // Keeps touches on the wheel from swinging the camera; the wheel itself reads raw touches.
         var side = 320f;
-        var blocker = HudWidgets.Image(go.transform, name + "Blocker", new Vector2(onRight ? 1 : 0, 0),
-            new Vector2(onRight ? 0 : (1280 - side) * 0.01f, 5), new Vector2(side, side), null, Color.Clear, new Vector2(onRight ? 1 : 0, 0));
-        blocker.raycastTarget = true;
+        UiKit.Picture(go.transform, name + "Blocker", null, new Vector2(onRight ? 1 : 0, 0),
+            new Vector2(onRight ? 0 : (1280 - side) * 0.01f, 5), new Vector2(side, side), Color.Clear, new Vector2(onRight ? 1 : 0, 0));
         return go;
     }
 
     private static GameObject Arrows(Transform parent, button_ic panel)
     {
-        var go = HudWidgets.Panel(parent, "Arrows", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        go.GetComponent<UiRect>()!.Stretch();
+        var go = UiKit.Fill(parent, "Arrows").gameObject;
         go.AddComponent<ok_kontrol>();
-        HudWidgets.Hold(go.transform, "ArrowLeft", Vector2.Zero, new Vector2(24, 24), new Vector2(150, 150), HudIcons.ArrowLeft, panel.Sol, panel.Sol_Cek)
-            .rectTransform.pivot = Vector2.Zero;
-        HudWidgets.Hold(go.transform, "ArrowRight", Vector2.Zero, new Vector2(194, 24), new Vector2(150, 150), HudIcons.ArrowRight, panel.Sag, panel.Sag_Cek)
-            .rectTransform.pivot = Vector2.Zero;
+        UiKit.Hold(go.transform, "ArrowLeft", Icons.ArrowButtonLeft, UiKit.BottomLeft, new Vector2(24, 24), new Vector2(150, 150), panel.Sol, panel.Sol_Cek,
+            pivot: UiKit.BottomLeft);
+        UiKit.Hold(go.transform, "ArrowRight", Icons.ArrowButtonRight, UiKit.BottomLeft, new Vector2(194, 24), new Vector2(150, 150), panel.Sag, panel.Sag_Cek,
+            pivot: UiKit.BottomLeft);
         return go;
     }
 
     private static GameObject TiltHint(Transform parent)
     {
-        var go = HudWidgets.Panel(parent, "TiltHint", Vector2.Zero, new Vector2(24, 24), new Vector2(300, 90), Vector2.Zero);
-        go.AddComponent<tilt>();
-        var bg = go.AddComponent<Image>();
-        bg.color = HudIcons.Panel;
+        var bg = UiKit.Box(parent, "TiltHint", UiKit.BottomLeft, new Vector2(24, 24), new Vector2(300, 90), Palette.ControlBacking, 14f, pivot: UiKit.BottomLeft);
         bg.raycastTarget = false;
-        HudWidgets.Label(go.transform, "Label", new Vector2(0.5f), Vector2.Zero, new Vector2(290, 80), "Tilt to steer", 30);
-        return go;
+        bg.gameObject.AddComponent<tilt>();
+        UiKit.Label(bg.transform, "Label", "hud.tiltToSteer", UiKit.Centre, Vector2.Zero, new Vector2(290, 80), 30, Color.White, bold: false);
+        return bg.gameObject;
     }
 
     private static void TopBar(Transform c, button_ic panel, GameObject car, CarLook? look, MobileDrag dragArea)
     {
-        var topLeft = new Vector2(0, 1);
-        var topRight = new Vector2(1, 1);
-        HudWidgets.Tap(c, "PauseButton", topLeft, new Vector2(16, -16), new Vector2(84, 84), HudIcons.RoundButton, panel.Pause)
-            .rectTransform.pivot = topLeft;
-        HudWidgets.Image(c.Find("PauseButton")!, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60), HudIcons.PauseBars).raycastTarget = false;
+        var topLeft = UiKit.TopLeft;
+        var topRight = UiKit.TopRight;
+        var pause = UiKit.Tap(c, "PauseButton", Icons.RoundButton, topLeft, new Vector2(16, -16), new Vector2(84, 84), panel.Pause, pivot: topLeft);
+        UiKit.Icon(pause.transform, "Icon", Icons.Pause, UiKit.Centre, Vector2.Zero, new Vector2(60, 60));
 
-        var camButton = HudWidgets.Tap(c, "CameraButton", topRight, new Vector2(-16, -16), new Vector2(84, 84), HudIcons.RoundButton, dragArea.NextCam);
-        camButton.rectTransform.pivot = topRight;
-        HudWidgets.Image(camButton.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60), HudIcons.Camera).raycastTarget = false;
+        var camButton = UiKit.Tap(c, "CameraButton", Icons.RoundButton, topRight, new Vector2(-16, -16), new Vector2(84, 84), dragArea.NextCam, pivot: topRight);
+        UiKit.Icon(camButton.transform, "Icon", Icons.Camera, UiKit.Centre, Vector2.Zero, new Vector2(60, 60));
         var vehicle = car.GetComponent<CarVehicle>();
-        var reset = HudWidgets.Tap(c, "ResetButton", topRight, new Vector2(-16, -112), new Vector2(112, 60), null, () => vehicle?.ResetCar(), "RESET", 24);
-        reset.rectTransform.pivot = topRight;
-        if (reset.GetComponentInChildren<Text>() is { } resetText) HudWidgets.Localized(resetText, "hud.reset");
+        var reset = UiKit.Tap(c, "ResetButton", null, topRight, new Vector2(-16, -112), new Vector2(112, 60), () => vehicle?.ResetCar(), "hud.reset", fontSize: 24, pivot: topRight);
+        // Shown only where the scene allows the reset (DrivingHudWiring.AllowReset).
+        reset.gameObject.SetActive(false);
 
         (string name, float x, Sprite icon, Action press)[] signals =
         {
-            ("SignalLeftButton", -312, HudIcons.SignalLeft, panel.SignalLeft),
-            ("HazardButton", -212, HudIcons.Hazard, panel.SignalAll),
-            ("SignalRightButton", -112, HudIcons.SignalRight, panel.SignalRight),
+            ("SignalLeftButton", -312, Icons.SignalLeft, panel.SignalLeft),
+            ("HazardButton", -212, Icons.Hazard, panel.SignalAll),
+            ("SignalRightButton", -112, Icons.SignalRight, panel.SignalRight),
         };
         foreach (var (name, x, icon, press) in signals)
         {
-            var b = HudWidgets.Tap(c, name, topRight, new Vector2(x, -16), new Vector2(84, 84), HudIcons.RoundButton, press);
-            b.rectTransform.pivot = topRight;
-            HudWidgets.Image(b.transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56), icon, Color.White.WithAlpha(0.45f)).raycastTarget = false;
-            var lit = HudWidgets.Image(b.transform, "Lit", new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64), icon);
-            lit.raycastTarget = false;
+            var b = UiKit.Tap(c, name, Icons.RoundButton, topRight, new Vector2(x, -16), new Vector2(84, 84), press, pivot: topRight);
+            UiKit.Icon(b.transform, "Icon", icon, UiKit.Centre, Vector2.Zero, new Vector2(56, 56), Color.White.WithAlpha(0.45f));
+            var lit = UiKit.Icon(b.transform, "Lit", icon, UiKit.Centre, Vector2.Zero, new Vector2(64, 64));
             lit.gameObject.SetActive(false);
             if (name == "SignalLeftButton") panel.signalLeftImg = lit.gameObject;
             else if (name == "SignalRightButton") panel.signalRightImg = lit.gameObject;
@@ -194,21 +175,29 @@ public static class DrivingHud
 
         if (look?.mirrorCamera?.targetTexture is { } mirrorTexture)
         {
-            var frame = HudWidgets.Image(c, "MirrorFrame", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(420, 124), null, Color.FromHex("#15181d"), new Vector2(0.5f, 1));
+            var frame = UiKit.Box(c, "MirrorFrame", UiKit.Top, new Vector2(0, -10), new Vector2(420, 124), Palette.Ink, 0f, pivot: UiKit.Top);
             frame.raycastTarget = false;
-            var img = HudWidgets.Panel(frame.transform, "MirrorImage", new Vector2(0.5f), Vector2.Zero, new Vector2(404, 108)).AddComponent<RawImage>();
+            var img = UiKit.Node(frame.transform, "MirrorImage", UiKit.Centre, Vector2.Zero, new Vector2(404, 108)).gameObject.AddComponent<RawImage>();
             img.texture = mirrorTexture;
             img.uvRect = new Rect(1, 0, -1, 1);
             img.raycastTarget = false;
         }
     }
 
-    /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
-    private static Text Caption(Transform parent, string text)
+    // Hidden until the drift map's score shows; the engine sound pops it from 18 to 38 points.
+    private static Text DriftScore(Transform c)
     {
-        var back = HudWidgets.Image(parent, "CaptionBack", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(170, 30), null, HudIcons.Panel);
+        var t = UiKit.Label(c, "DriftText", null, UiKit.Top, new Vector2(0, -200), new Vector2(520, 64), EngineSound.DriftFontSmall, Palette.Gold,
+            sign: EngineSound.DriftPrefix);
+        t.gameObject.SetActive(false);
+        return t;
+    }
+
+    /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
+    private static Text Caption(Transform parent, string key)
+    {
+        var back = UiKit.Box(parent, "CaptionBack", UiKit.Top, new Vector2(0, 16), new Vector2(170, 30), Palette.ControlBacking, 10f);
         back.raycastTarget = false;
-        back.cornerRadius = 10f;
-        return HudWidgets.Label(back.transform, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(170, 30), text, 22, TextAnchor.MiddleCenter, Color.White.WithAlpha(0.9f));
+        return UiKit.Label(back.transform, "Caption", key, UiKit.Centre, Vector2.Zero, new Vector2(170, 30), 22, Color.White.WithAlpha(0.9f), bold: false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Driving;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -14,17 +15,19 @@ public static class DrivingHudGears
     {
         const float slot = 40f;
         var width = slot * Labels.Length + 24f;
-        var panel = HudWidgets.Image(parent, "GearPanel", anchor, position, new Vector2(width, 150), null, HudIcons.Panel, pivot).gameObject;
+        var back = UiKit.Box(parent, "GearPanel", anchor, position, new Vector2(width, 150), Palette.ControlBacking, 14f, pivot: pivot);
+        back.raycastTarget = false;
+        var panel = back.gameObject;
         panel.tag = "manuelGear";
-        panel.GetComponent<Image>()!.raycastTarget = false;
         var slots = new UiRect?[Labels.Length];
         for (var i = 0; i < Labels.Length; i++)
         {
             var x = -width / 2f + 12f + slot * (i + 0.5f);
-            var label = HudWidgets.Label(panel.transform, "GearSlot_" + Labels[i], new Vector2(0.5f, 1), new Vector2(x, -30), new Vector2(slot, 40), Labels[i], 28);
+            var label = UiKit.Label(panel.transform, "GearSlot_" + Labels[i], null, UiKit.Top, new Vector2(x, -30), new Vector2(slot, 40), 28, Color.White,
+                bold: false, sign: Labels[i]);
             slots[i] = label.rectTransform;
         }
-        var knob = HudWidgets.Image(panel.transform, "GearKnob", new Vector2(0.5f, 1), slots[1]!.anchoredPosition, new Vector2(slot - 2, 44), null, HudIcons.Accent.WithAlpha(0.55f));
+        var knob = UiKit.Box(panel.transform, "GearKnob", UiKit.Top, slots[1]!.anchoredPosition, new Vector2(slot - 2, 44), Palette.Accent.WithAlpha(0.55f), 8f);
         knob.gameObject.tag = "gearTopuz";
         knob.raycastTarget = false;
         knob.transform.SetSiblingIndex(0);
@@ -38,21 +41,22 @@ public static class DrivingHudGears
         }
         Action up = () => car.GetComponent<GearBox>()?.ShiftUp();
         Action down = () => car.GetComponent<GearBox>()?.ShiftDown();
-        HudWidgets.Tap(panel.transform, "ShiftDown", new Vector2(0.5f, 0), new Vector2(-width / 4f, 12), new Vector2(width / 2f - 20, 64), null, down, "-", 44)
-            .rectTransform.pivot = new Vector2(0.5f, 0);
-        HudWidgets.Tap(panel.transform, "ShiftUp", new Vector2(0.5f, 0), new Vector2(width / 4f, 12), new Vector2(width / 2f - 20, 64), null, up, "+", 44)
-            .rectTransform.pivot = new Vector2(0.5f, 0);
+        UiKit.Tap(panel.transform, "ShiftDown", null, UiKit.Bottom, new Vector2(-width / 4f, 12), new Vector2(width / 2f - 20, 64), down,
+            sign: "-", fontSize: 44, pivot: UiKit.Bottom);
+        UiKit.Tap(panel.transform, "ShiftUp", null, UiKit.Bottom, new Vector2(width / 4f, 12), new Vector2(width / 2f - 20, 64), up,
+            sign: "+", fontSize: 44, pivot: UiKit.Bottom);
 
         // The hint sits just above the gear panel, clear of the car.
         var hintAnchor = wheelOnRight ? new Vector2(0, 1) : new Vector2(1, 1);
-        var tutor = HudWidgets.Image(panel.transform, "GearTutor", hintAnchor, new Vector2(0, 12), new Vector2(420, 150), null,
-            new Color(0.05f, 0.07f, 0.09f, 0.88f), new Vector2(wheelOnRight ? 0 : 1, 0));
-        tutor.gameObject.AddComponent<GearTutor>().prefsName = TutorPrefsName;
-        HudWidgets.Label(tutor.transform, "Text", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 90),
-            "Manual gearbox: + / - (or E / Q) to shift.\nN does not drive; one below N is reverse.", 24, TextAnchor.UpperLeft, Color.White, new Vector2(0.5f, 1));
-        var tutorBox = tutor.gameObject.GetComponent<GearTutor>()!;
-        HudWidgets.Tap(tutor.transform, "GearTutorClose", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(110, 44), null, tutorBox.onPressButton, "OK", 26)
-            .rectTransform.pivot = new Vector2(1, 0);
+        var tutor = UiKit.Box(panel.transform, "GearTutor", hintAnchor, new Vector2(0, 12), new Vector2(480, 124), Palette.PanelFill, 14f,
+            pivot: new Vector2(wheelOnRight ? 0 : 1, 0));
+        var tutorBox = tutor.gameObject.AddComponent<GearTutor>();
+        tutorBox.prefsName = TutorPrefsName;
+        // Two lines of text above the OK button, which keeps the bottom strip to itself.
+        UiKit.Label(tutor.transform, "Text", "hud.gearHint", UiKit.Top, new Vector2(0, -10), new Vector2(456, 84), 24, Color.White, TextAnchor.UpperLeft,
+            bold: false, pivot: UiKit.Top);
+        UiKit.Tap(tutor.transform, "GearTutorClose", null, UiKit.BottomRight, new Vector2(-8, 8), new Vector2(110, 44), tutorBox.onPressButton,
+            "common.ok", pivot: UiKit.BottomRight);
         return panel;
     }
 }

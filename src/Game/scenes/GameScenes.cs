@@ -1,3 +1,6 @@
+using Parking.Engine;
+using Parking.Game.Platform;
+
 namespace Parking.Game.Scenes;
 
 /// <summary>
@@ -13,14 +16,24 @@ public static class GameScenes
         if (_done) return;
         _done = true;
         GameBuildList.SetFixed(GameBuildList.Startup, StartupSceneBuilder.Definition);
-        GameBuildList.SetFixed(GameBuildList.MainMenu, MainMenuScene.Definition);
-        GameBuildList.SetFixed(GameBuildList.CheckpointSelection, LevelSelectionScene.Checkpoint);
-        GameBuildList.SetFixed(GameBuildList.ParkingSelection, LevelSelectionScene.Parking);
-        GameBuildList.SetFixed(GameBuildList.CareerSelection, LevelSelectionScene.Career);
-        GameBuildList.SetFixed(GameBuildList.RampSelection, LevelSelectionScene.Ramps);
-        GameBuildList.AddNamed(ParkingScene.Definition);
-        GameBuildList.AddNamed(DriveTestScene.Definition);
-        GameBuildList.AddNamed(TownScene.Downtown);
-        GameBuildList.AddNamed(TownScene.Riverside);
+        GameBuildList.SetFixed(GameBuildList.MainMenu, AsGameScene(MainMenuScene.Definition));
+        GameBuildList.SetFixed(GameBuildList.CheckpointSelection, AsGameScene(LevelSelectionScene.Checkpoint));
+        GameBuildList.SetFixed(GameBuildList.ParkingSelection, AsGameScene(LevelSelectionScene.Parking));
+        GameBuildList.SetFixed(GameBuildList.CareerSelection, AsGameScene(LevelSelectionScene.Career));
+        GameBuildList.SetFixed(GameBuildList.RampSelection, AsGameScene(LevelSelectionScene.Ramps));
+        GameBuildList.AddNamed(AsGameScene(ParkingScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(DriveTestScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(TownScene.Downtown));
+        GameBuildList.AddNamed(AsGameScene(TownScene.Riverside));
     }
+
+    /// <summary>A game scene holds the marker that takes the start-up's loading panel and log away when it starts.</summary>
+    public static SceneDefinition AsGameScene(SceneDefinition scene) => scene with
+    {
+        Build = host =>
+        {
+            new GameObject(nameof(GameScene)).AddComponent<GameScene>();
+            scene.Build(host);
+        },
+    };
 }

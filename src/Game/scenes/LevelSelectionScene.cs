@@ -2,8 +2,8 @@ using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Content;
 using Parking.Game.Level;
-using Parking.Game.Localisation;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Menus.Ui;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -19,45 +19,43 @@ public static class LevelSelectionScene
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().backgroundColor = Color.FromHex("#8fc9ff");
-        var canvas = UiKit.Canvas("Canvas");
-        UiKit.Backdrop(canvas, "Backdrop", Color.FromHex("#24303d"));
-        var (title, titleKey) = mode switch
+        var canvas = UiKit.Canvas("Canvas").transform;
+        UiKit.Backdrop(canvas, "Backdrop", Palette.Card);
+        var titleKey = mode switch
         {
-            LevelMode.Parking => ("PARKING", "modes.parking"),
-            LevelMode.Career => ("CAREER", "modes.career"),
-            LevelMode.Checkpoint => ("CHECKPOINT", "modes.checkpoint"),
-            _ => ("RAMPS", "modes.ramps"),
+            LevelMode.Parking => "modes.parking",
+            LevelMode.Career => "modes.career",
+            LevelMode.Checkpoint => "modes.checkpoint",
+            _ => "modes.ramps",
         };
-        var titleText = UiKit.Label(canvas, "Title", title, 48, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 70), UiKit.Light);
-        titleText.bold = true;
-        titleText.gameObject.AddComponent<LocalizedText>().Key = titleKey;
-        var back = UiKit.Button(canvas, "Back", "BACK", new Vector2(0f, 1f), new Vector2(110, -52), new Vector2(180, 64), () => SceneRegistry.Open(GameBuildList.MainMenu), UiKit.Light, 26);
-        back.GetComponentInChildren<Text>()?.gameObject.AddComponent<LocalizedText>().Key = "common.back";
+        UiKit.Label(canvas, "Title", titleKey, UiKit.Top, new Vector2(0, -52), new Vector2(600, 70), 48, Palette.Paper);
+        UiKit.Button(canvas, "Back", "common.back", UiKit.TopLeft, new Vector2(110, -52), new Vector2(180, 64), () => SceneRegistry.Open(GameBuildList.MainMenu),
+            ButtonStyle.Light, 26, Icons.Back);
         // Arrow keys and Return pick a level too.
         canvas.GetComponent<Canvas>()!.navigation = true;
 
-        var grid = UiKit.Rect(canvas, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1180, 560));
+        var grid = UiKit.Node(canvas, "Levels", UiKit.Centre, new Vector2(0, -30), new Vector2(1180, 560)).transform;
         // Made after the grid so it covers the level buttons while the level loads.
-        var loading = UiKit.Backdrop(canvas, "Loading", UiKit.Dark.WithAlpha(0.85f)).gameObject;
-        UiKit.Label(loading, "Text", "LOADING...", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 80)).gameObject.AddComponent<LocalizedText>().Key = "loading.text";
-        NotAvailableNotice.Build(canvas);
+        var loading = UiKit.Backdrop(canvas, "Loading", Palette.Ink.WithAlpha(0.85f)).gameObject;
+        UiKit.Label(loading.transform, "Text", "loading.text", UiKit.Centre, Vector2.Zero, new Vector2(500, 80), 40, bold: false);
+        NotAvailableNotice.Build(canvas.gameObject);
         var prefix = ProgressKeys.LevelDone(mode).Name;
         for (var i = 0; i < LevelLayouts.For(mode).Count; i++)
         {
             var pos = new Vector2(-525 + i % 8 * 150, 224 - i / 8 * 112);
             var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var img = UiKit.Panel(grid, number, new Vector2(0.5f, 0.5f), pos, new Vector2(132, 96), UiKit.Light);
+            var img = UiKit.Panel(grid, number, UiKit.Centre, pos, new Vector2(132, 96), Palette.Light);
             var button = img.gameObject.AddComponent<Button>();
             button.targetGraphic = img;
-            UiKit.Label(img.gameObject, "Number", number, 36, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(120, 50), UiKit.Dark).bold = true;
+            button.onClick.AddListener(MenuSounds.Click);
+            UiKit.Label(img.transform, "Number", null, UiKit.Centre, new Vector2(0, 12), new Vector2(120, 50), 36, Palette.Ink, sign: number);
             button.onClick.AddListener(AddLevelButton(mode, img.gameObject, loading));
             if (i > 0)
             {
                 // The number stays readable under the veil; the padlock sits in the corner.
-                var lockImg = UiKit.Panel(img.gameObject, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 96), UiKit.Dark.WithAlpha(0.55f));
+                var lockImg = UiKit.Box(img.transform, "Lock", UiKit.Centre, Vector2.Zero, new Vector2(132, 96), Palette.Ink.WithAlpha(0.55f), img.cornerRadius);
                 lockImg.raycastTarget = false;
-                lockImg.dropShadow = false;
-                UiKit.Icon(lockImg.gameObject, "Icon", Icons.LockSprite, new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(28, 28), UiKit.Light);
+                UiKit.Icon(lockImg.transform, "Icon", Icons.Lock, UiKit.TopRight, new Vector2(-20, -20), new Vector2(28, 28), Palette.Light);
                 var locks = lockImg.gameObject.AddComponent<Locks>();
                 locks.str = prefix;
                 locks.go = button;
@@ -74,8 +72,8 @@ public static class LevelSelectionScene
             case LevelMode.Parking:
                 var p = button.AddComponent<Level_Park>();
                 p.loading = loading;
-                var starImg = UiKit.Icon(button, "Stars", Icons.StarRowSprites[0], new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(96, 32));
-                starImg.gameObject.AddComponent<LevelStar>().starTex = Icons.StarRowSprites;
+                var starImg = UiKit.Icon(button.transform, "Stars", Icons.StarRows[0], UiKit.Bottom, new Vector2(0, 22), new Vector2(96, 32));
+                starImg.gameObject.AddComponent<LevelStar>().starTex = Icons.StarRows;
                 return p.Bas;
             case LevelMode.Career:
                 var c = button.AddComponent<Level_Career>();

@@ -1,8 +1,9 @@
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Menus;
 using Parking.Game.Menus.Showroom;
 using Parking.Game.Menus.Ui;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Ui;
 using MenuComponent = Parking.Game.Menus.Menu;
 
 namespace Parking.Game.Scenes;
@@ -17,18 +18,18 @@ public static class MainMenuScene
     public static MenuComponent Build()
     {
         var platform = GarageInterior.Build();
-        var car = ShowroomCar.Build(platform.transform, GarageInterior.TurntableTop);
+        var car = CarBuilder.BuildShowroom(platform.transform, GarageInterior.TurntableTop);
 
         var menuObject = new GameObject("Menu");
         var m = menuObject.AddComponent<MenuComponent>();
         menuObject.AddComponent<MenuSounds>();
         menuObject.AddComponent<MenuBackKey>().menu = m;
         m.platform = platform;
-        m.mat = car.paint;
-        m.mat3 = car.glass;
+        m.mat = car.bodyMaterial;
+        m.mat3 = car.glassMaterial;
         m.plakaText = car.frontPlate;
         m.plakaTextRear = car.rearPlate;
-        for (var i = 0; i < 4; i++) m.wheelCol[i] = car.wheels[i];
+        for (var i = 0; i < 4; i++) m.wheelCol[i] = car.suspension[i];
         m.allJants = car.parts.rimSets;
         m.spoyler = car.parts.spoyler;
         m.egzoz = car.parts.egzoz;
@@ -36,7 +37,7 @@ public static class MainMenuScene
         m.detail = car.parts.detail;
         m.cover = car.parts.cover;
 
-        var main = MenuUi.Canvas("MainCanvas", 0);
+        var main = UiKit.Canvas("MainCanvas", 0);
         m.mainCanvas = main;
         MainPanelsBuilder.Build(m, main.transform);
         GaragePanelsBuilder.Build(m, main.transform);

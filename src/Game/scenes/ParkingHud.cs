@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Level;
-using Parking.Game.Localisation;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -25,13 +25,13 @@ public static class ParkingHud
         var hud = UiKit.Canvas("LevelHudCanvas", BarSortingOrder);
         var state = hud.AddComponent<LevelHudState>();
         state.gm = gm;
-        var bar = UiKit.Stretch(hud, "LevelBar");
-        state.bar = bar;
+        var bar = UiKit.Fill(hud.transform, "LevelBar").transform;
+        state.bar = bar.gameObject;
 
         // Time bar: under the mirror, across the middle of the top edge.
-        var barBack = UiKit.Panel(bar, "TimeBarBack", new Vector2(0.5f, 1f), new Vector2(0, -156), new Vector2(460, 26), UiKit.Dark.WithAlpha(0.7f));
+        var barBack = UiKit.Panel(bar, "TimeBarBack", UiKit.Top, new Vector2(0, -156), new Vector2(460, 26), Palette.Ink.WithAlpha(0.7f));
         barBack.raycastTarget = false;
-        var fill = UiKit.Panel(barBack.gameObject, "timeBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450, 16), UiKit.Accent);
+        var fill = UiKit.Panel(barBack.transform, "timeBar", UiKit.Centre, Vector2.Zero, new Vector2(450, 16), Palette.Accent);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 1f;
@@ -40,115 +40,93 @@ public static class ParkingHud
         gm.time = fill;
 
         var number = levelIndex >= 0 ? (levelIndex + 1).ToString(CultureInfo.InvariantCulture) : "-";
-        var levelLabel = UiKit.Label(bar, "LevelNumber", $"LEVEL {number}", 26, new Vector2(0.5f, 1f), new Vector2(-320, -156), new Vector2(170, 36), UiKit.Light, TextAnchor.MiddleRight);
-        levelLabel.bold = true;
-        Localise(levelLabel, "levels.level").SetArguments(number);
+        var levelLabel = UiKit.Label(bar, "LevelNumber", null, UiKit.Top, new Vector2(-320, -156), new Vector2(170, 36), 26, Palette.Light, TextAnchor.MiddleRight);
+        UiKit.Localize(levelLabel, "levels.level", number);
 
-        var hints = new GameObject("Hints", hud.transform);
-        hints.AddComponent<UiRect>().Stretch();
+        var hints = UiKit.Fill(hud.transform, "Hints").gameObject;
         var ok = hints.AddComponent<OkManager>();
-        ok.sol = Arrow(hints, "LeftArrow", Icons.ArrowLeftSprite, -110);
-        ok.ileri = Arrow(hints, "ForwardArrow", Icons.ArrowUpSprite, 0);
-        ok.sag = Arrow(hints, "RightArrow", Icons.ArrowRightSprite, 110);
-        var sign = UiKit.Panel(hints, "ParkSign", new Vector2(0.5f, 1f), new Vector2(0, HintY), new Vector2(96, 96), Color.FromHex("#2f6fd3"));
-        UiKit.Label(sign.gameObject, "P", "P", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), Color.White).bold = true;
+        ok.sol = Arrow(hints.transform, "LeftArrow", Icons.ArrowLeft, -110);
+        ok.ileri = Arrow(hints.transform, "ForwardArrow", Icons.ArrowUp, 0);
+        ok.sag = Arrow(hints.transform, "RightArrow", Icons.ArrowRight, 110);
+        var sign = UiKit.Panel(hints.transform, "ParkSign", UiKit.Top, new Vector2(0, HintY), new Vector2(96, 96), Palette.SignBlue);
+        UiKit.Label(sign.transform, "P", null, UiKit.Centre, Vector2.Zero, new Vector2(96, 96), 64, Color.White, sign: "P");
         sign.raycastTarget = false;
         ok.yon_sign = sign.gameObject;
         foreach (var o in new[] { ok.sol, ok.ileri, ok.sag, ok.yon_sign }) o!.SetActive(false);
 
         // Lights up while the car stands where it counts: stop now. Drawn over a hint that may share its spot.
-        var cue = UiKit.Panel(hud, "ParkCue", new Vector2(0.5f, 1f), new Vector2(0, HintY), new Vector2(84, 84), UiKit.Accent);
+        var cue = UiKit.Panel(hud.transform, "ParkCue", UiKit.Top, new Vector2(0, HintY), new Vector2(84, 84), Palette.Accent);
         cue.raycastTarget = false;
-        UiKit.Label(cue.gameObject, "P", "P", 60, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84), UiKit.Dark).bold = true;
+        UiKit.Label(cue.transform, "P", null, UiKit.Centre, Vector2.Zero, new Vector2(84, 84), 60, Palette.AccentInk, sign: "P");
         cue.gameObject.SetActive(false);
         state.cue = cue.gameObject;
 
         var panels = UiKit.Canvas("LevelCanvas", SortingOrder);
         panels.GetComponent<Canvas>()!.navigation = true;
-        BuildWinPanel(panels, gm);
-        BuildLosePanel(panels, gm);
+        BuildWinPanel(panels.transform, gm);
+        BuildLosePanel(panels.transform, gm);
     }
 
-    /// <summary>Shows the text of <paramref name="key"/> in the player's language; the built text stays as the fallback.</summary>
-    private static LocalizedText Localise(Text text, string key)
+    private static GameObject Arrow(Transform parent, string name, Sprite sprite, float x)
     {
-        var l = text.gameObject.AddComponent<LocalizedText>();
-        l.Key = key;
-        return l;
-    }
-
-    private static Button LocalisedButton(GameObject parent, string name, string key, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Action onClick, Color color, int fontSize)
-    {
-        var b = UiKit.Button(parent, name, label, anchor, position, size, onClick, color, fontSize);
-        var text = b.GetComponentInChildren<Text>();
-        if (text != null) Localise(text, key);
-        return b;
-    }
-
-    private static GameObject Arrow(GameObject parent, string name, Sprite sprite, float x)
-    {
-        var back = UiKit.Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(x, HintY), new Vector2(100, 100), UiKit.Dark.WithAlpha(0.55f));
+        var back = UiKit.Panel(parent, name, UiKit.Top, new Vector2(x, HintY), new Vector2(100, 100), Palette.Ink.WithAlpha(0.55f));
         back.raycastTarget = false;
-        UiKit.Icon(back.gameObject, "Icon", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), UiKit.Warning);
+        UiKit.Icon(back.transform, "Icon", sprite, UiKit.Centre, Vector2.Zero, new Vector2(72, 72), Palette.Gold);
         return back.gameObject;
     }
 
-    private static void BuildWinPanel(GameObject canvas, GameManager gm)
+    private static Image Card(Transform canvas, string name, float height, out Transform card)
     {
-        var dim = UiKit.Backdrop(canvas, "LevelFinish", UiKit.Dark.WithAlpha(0.55f));
-        var card = UiKit.Panel(dim.gameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 540), UiKit.PanelColor);
-        var c = card.gameObject;
-        Localise(UiKit.Label(c, "Title", "LEVEL COMPLETE", 50, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(640, 70), UiKit.Accent), "level.complete")
-            .GetComponent<Text>()!.bold = true;
+        var dim = UiKit.Backdrop(canvas, name, Palette.Ink.WithAlpha(0.55f));
+        var c = UiKit.Panel(dim.transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(680, height), Palette.PanelFill.WithAlpha(0.92f));
+        card = c.transform;
+        return dim;
+    }
+
+    private static void BuildWinPanel(Transform canvas, GameManager gm)
+    {
+        var dim = Card(canvas, "LevelFinish", 540, out var c);
+        UiKit.Label(c, "Title", "level.complete", UiKit.Top, new Vector2(0, -56), new Vector2(640, 70), 50, Palette.Accent);
         gm.stars = new GameObject?[3];
         for (var s = 0; s < 3; s++)
         {
-            var img = UiKit.Icon(c, $"Stars{s + 1}", Icons.StarRowSpritesOnDark[s + 1], new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(270, 90));
+            var img = UiKit.Icon(c, $"Stars{s + 1}", Icons.StarRowsOnDark[s + 1], UiKit.Top, new Vector2(0, -150), new Vector2(270, 90));
             img.gameObject.SetActive(false);
             gm.stars[s] = img.gameObject;
         }
-        Localise(UiKit.Label(c, "MoneyCaption", "MONEY WON", 24, new Vector2(0.5f, 1f), new Vector2(-100, -232), new Vector2(280, 40), UiKit.Light, TextAnchor.MiddleRight), "level.moneyWon");
-        gm.giveMoney = UiKit.Label(c, "Money", "0", 40, new Vector2(0.5f, 1f), new Vector2(130, -232), new Vector2(160, 50), UiKit.Warning, TextAnchor.MiddleLeft);
-        gm.giveMoney.bold = true;
-        gm.bonus = LocalisedButton(c, "DoubleMoney", "level.doubleReward", "DOUBLE REWARD", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(380, 60), gm.NetConnetBonus, UiKit.Warning, 22);
-        var next = LocalisedButton(c, "NextLevel", "level.nextLevel", "NEXT LEVEL", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 70), gm.NextLevel, UiKit.Accent, 30);
-        LocalisedButton(c, "Menu", "level.menu", "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, UiKit.Light, 22);
-        LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, UiKit.Light, 22);
-        LocalisedButton(c, "Restart", "level.restart", "RESTART", new Vector2(0.5f, 0f), new Vector2(210, 48), new Vector2(196, 60), gm.Restart, UiKit.Light, 22);
+        UiKit.Label(c, "MoneyCaption", "level.moneyWon", UiKit.Top, new Vector2(-100, -232), new Vector2(280, 40), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
+        gm.giveMoney = UiKit.Label(c, "Money", null, UiKit.Top, new Vector2(130, -232), new Vector2(160, 50), 40, Palette.Gold, TextAnchor.MiddleLeft, sign: "0");
+        gm.bonus = UiKit.Button(c, "DoubleMoney", "level.doubleReward", UiKit.Top, new Vector2(0, -300), new Vector2(380, 60), gm.NetConnetBonus, ButtonStyle.Gold, 22);
+        VideoBadge.Add(gm.bonus);
+        var next = UiKit.Button(c, "NextLevel", "level.nextLevel", UiKit.Bottom, new Vector2(0, 130), new Vector2(340, 70), gm.NextLevel, ButtonStyle.Accent, 30);
+        UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, ButtonStyle.Light, 22);
+        UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, ButtonStyle.Light, 22);
+        UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(210, 48), new Vector2(196, 60), gm.Restart, ButtonStyle.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = next;
-        keys.videoOffer = gm.bonus.gameObject;
-        keys.card = card.GetComponent<UiRect>();
-        keys.offerHeight = 76f;
         gm.Levelfinish = dim.gameObject;
         dim.gameObject.SetActive(false);
     }
 
-    private static void BuildLosePanel(GameObject canvas, GameManager gm)
+    private static void BuildLosePanel(Transform canvas, GameManager gm)
     {
-        var dim = UiKit.Backdrop(canvas, "GameOver", UiKit.Dark.WithAlpha(0.55f));
-        var card = UiKit.Panel(dim.gameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 450), UiKit.PanelColor);
-        var c = card.gameObject;
-        Localise(UiKit.Label(c, "Title", "GAME OVER", 52, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(640, 70), UiKit.Danger), "level.gameOver")
-            .GetComponent<Text>()!.bold = true;
-        var crashed = UiKit.Label(c, "ReasonCrashed", "You crashed!", 30, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(640, 50), UiKit.Light);
-        var time = UiKit.Label(c, "ReasonTime", "Time is up!", 30, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(640, 50), UiKit.Light);
-        Localise(crashed, "level.reasonCrashed");
-        Localise(time, "level.reasonTime");
+        var dim = Card(canvas, "GameOver", 450, out var c);
+        UiKit.Label(c, "Title", "level.gameOver", UiKit.Top, new Vector2(0, -56), new Vector2(640, 70), 52, Palette.Danger);
+        var crashed = UiKit.Label(c, "ReasonCrashed", "level.reasonCrashed", UiKit.Top, new Vector2(0, -140), new Vector2(640, 50), 30, Palette.Light, bold: false);
+        var time = UiKit.Label(c, "ReasonTime", "level.reasonTime", UiKit.Top, new Vector2(0, -140), new Vector2(640, 50), 30, Palette.Light, bold: false);
         crashed.gameObject.SetActive(false);
         time.gameObject.SetActive(false);
         gm.reasonCrashed = crashed.gameObject;
         gm.reasonTime = time.gameObject;
-        gm.win = LocalisedButton(c, "SkipLevel", "level.winWithVideo", "WATCH A VIDEO TO WIN", new Vector2(0.5f, 1f), new Vector2(0, -218), new Vector2(380, 60), gm.NetConnetWin, UiKit.Warning, 22);
-        var retry = LocalisedButton(c, "Restart", "level.restart", "RESTART", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(340, 70), gm.Restart, UiKit.Accent, 30);
-        LocalisedButton(c, "Menu", "level.menu", "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, UiKit.Light, 22);
-        LocalisedButton(c, "LevelSelect", "level.levelSelect", "LEVELS", new Vector2(0.5f, 0f), new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, UiKit.Light, 22);
+        gm.win = UiKit.Button(c, "SkipLevel", "level.winWithVideo", UiKit.Top, new Vector2(0, -218), new Vector2(380, 60), gm.NetConnetWin, ButtonStyle.Gold, 22);
+        VideoBadge.Add(gm.win);
+        var retry = UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(0, 130), new Vector2(340, 70), gm.Restart, ButtonStyle.Accent, 30);
+        UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, ButtonStyle.Light, 22);
+        UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, ButtonStyle.Light, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = retry;
-        keys.videoOffer = gm.win.gameObject;
-        keys.card = card.GetComponent<UiRect>();
-        keys.offerHeight = 76f;
+        // A lost level is where the game shows an interstitial.
+        dim.gameObject.AddComponent<ShowAdSrc>();
         gm.Gameover = dim.gameObject;
         dim.gameObject.SetActive(false);
     }

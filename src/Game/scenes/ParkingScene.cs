@@ -4,6 +4,7 @@ using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Driving;
 using Parking.Game.Level;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Scenes;
 
@@ -29,8 +30,9 @@ public static class ParkingScene
         if (panel.pauseObje)
         {
             // In the right-hand column under the bindings, clear of the assist buttons on the left.
-            Ui.UiKit.Label(panel.pauseObje!, "MusicLabel", "MUSIC", 24, new Vector2(0.5f, 0f), new Vector2(16, 90), new Vector2(120, 40), Ui.UiKit.Light, TextAnchor.MiddleRight);
-            fader.audioMusicSlider = Ui.UiKit.Slider(panel.pauseObje!, "MusicSlider", new Vector2(0.5f, 0f), new Vector2(246, 90), new Vector2(300, 18), 0.35f);
+            var box = panel.pauseObje!.transform;
+            UiKit.Label(box, "MusicLabel", "pause.music", UiKit.Bottom, new Vector2(16, 90), new Vector2(120, 40), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
+            fader.audioMusicSlider = UiKit.Slider(box, "MusicSlider", UiKit.Bottom, new Vector2(246, 90), new Vector2(300, 18), 0f, 1f, 0.35f);
         }
     }
 
@@ -52,6 +54,8 @@ public static class ParkingScene
         manager.car = car;
         manager.Control = panel.control;
         ParkingHud.Build(manager, Level_Park.selectedLeveL_park);
+        DrivingHudWiring.BindLevelSelect(panel, manager.LevelSelect);
+        DrivingHudWiring.AllowReset(panel, car);
         Music(panel);
         manager.cam_Mirror = car.GetComponent<CarLook>()?.mirrorCamera?.gameObject;
         manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");

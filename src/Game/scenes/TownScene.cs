@@ -4,7 +4,7 @@ using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Level;
 using Parking.Game.Menus;
-using Parking.Game.Scenes.Ui;
+using Parking.Game.Ui;
 using Parking.Game.Town;
 using Parking.Traffic;
 
@@ -90,9 +90,9 @@ public static class TownScene
     private static void TimeBar()
     {
         var hud = UiKit.Canvas("TownHudCanvas", ParkingHud.BarSortingOrder);
-        var back = UiKit.Panel(hud, "TimeBarBack", new Vector2(0.5f, 1f), new Vector2(0, -156), new Vector2(460, 26), UiKit.Dark.WithAlpha(0.7f));
+        var back = UiKit.Panel(hud.transform, "TimeBarBack", UiKit.Top, new Vector2(0, -156), new Vector2(460, 26), Palette.Ink.WithAlpha(0.7f));
         back.raycastTarget = false;
-        var fill = UiKit.Panel(back.gameObject, "timeBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450, 16), UiKit.Accent);
+        var fill = UiKit.Panel(back.transform, "timeBar", UiKit.Centre, Vector2.Zero, new Vector2(450, 16), Palette.Accent);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 1f;

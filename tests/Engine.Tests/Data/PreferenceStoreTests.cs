@@ -143,11 +143,11 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FolderThatCannotBeCreated_FallsBackToMemory()
+    public void FolderThatCannotBeCreated_KeepsTheWritesInMemory_AndSaysSo()
     {
         File.WriteAllText(_dir.File("blocker"), "a file where a folder should be");
         using var s = PreferenceStore.Open(Path.Combine(_dir.File("blocker"), "prefs.db"), _log);
-        Assert.Null(s.FilePath);
+        Assert.Equal(StoreProblem.ReadOnly, s.Problem);
         s.SetInt("k", 1);
         Assert.Equal(1, s.GetInt("k"));
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error);

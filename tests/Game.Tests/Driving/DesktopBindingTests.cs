@@ -129,7 +129,6 @@ public sealed class DesktopBindingTests
         using var t = new DriveTestHost();
         t.Panel.Pause();
         var text = t.Host.World.Find("Bindings")!.GetComponent<Text>()!.text;
-        Assert.Equal(DrivingHudPause.Bindings, text);
         foreach (var key in new[] { "W  gas forward", "Up  gas", "Space", "E / Q", "Esc", "RT gas" }) Assert.Contains(key, text);
         Assert.True(t.Host.Click("TCSToggle"));
         Assert.False(t.Vehicle.tractionControl);

@@ -100,7 +100,7 @@ public sealed class GearBoxTests
     public void EngineNote_FollowsTheWheelsThroughTheEngagedGear()
     {
         using var t = Manual();
-        var audio = t.Car.GetComponent<Parking.Game.Car.CarAudio>()!;
+        var audio = t.Car.GetComponent<EngineSound>()!;
         t.Host.Click("ShiftUp");
         t.Host.RunSeconds(1.5f);
         Assert.InRange(audio.engineModel.EngineRpm, 840f, 900f);

@@ -92,7 +92,7 @@ public sealed class KeyCatalogueTests
     [Fact]
     public void No_code_outside_the_catalogue_reads_or_writes_the_store_directly()
     {
-        var root = RepoRoot();
+        var root = RepoFolder.Root;
         var allowed = new[]
         {
             "src/Game/level/progress/", // the typed layer itself
@@ -168,12 +168,5 @@ public sealed class KeyCatalogueTests
             Assert.Contains(expected, keys);
         var strays = keys.Where(k => ProgressKeys.Find(k) == null).ToList();
         Assert.True(strays.Count == 0, "keys written that the catalogue does not list: " + string.Join(", ", strays));
-    }
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Parking.slnx"))) return d.FullName;
-        throw new InvalidOperationException("the repository root (Parking.slnx) was not found above " + AppContext.BaseDirectory);
     }
 }

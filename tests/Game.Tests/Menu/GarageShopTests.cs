@@ -54,7 +54,7 @@ public sealed class GarageShopTests
         Assert.False(h.Prefs.HasKey("jant"));
         Assert.False(h.Prefs.HasKey("j_3"));
 
-        // Without the publisher's video ads the offers only say what they would ask for.
+        // A menu opened without the publisher root has no ad component: the offers only log what they would ask for.
         h.Press("Btn_Video750000", 0);
         h.Press("Btn_Video50000", 0);
         Assert.Contains(h.Host.Log.Entries, e => e.Message.Contains("ShowRewardedVideoAd(Ad_9)"));

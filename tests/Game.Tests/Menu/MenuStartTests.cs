@@ -55,7 +55,11 @@ public sealed class MenuStartTests
         {
             using var host = new HeadlessHost(new HostOptions { SystemLanguage = "English" });
             host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+            // Consent first; the play-time protection has its own tests and is off here.
+            Parking.Game.Platform.AntiaddictionSettings.Use(host, new Parking.Game.Platform.AntiaddictionSettings { Enable = false });
             host.Boot(Parking.Game.Scenes.GameBuildList.Create(), 0);
+            host.RunFrames(1);
+            Assert.True(host.Click("BtnAgree"));
             Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.buildIndex == 1 && Parking.Game.Menus.Menu.instance, 600));
             host.RunFrames(2);
             Assert.NotNull(Parking.Game.Platform.GameEntry.Ad);

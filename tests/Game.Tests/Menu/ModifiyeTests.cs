@@ -47,7 +47,7 @@ public sealed class ModifiyeTests
         Assert.All(m.j_1, r => Assert.False(r!.activeSelf));
         foreach (var parts in new[] { m.spoyler, m.egzoz, m.decal, m.detail })
             for (var i = 0; i < parts.Length; i++) Assert.Equal(i == 0, parts[i]!.activeSelf);
-        Assert.Equal(new Parking.Vehicle.EngineSoundModel().MaxVolume, car.GetComponent<CarAudio>()!.engineModel.MaxVolume, 4);
+        Assert.Equal(new Parking.Vehicle.EngineSoundModel().MaxVolume, car.GetComponent<Parking.Game.Driving.EngineSound>()!.engineModel.MaxVolume, 4);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class ModifiyeTests
         Assert.True(m.egzoz[2]!.activeSelf);
         Assert.True(m.decal[6]!.activeSelf);
         Assert.True(m.detail[1]!.activeSelf);
-        Assert.Equal(new Parking.Vehicle.EngineSoundModel().MaxVolume + 0.6f, car.GetComponent<CarAudio>()!.engineModel.MaxVolume, 4);
+        Assert.Equal(new Parking.Vehicle.EngineSoundModel().MaxVolume + 0.6f, car.GetComponent<Parking.Game.Driving.EngineSound>()!.engineModel.MaxVolume, 4);
 
         var wheels = car.GetComponent<CarVehicle>()!.Controller!.Wheels;
         Assert.Equal(0.1f, wheels[0].SuspensionDistance, 4);

@@ -53,7 +53,7 @@ public class ParkingCueTests
     }
 
     [Fact]
-    public void A_result_panel_keeps_the_pause_panel_shut_hides_a_video_it_cannot_play_and_takes_Return()
+    public void A_result_panel_keeps_the_pause_panel_shut_shows_its_video_offer_and_takes_Return()
     {
         using var host = ParkingHost.Boot(ParkingScene.Name, 0);
         var gm = host.World.FindObjectOfType<GameManager>()!;
@@ -61,8 +61,7 @@ public class ParkingCueTests
         gm.time!.fillAmount = 0.001f;
         Assert.True(host.RunUntil(() => gm.Outcome == LevelOutcome.TimeUp, 100));
         host.RunFrames(1);
-        Assert.False(ResultPanelKeys.VideoOfferAvailable());
-        Assert.False(gm.win!.gameObject.activeSelf);
+        Assert.True(gm.win!.gameObject.activeInHierarchy);
 
         host.Input.SetKey(KeyCode.Escape, true);
         host.RunFrames(1);
@@ -88,12 +87,21 @@ public class HintArrowTests
     [Fact]
     public void The_side_arrows_point_the_way_their_names_say()
     {
-        // A row above the shaft crosses only the arrow head, which sits on the side the arrow points to.
-        static (float left, float right) Head(Sprite s) => (s.texture.GetPixel(25, 19).a, s.texture.GetPixel(38, 19).a);
-        var right = Head(Scenes.Ui.Icons.ArrowRightSprite);
-        var left = Head(Scenes.Ui.Icons.ArrowLeftSprite);
-        Assert.True(right.right > 0.5f && right.left < 0.5f, $"right arrow: {right}");
-        Assert.True(left.left > 0.5f && left.right < 0.5f, $"left arrow: {left}");
+        // A row a quarter down crosses only the arrow head, which leans to the side the arrow points to.
+        static float HeadLean(Sprite s)
+        {
+            var t = s.texture;
+            float ink = 0f, moment = 0f;
+            for (var x = 0; x < t.width; x++)
+            {
+                var a = t.GetPixel(x, t.height / 4).a;
+                ink += a;
+                moment += a * (x + 0.5f - t.width / 2f);
+            }
+            return moment / MathF.Max(ink, 1e-3f) / t.width;
+        }
+        foreach (var right in new[] { Ui.Icons.ArrowRight, Ui.Icons.SignalRight }) Assert.True(HeadLean(right) > 0.02f, right.name);
+        foreach (var left in new[] { Ui.Icons.ArrowLeft, Ui.Icons.SignalLeft }) Assert.True(HeadLean(left) < -0.02f, left.name);
     }
 }
 

@@ -105,7 +105,7 @@ public class ParkingFlowTests
         Assert.False(host.FindUi<Button>("6")!.interactable);
         Assert.True(host.FindUi<Button>("1")!.interactable);
         var stars = host.World.Find("4")!.transform.Find("Stars")!.gameObject.GetComponent<Image>()!;
-        Assert.Same(Scenes.Ui.Icons.StarRowSprites[2], stars.sprite);
+        Assert.Same(Ui.Icons.StarRows[2], stars.sprite);
         host.Click("6");
         host.RunFrames(2);
         Assert.Equal(-1, Level_Park.selectedLeveL_park);

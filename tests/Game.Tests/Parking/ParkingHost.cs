@@ -22,6 +22,7 @@ internal static class ParkingHost
     {
         DriveInput.gaz = DriveInput.fren = DriveInput.brake = DriveInput.elFreni = 0;
         steer.wheelAngle = 0;
+        ok_kontrol.sol_deger = ok_kontrol.sag_deger = ok_kontrol.sol_deger2 = ok_kontrol.sag_deger2 = false;
         CollisionDetect.gameOver = false;
         GameManager.EndGameState = false;
     }

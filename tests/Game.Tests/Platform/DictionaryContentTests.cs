@@ -24,8 +24,8 @@ public sealed class DictionaryContentTests
                 .ToDictionary(s => (string)s.Attribute("Key")!, s => (string)s.Attribute("Value")!);
             keysByLanguage[language] = strings;
 
-            using var host = PlatformHost.Boot(root => root.Get<AdComponent>().m_SimulatedAppLanguage = language,
-                systemLanguage: "Klingon");
+            using var host = PlatformHost.Boot(systemLanguage: "Klingon",
+                activity: new RecordingActivity { Language = (int)language });
             host.RunFrames(1);
             Assert.Equal(language, GameEntry.Localization!.Language);
             Assert.Equal(strings.Count, GameEntry.Localization.DictionaryCount);

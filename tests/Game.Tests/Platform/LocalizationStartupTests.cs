@@ -27,14 +27,14 @@ public sealed class LocalizationStartupTests
         using var host = PlatformHost.Boot(
             root =>
             {
-                root.Get<AdComponent>().m_SimulatedAppLanguage = appLanguage;
                 root.Get<LocalizationComponent>().m_SaveLanguage = saveLanguage;
             },
             h =>
             {
                 if (stored is { } n) h.Prefs.SetInt("App_Language5", n);
             },
-            system);
+            system,
+            activity: new RecordingActivity { Language = (int)appLanguage });
         host.RunFrames(1);
         var localization = GameEntry.Localization!;
 

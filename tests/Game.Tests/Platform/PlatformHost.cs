@@ -1,3 +1,4 @@
+using Parking.AndroidSide;
 using Parking.Engine;
 using Parking.Game.Platform;
 using Parking.Game.Scenes;
@@ -11,17 +12,23 @@ internal static class PlatformHost
 
     /// <summary>
     /// Builds the host; <paramref name="beforeBoot"/> can seed preferences and resources, <paramref name="configure"/>
-    /// sets the root's build settings before its creation hooks run. No frame has run yet.
+    /// sets the root's build settings before its creation hooks run, <paramref name="activity"/> is the Android
+    /// side's activity (a fresh recording one by default). No frame has run yet.
     /// </summary>
     public static HeadlessHost Boot(
         Action<GameObject>? configure = null,
         Action<HeadlessHost>? beforeBoot = null,
         string systemLanguage = "English",
-        string? dataPath = null)
+        string? dataPath = null,
+        JavaObject? activity = null)
     {
         // With a data folder the preferences live in a real SQLite file there, as in a real run.
         var host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage, DataPath = dataPath, UseFileStore = dataPath != null });
         host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // These tests are about the layer's other parts: the play-time protection is off, so scene 1 loads at once.
+        AntiaddictionSettings.Use(host, new AntiaddictionSettings { Enable = false });
+        // The Android side answers from a recording activity unless the test brings its own.
+        EnginePlayer.Launch(host, activity ?? new RecordingActivity());
         beforeBoot?.Invoke(host);
         var startup = new SceneDefinition(StartupSceneBuilder.SceneName, h =>
         {

@@ -2,20 +2,12 @@ using System.Globalization;
 
 namespace Parking.Game.Level;
 
-/// <summary>A family of int keys made of a prefix and an index in plain decimal ("p_" and 5 give "p_5").</summary>
-public sealed class IntKeyPrefix : ICataloguedKey
+/// <summary>A family of int keys made of a prefix and an index in plain decimal ("p_" and 5 give "p_5"); the name is the prefix.</summary>
+public sealed class IntKeyPrefix(string prefix, int defaultValue, string meaning) : ICataloguedKey
 {
-    public IntKeyPrefix(string prefix, int defaultValue, string meaning)
-    {
-        Name = prefix;
-        Default = defaultValue;
-        Meaning = meaning;
-    }
-
-    /// <summary>The prefix.</summary>
-    public string Name { get; }
-    public int Default { get; }
-    public string Meaning { get; }
+    public string Name { get; } = prefix;
+    public int Default { get; } = defaultValue;
+    public string Meaning { get; } = meaning;
     public ProgressKeyType Type => ProgressKeyType.Int;
 
     /// <summary>The key of item or level <paramref name="index"/>; negative indices keep their minus sign.</summary>

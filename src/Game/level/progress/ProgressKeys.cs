@@ -71,11 +71,11 @@ public static class ProgressKeys
 
     // Private to other layers, listed by name.
     public static readonly IntKey AppLanguage = new("App_Language5", 0, "publisher layer: the language the player chose, as its number");
+    public static readonly IntKey IsVerified = new("IsVerified5", 0, "real-name verification: the VerifiedState of this device's player (0 not verified, 1 minor, 2 adult)");
+    public static readonly StringKey IdentityNum = new("IdentityNum5", "", "real-name verification: a verified minor's ID number, for the play-time queries of later runs");
+    public static readonly StringKey UserName = new("UserName5", "", "real-name verification: never written; deleted with the other two");
     public static readonly PrivateKey[] Private =
     {
-        new("IsVerified5", ProgressKeyType.Int, "real-name verification: verified"),
-        new("IdentityNum5", ProgressKeyType.String, "real-name verification: the ID number"),
-        new("UserName5", ProgressKeyType.String, "real-name verification: the name"),
         new("^KEY_LGS_(LastCheck|XML)_.+$", ProgressKeyType.String, "more-games cache: last check and game list, per carousel", isPattern: true),
         new("^KEY_LGS_(GameIndex|GamePictureIndex)_.+$", ProgressKeyType.Int, "more-games cache: last shown game and picture, per carousel", isPattern: true),
         new("window_w", ProgressKeyType.Int, "desktop host: window width"),
@@ -91,7 +91,7 @@ public static class ProgressKeys
         Paint, WindowTint, Rim, Spoiler, Decal, Detail, Cover, Exhaust, ExhaustSound,
         SuspensionFront, SuspensionRear, CamberFront, CamberRear, PlateInMenu, PlateInPlay,
         OwnedRim, OwnedPaint, OwnedWindowTint, OwnedExhaust, OwnedSpoiler, OwnedDecal, OwnedDetail, OwnedCover,
-        TutorialDone, PromotedGame, AppLanguage,
+        TutorialDone, PromotedGame, AppLanguage, IsVerified, IdentityNum, UserName,
     }.Concat(Private).ToArray();
 
     /// <summary>The completion (stars for parking) prefix of a mode's levels.</summary>

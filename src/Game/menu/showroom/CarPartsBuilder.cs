@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Car;
 
 namespace Parking.Game.Menus.Showroom;
 
@@ -16,15 +17,15 @@ public static class CarPartsBuilder
     /// </summary>
     public static CarParts Attach(Transform car, IReadOnlyList<GameObject?> wheels, bool showFactoryParts = true)
     {
-        _rims ??= Make(RimMeshes.Count, RimMeshes.Rim);
+        _rims ??= Make(WheelMeshes.Count, WheelMeshes.Rim);
         _spoilers ??= Make(PartMeshes.Spoilers, PartMeshes.Spoiler);
         _exhausts ??= Make(PartMeshes.Exhausts, PartMeshes.Exhaust);
         _decals ??= Make(PartMeshes.Decals, PartMeshes.Decal);
         _details ??= Make(PartMeshes.Details, PartMeshes.Detail);
         var partsMat = new Material(Color.White, "car parts");
         var rimMat = new Material(Color.White, "rims");
-        var parts = new CarParts { rimSets = new FourJants[RimMeshes.Count] };
-        for (var s = 0; s < RimMeshes.Count; s++)
+        var parts = new CarParts { rimSets = new FourJants[WheelMeshes.Count] };
+        for (var s = 0; s < WheelMeshes.Count; s++)
         {
             var set = new GameObject?[4];
             for (var w = 0; w < 4 && w < wheels.Count; w++)

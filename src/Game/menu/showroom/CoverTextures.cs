@@ -1,4 +1,5 @@
 using Parking.Engine;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Menus.Showroom;
 
@@ -57,7 +58,7 @@ public static class CoverTextures
                 return h == 0 ? Hex("#1c2f4d") : h == 1 ? Hex("#3d6ea8") : Hex("#9cc3e8");
             default: // hexagon honeycomb
                 var hx = (x + (y / 7 % 2) * 4) % 8;
-                return hx == 0 || y % 7 == 0 ? Hex("#1d1f24") : Hex("#2fd3a0");
+                return hx == 0 || y % 7 == 0 ? Hex("#1d1f24") : Palette.Accent;
         }
     }
 

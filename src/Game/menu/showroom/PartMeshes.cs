@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Ui;
 
 namespace Parking.Game.Menus.Showroom;
 
@@ -58,7 +59,7 @@ public static class PartMeshes
                 Wing(b, Carbon, 1.76f, 0.6f, 0.24f, 2, plates: 0.22f);
                 break;
             default:
-                Wing(b, Color.FromHex("#2fd3a0"), 1.5f, 0.26f, 0.3f, 1, plates: 0.12f);
+                Wing(b, Palette.Accent, 1.5f, 0.26f, 0.3f, 1, plates: 0.12f);
                 break;
         }
         return b.ToMesh($"spoiler {i}");
@@ -128,8 +129,7 @@ public static class PartMeshes
     public static Mesh Decal(int i)
     {
         var b = New();
-        var accent = DecalColours[Math.Clamp(i, 0, DecalColours.Length - 1)];
-        b.color = Color.FromHex(accent);
+        b.color = DecalColours[Math.Clamp(i, 0, DecalColours.Length - 1)];
         switch (i)
         {
             case 0:
@@ -151,8 +151,11 @@ public static class PartMeshes
         return b.ToMesh($"decal {i}");
     }
 
-    private static readonly string[] DecalColours =
-        { "#ffffff", "#ffffff", "#f5c542", "#d33a2c", "#2f6fd6", "#1d1f24", "#ffffff", "#2fd3a0", "#ff7a1a", "#b05cff", "#ff3d8b" };
+    private static readonly Color[] DecalColours =
+    {
+        Color.White, Color.White, Palette.Gold, Color.FromHex("#d33a2c"), Color.FromHex("#2f6fd6"), Color.FromHex("#1d1f24"),
+        Color.White, Palette.Accent, Color.FromHex("#ff7a1a"), Color.FromHex("#b05cff"), Color.FromHex("#ff3d8b"),
+    };
 
     private static void SideGraphic(MeshBuilder b, int i, float side)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Parking.Engine;
-using static Parking.Game.Menus.Ui.MenuUi;
+using Parking.Game.Ui;
+using static Parking.Game.Ui.Palette;
+using static Parking.Game.Ui.UiKit;
 
 namespace Parking.Game.Menus.Ui;
 
@@ -32,7 +34,7 @@ public static class GaragePanelsBuilder
             var y = -190f - (i / 2) * 70f;
             Button(g, categories[i].name, categories[i].key, TopLeft, new Vector2(x, y), new Vector2(196, 58), categories[i].open, fontSize: 18);
         }
-        Button(g, "Btn_GarageBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Garage_back, icon: MenuIcons.BackArrow);
+        Button(g, "Btn_GarageBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Garage_back, icon: Icons.Back);
 
         m.Renk_btn = Catalogue(canvas, "Renk", "garage.paint", GaragePrices.Paints(), m.ColorClick, m.Renk_back, out m.colorLocks,
             i => Swatch(GaragePalettes.Paint[i]));
@@ -81,7 +83,7 @@ public static class GaragePanelsBuilder
         {
             var index = i;
             var b = Button(strip, $"{name}_Item_{i}", i == 0 ? "garage.standard" : null, BottomLeft, new Vector2(x0 + i * (w + gap), 84),
-                new Vector2(w, 104), () => click(index), fontSize: i == 0 ? 13 : 30, literal: i == 0 ? "" : i.ToString());
+                new Vector2(w, 104), () => click(index), fontSize: i == 0 ? 13 : 30, sign: i == 0 ? "" : i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var img = b.GetComponent<Image>()!;
             img.color = Card;
             if (swatch != null)
@@ -96,7 +98,7 @@ public static class GaragePanelsBuilder
                 var lockOverlay = Box(b.transform, $"{name}_Lock_{i}", Centre, new Vector2(0, 12), new Vector2(w - 8, 72), new Color(0.05f, 0.07f, 0.1f, 0.62f), 14f);
                 lockOverlay.raycastTarget = false;
                 var padlock = Box(lockOverlay.transform, "Padlock", Centre, new Vector2(0, 2), new Vector2(34, 34), Accent, 0f);
-                padlock.sprite = MenuIcons.Padlock;
+                padlock.sprite = Icons.Lock;
                 padlock.raycastTarget = false;
                 locks[i] = lockOverlay.gameObject;
                 price.transform.SetAsLastSibling();
@@ -114,9 +116,9 @@ public static class GaragePanelsBuilder
     {
         var strip = Strip(canvas, name, titleKey, back, out var panel);
         Label(strip, name + "_LabelA", a.key, Centre, new Vector2(-250, 30), new Vector2(320, 36), 20, Paper);
-        first = Slider(strip, name + "_SliderA", Centre, new Vector2(-250, -20), 360, a.min, a.max, a.start);
+        first = Slider(strip, name + "_SliderA", Centre, new Vector2(-250, -20), new Vector2(360, 14), a.min, a.max, a.start);
         Label(strip, name + "_LabelB", b.key, Centre, new Vector2(250, 30), new Vector2(320, 36), 20, Paper);
-        second = Slider(strip, name + "_SliderB", Centre, new Vector2(250, -20), 360, b.min, b.max, b.start);
+        second = Slider(strip, name + "_SliderB", Centre, new Vector2(250, -20), new Vector2(360, 14), b.min, b.max, b.start);
         return panel.gameObject;
     }
 
@@ -126,7 +128,7 @@ public static class GaragePanelsBuilder
         var box = Box(strip, "PlakaField", Centre, new Vector2(40, -10), new Vector2(520, 80), Color.FromHex("#f7f7f2"), 12f, shadow: true);
         var field = box.gameObject.AddComponent<InputField>();
         field.characterLimit = PlateLimit;
-        field.textComponent = Label(box.transform, "PlakaText", null, Centre, Vector2.Zero, new Vector2(490, 70), 40, AccentText);
+        field.textComponent = Label(box.transform, "PlakaText", null, Centre, Vector2.Zero, new Vector2(490, 70), 40, Ink);
         field.placeholder = Label(box.transform, "PlakaPlaceholder", "settings.platePlaceholder", Centre, Vector2.Zero, new Vector2(490, 70), 26, Muted, bold: false);
         field.onValueChanged.AddListener(m.PlakaField);
         m.plakaField = field;

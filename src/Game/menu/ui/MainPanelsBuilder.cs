@@ -1,6 +1,8 @@
 using System.Numerics;
 using Parking.Engine;
-using static Parking.Game.Menus.Ui.MenuUi;
+using Parking.Game.Ui;
+using static Parking.Game.Ui.Palette;
+using static Parking.Game.Ui.UiKit;
 
 namespace Parking.Game.Menus.Ui;
 
@@ -36,18 +38,18 @@ public static class MainPanelsBuilder
 
     private static void TopBar(Menu m, Transform canvas)
     {
-        Label(canvas, "Title", null, TopLeft, new Vector2(190, -44), new Vector2(340, 60), 40, Paper, TextAnchor.MiddleLeft, literal: "PARKING PRO");
+        Label(canvas, "Title", "menu.title", TopLeft, new Vector2(190, -44), new Vector2(340, 60), 40, Paper, TextAnchor.MiddleLeft);
         var pill = Box(canvas, "MoneyBar", TopRight, new Vector2(-160, -44), new Vector2(270, 58), PanelFill, 29f, shadow: true);
         Box(pill.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), Accent, 19f);
-        Label(pill.transform, "CoinMark", null, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), 22, AccentText, literal: "$");
+        Label(pill.transform, "CoinMark", null, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), 22, AccentInk, sign: "$");
         m.moneyText = Label(pill.transform, "MoneyText", null, Centre, new Vector2(22, 0), new Vector2(200, 50), 30, Paper, TextAnchor.MiddleRight);
     }
 
     private static GameObject MainPanel(Menu m, Transform p)
     {
-        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, accent: true, fontSize: 40, icon: MenuIcons.Play);
-        Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30, icon: MenuIcons.GarageDoor);
-        Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30, icon: MenuIcons.Settings);
+        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, style: ButtonStyle.Accent, fontSize: 40, icon: Icons.Play);
+        Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30, icon: Icons.Garage);
+        Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30, icon: Icons.Settings);
         var y = -120f;
         foreach (var (name, key, action) in new (string, string, Action)[]
                  {
@@ -58,7 +60,7 @@ public static class MainPanelsBuilder
             Button(p, name, key, TopLeft, new Vector2(150, y), new Vector2(240, 52), action, fontSize: 18);
             y -= 62f;
         }
-        Button(p, "Btn_Quit", "menu.quit", TopRight, new Vector2(-100, -112), new Vector2(160, 52), m.OriantationQuit, fontSize: 20, icon: MenuIcons.Quit);
+        Button(p, "Btn_Quit", "menu.quit", TopRight, new Vector2(-100, -112), new Vector2(160, 52), m.OriantationQuit, fontSize: 20, icon: Icons.Quit);
         return p.gameObject;
     }
 
@@ -77,9 +79,9 @@ public static class MainPanelsBuilder
         {
             var x = -405f + (i % 4) * 270f;
             var y = i < 4 ? 60f : -90f;
-            Button(p, modes[i].name, modes[i].key, Centre, new Vector2(x, y), new Vector2(250, 120), modes[i].action, accent: i == 0, fontSize: 26);
+            Button(p, modes[i].name, modes[i].key, Centre, new Vector2(x, y), new Vector2(250, 120), modes[i].action, style: i == 0 ? ButtonStyle.Accent : ButtonStyle.Secondary, fontSize: 26);
         }
-        Button(p, "Btn_ModesBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Modes_back, icon: MenuIcons.BackArrow);
+        Button(p, "Btn_ModesBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Modes_back, icon: Icons.Back);
         return p.gameObject;
     }
 
@@ -101,7 +103,7 @@ public static class MainPanelsBuilder
 
         Label(card, "VolumeLabel", "settings.volume", Centre, new Vector2(-300, -20), new Vector2(260, 40), 22, Paper, TextAnchor.MiddleLeft);
         // Starts at full volume, the engine's own, so a stored volume always reaches the engine through the change event.
-        m.sound = Slider(card, "Slider_Sound", Centre, new Vector2(110, -20), 460, 0f, 1f, 1f);
+        m.sound = Slider(card, "Slider_Sound", Centre, new Vector2(110, -20), new Vector2(460, 14), 0f, 1f, 1f);
         m.sound.onValueChanged.AddListener(m.Slider_sound);
 
         var gear = Button(card, "Btn_ManualGear", "settings.manualGear", Centre, new Vector2(-200, -120), new Vector2(340, 70), m.ManuelGear, fontSize: 20);
@@ -112,9 +114,9 @@ public static class MainPanelsBuilder
         m.gearTick = tick.gameObject;
 
         Button(card, "Btn_Language", "settings.changeLanguage", Centre, new Vector2(200, -120), new Vector2(340, 70), m.ChangeLanguage, fontSize: 20);
-        Button(card, "Btn_Facebook", null, Bottom, new Vector2(-90, 36), new Vector2(160, 44), m.Facebook, fontSize: 16, literal: "FACEBOOK");
-        Button(card, "Btn_Youtube", null, Bottom, new Vector2(90, 36), new Vector2(160, 44), m.Youtube, fontSize: 16, literal: "YOUTUBE");
-        Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: MenuIcons.BackArrow);
+        Button(card, "Btn_Facebook", "settings.facebook", Bottom, new Vector2(-90, 36), new Vector2(160, 44), m.Facebook, fontSize: 16);
+        Button(card, "Btn_Youtube", "settings.youtube", Bottom, new Vector2(90, 36), new Vector2(160, 44), m.Youtube, fontSize: 16);
+        Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: Icons.Back);
         return p.gameObject;
     }
 
@@ -125,11 +127,11 @@ public static class MainPanelsBuilder
         for (var i = 0; i < 5; i++)
         {
             var star = Box(card, $"Star_{i}", Centre, new Vector2(-120 + i * 60, 40), new Vector2(52, 52), Accent, 0f);
-            star.sprite = MenuIcons.StarShape;
+            star.sprite = Icons.Star;
             star.raycastTarget = false;
         }
         Label(card, "RateMessage", "rate.message", Centre, new Vector2(0, -30), new Vector2(540, 60), 20, Muted, bold: false);
-        Button(card, "Btn_RateNow", "rate.rate", Bottom, new Vector2(-130, 60), new Vector2(220, 68), () => { m.Ratestar(); m.Rate_back(); }, accent: true);
+        Button(card, "Btn_RateNow", "rate.rate", Bottom, new Vector2(-130, 60), new Vector2(220, 68), () => { m.Ratestar(); m.Rate_back(); }, style: ButtonStyle.Accent);
         Button(card, "Btn_RateLater", "rate.later", Bottom, new Vector2(130, 60), new Vector2(220, 68), m.Rate_back);
         return p.gameObject;
     }
@@ -140,7 +142,7 @@ public static class MainPanelsBuilder
         Label(card, "QuitTitle", "quit.title", Top, new Vector2(0, -44), new Vector2(560, 50), 34);
         Label(card, "QuitQuestion", "quit.question", Centre, new Vector2(0, 10), new Vector2(540, 70), 22, Muted, bold: false);
         Button(card, "Btn_QuitYes", "quit.yes", Bottom, new Vector2(-130, 60), new Vector2(220, 68), m.Quit);
-        Button(card, "Btn_QuitNo", "quit.no", Bottom, new Vector2(130, 60), new Vector2(220, 68), m.NoSelect, accent: true);
+        Button(card, "Btn_QuitNo", "quit.no", Bottom, new Vector2(130, 60), new Vector2(220, 68), m.NoSelect, style: ButtonStyle.Accent);
         return p.gameObject;
     }
 }

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Localisation;
-using static Parking.Game.Menus.Ui.MenuUi;
+using Parking.Game.Ui;
+using static Parking.Game.Ui.Palette;
+using static Parking.Game.Ui.UiKit;
 
 namespace Parking.Game.Menus.Ui;
 
@@ -34,7 +36,7 @@ public static class ModalPanelsBuilder
         Label(card, "BuyTitle", "buy.title", Top, new Vector2(0, -36), new Vector2(560, 50), 32);
         m.buyQuestion = Label(card, "BuyQuestion", null, Centre, new Vector2(0, 18), new Vector2(540, 60), 22, Muted, bold: false);
         // The first two buttons are confirm and cancel: the menu rebinds them each time the panel opens.
-        Button(card, "Btn_BuyConfirm", "buy.confirm", Bottom, new Vector2(-130, 52), new Vector2(220, 68), () => { }, accent: true);
+        Button(card, "Btn_BuyConfirm", "buy.confirm", Bottom, new Vector2(-130, 52), new Vector2(220, 68), () => { }, style: ButtonStyle.Accent);
         Button(card, "Btn_BuyCancel", "buy.cancel", Bottom, new Vector2(130, 52), new Vector2(220, 68), () => { });
         return panel;
     }
@@ -57,8 +59,9 @@ public static class ModalPanelsBuilder
 
     private static void VideoOffer(Transform card, string name, Vector2 position, int amount, Action request)
     {
-        var b = Button(card, name, "store.video", Bottom, position, new Vector2(300, 76), request, accent: true, fontSize: 20);
+        var b = Button(card, name, "store.video", Bottom, position, new Vector2(300, 76), request, style: ButtonStyle.Accent, fontSize: 20);
         b.GetComponentInChildren<LocalizedText>(true)!.SetArguments(amount.ToString("N0", CultureInfo.CurrentCulture));
+        Scenes.VideoBadge.Add(b);
     }
 
     private static GameObject Loading()

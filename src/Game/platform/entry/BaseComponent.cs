@@ -22,7 +22,7 @@ public sealed class BaseComponent : ComponentBase
     [CustomLabel("屏幕常亮")]
     public bool m_NeverSleep = true;
 
-    private ApplicationState? _application;
+    private ApplicationState? m_Application;
 
     /// <summary>The game's time scale; negative values are stored as 0.</summary>
     public float GameSpeed
@@ -94,20 +94,20 @@ public sealed class BaseComponent : ComponentBase
         PlatformLog.Info("设置游戏速度为：{0}", Time.timeScale);
         RunInBackground = m_RunInBackground;
         NeverSleep = m_NeverSleep;
-        _application = Host.Application;
-        _application.Quitting += OnApplicationQuit;
+        m_Application = Host.Application;
+        m_Application.Quitting += OnApplicationQuit;
     }
 
     protected override void OnDestroy()
     {
-        if (_application != null) _application.Quitting -= OnApplicationQuit;
-        _application = null;
+        if (m_Application != null) m_Application.Quitting -= OnApplicationQuit;
+        m_Application = null;
     }
 
     private void OnApplicationQuit()
     {
-        if (_application != null) _application.Quitting -= OnApplicationQuit;
-        _application = null;
+        if (m_Application != null) m_Application.Quitting -= OnApplicationQuit;
+        m_Application = null;
         StopAllCoroutines();
     }
 }

@@ -1,0 +1,47 @@
+using System.Security.Cryptography;
+using Parking.Engine;
+using Parking.Game.Platform;
+using Parking.Services;
+using Parking.Services.IdCheck;
+using Parking.Services.PlayTime;
+
+namespace Parking.App;
+
+/// <summary>
+/// Gives a window host its play-time protection settings. With no service endpoints configured, the stand-in
+/// services start in this process on a free loopback port with an app code made for this run, so a first start
+/// goes through the real registration and play-time flow.
+/// </summary>
+public static class PublisherServices
+{
+    /// <summary>Sets the host's settings; returns the embedded server to dispose after the host, or null.</summary>
+    public static IDisposable? Attach(GameHost host, Func<AntiaddictionSettings, AntiaddictionSettings>? adjust = null)
+    {
+        var settings = AntiaddictionSettings.From(BuildSettings.Load());
+        if (adjust != null) settings = adjust(settings);
+        if (!settings.Enable || !settings.UsesEmbeddedServices)
+        {
+            AntiaddictionSettings.Use(host, settings);
+            return null;
+        }
+        var appCode = RandomNumberGenerator.GetHexString(32, lowercase: true);
+        try
+        {
+            var server = StandInServer.Start(new StandInOptions
+            {
+                IdCheck = new IdCheckOptions { AppCode = appCode },
+                PlayTime = new PlayTimeOptions { Holidays = PlayTimeOptions.FixedDateHolidays.ToList() },
+            });
+            AntiaddictionSettings.Use(host, settings.WithEndpoints(server.Url(IdCheckOptions.DefaultPath), server.BaseUrl.ToString(), appCode));
+            host.Log.Info($"Stand-in ID-check and play-time services on {server.BaseUrl} (clock: {server.Url(ClockModule.Path)})");
+            return server;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            // The protection then meets unreachable services and falls back as it does offline.
+            host.Log.Error($"The stand-in services could not start: {e.Message}");
+            AntiaddictionSettings.Use(host, settings);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Parking.Engine;
+
+internal enum PreferenceOpKind
+{
+    Set,
+    Delete,
+    DeleteAll,
+    Checkpoint,
+}

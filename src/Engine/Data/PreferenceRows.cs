@@ -1,0 +1,223 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Parking.Engine;
+
+/// <summary>
+/// Reads the rows of a preference file: the whole table when the file is sound, and row by row, stepping over
+/// what cannot be read, when it is damaged or shaped wrongly (so one bad page costs only its own rows).
+/// </summary>
+internal static class PreferenceRows
+{
+    /// <summary>What a look at the file found: sound, damaged pages, or a table of the wrong shape.</summary>
+    public enum Verdict
+    {
+        Sound,
+        Damaged,
+        WrongShape,
+    }
+
+    /// <summary>Checks integrity and the table's shape; <paramref name="reason"/> says what is wrong.</summary>
+    public static Verdict Inspect(SqliteConnection c, out string reason)
+    {
+        reason = "";
+        try
+        {
+            var check = Scalar(c, "PRAGMA quick_check") as string;
+            if (check != "ok")
+            {
+                reason = $"integrity check failed: {check}";
+                return Verdict.Damaged;
+            }
+            if (Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"), CultureInfo.InvariantCulture) == 0)
+                return Verdict.Sound;
+            var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            using (var cmd = c.CreateCommand())
+            {
+                cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) columns.Add(r.GetString(0));
+            }
+            if (!columns.IsSupersetOf(new[] { "key", "type", "value" }))
+            {
+                reason = $"the prefs table has the columns ({string.Join(", ", columns)}), not (key, type, value)";
+                return Verdict.WrongShape;
+            }
+            if (Convert.ToInt64(Scalar(c, "SELECT count(*) FROM prefs WHERE key IS NULL OR type IS NULL"), CultureInfo.InvariantCulture) > 0)
+            {
+                reason = "the prefs table holds rows with no key or no type";
+                return Verdict.WrongShape;
+            }
+            using (var upsert = c.CreateCommand())
+            {
+                upsert.CommandText = PreferenceFile.UpsertSql;
+                upsert.Parameters.AddWithValue("$key", "");
+                upsert.Parameters.AddWithValue("$type", "");
+                upsert.Parameters.AddWithValue("$value", "");
+                try
+                {
+                    upsert.Prepare();
+                }
+                catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == 1)
+                {
+                    reason = "the prefs table has no unique key";
+                    return Verdict.WrongShape;
+                }
+            }
+            return Verdict.Sound;
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 11 or 26)
+        {
+            reason = e.Message;
+            return Verdict.Damaged;
+        }
+    }
+
+    /// <summary>Every row of a sound table.</summary>
+    public static List<(string key, object value)> ReadAll(SqliteConnection c)
+    {
+        var list = new List<(string, object)>();
+        if (!HasTable(c)) return list;
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, type, value FROM prefs";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var value = ToValue(r.GetString(1), r.IsDBNull(2) ? null : r.GetValue(2), false);
+            if (value != null) list.Add((r.GetString(0), value));
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Whatever rows can still be read, in rowid order: each read starts afresh past the last good row, and a read
+    /// that fails is retried further on until the next readable row is found. The last row of a key wins.
+    /// </summary>
+    public static List<(string key, object value)> Salvage(SqliteConnection c)
+    {
+        var byKey = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            if (!HasTable(c)) return new List<(string, object)>();
+            long after = long.MinValue;
+            var failures = 0;
+            while (failures < 10_000)
+            {
+                var (ok, row) = TryRowAfter(c, after);
+                if (ok && row == null) break;
+                if (ok)
+                {
+                    if (row!.Value.key != null)
+                    {
+                        var value = ToValue(row.Value.type, row.Value.value, true);
+                        if (value != null) byKey[row.Value.key] = value;
+                    }
+                    after = row.Value.rowid;
+                    continue;
+                }
+                failures++;
+                var next = NextReadable(c, after);
+                if (next == null) break;
+                after = next.Value;
+            }
+        }
+        catch (SqliteException)
+        {
+            // the table itself cannot be reached: keep what was read
+        }
+        return byKey.Select(p => (p.Key, p.Value)).ToList();
+    }
+
+    // The smallest start point past a failing read from which reading works again: doubling steps, then halving back.
+    private static long? NextReadable(SqliteConnection c, long failedAfter)
+    {
+        long bad = failedAfter, step = 1;
+        long? good = null;
+        for (var i = 0; i < 62; i++)
+        {
+            var probe = failedAfter == long.MinValue ? step - 1 : SafeAdd(failedAfter, step);
+            if (TryRowAfter(c, probe).ok)
+            {
+                good = probe;
+                break;
+            }
+            bad = probe;
+            step *= 2;
+        }
+        if (good == null) return null;
+        while (good.Value - bad > 1)
+        {
+            var mid = bad + (good.Value - bad) / 2;
+            if (TryRowAfter(c, mid).ok) good = mid;
+            else bad = mid;
+        }
+        return good;
+    }
+
+    private static long SafeAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
+
+    private static (bool ok, (long rowid, string? key, string? type, object? value)? row) TryRowAfter(SqliteConnection c, long after)
+    {
+        try
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rowid, key, type, value FROM prefs WHERE rowid > $after ORDER BY rowid LIMIT 1";
+            cmd.Parameters.AddWithValue("$after", after);
+            using var r = cmd.ExecuteReader();
+            if (!r.Read()) return (true, null);
+            return (true, (r.GetInt64(0), r.IsDBNull(1) ? null : Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture),
+                r.IsDBNull(2) ? null : Convert.ToString(r.GetValue(2), CultureInfo.InvariantCulture), r.IsDBNull(3) ? null : r.GetValue(3)));
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 11 or 26 or 1)
+        {
+            return (false, null);
+        }
+    }
+
+    /// <summary>
+    /// The value of a row as the store holds it. A value that does not fit its type becomes an <see cref="InvalidStoredValue"/>;
+    /// <paramref name="guessType"/> (salvage) takes a missing type from the value itself.
+    /// </summary>
+    internal static object? ToValue(string? type, object? raw, bool guessType)
+    {
+        if (type == null && guessType)
+            type = raw switch { long => "int", double => "float", string => "string", _ => null };
+        switch (type)
+        {
+            case "int":
+                if (raw is long l && l >= int.MinValue && l <= int.MaxValue) return (int)l;
+                return new InvalidStoredValue("int", Show(raw));
+            case "float":
+                if (raw == null) return float.NaN;
+                if (raw is double d && (!double.IsFinite(d) || Math.Abs(d) <= float.MaxValue)) return (float)d;
+                if (raw is long n) return (float)n;
+                return new InvalidStoredValue("float", Show(raw));
+            case "string":
+                if (raw == null) return "";
+                if (raw is string s) return s;
+                return new InvalidStoredValue("string", Show(raw));
+            case null:
+                return null;
+            default:
+                return new InvalidStoredValue(type, Show(raw));
+        }
+    }
+
+    private static string Show(object? raw) => raw switch
+    {
+        null => "NULL",
+        byte[] b => $"{b.Length} bytes",
+        string s => "\"" + (s.Length > 40 ? s[..40] + "..." : s) + "\"",
+        _ => Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "?",
+    };
+
+    private static bool HasTable(SqliteConnection c) =>
+        Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"), CultureInfo.InvariantCulture) > 0;
+
+    private static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Parking.Engine;
+
+namespace Parking.Game.Car;
+
+/// <summary>The car's one tyre and the eleven rim styles it takes, on the local X axis (the axle), centred on the hub.</summary>
+public static class WheelMeshes
+{
+    public const int Count = 11;
+    private const float Width = CarDimensions.WheelWidth;
+    private static readonly float Radius = CarDimensions.WheelRadius;
+    private static readonly float RimRadius = Radius * 0.72f;
+
+    private enum Kind { Spokes, Split, Dish, Mesh, Turbine }
+
+    private static readonly (Kind kind, int spokes, string colour, float hub)[] Styles =
+    {
+        (Kind.Spokes, 5, "#c9ced6", 0.22f),  // the factory five-spoke
+        (Kind.Spokes, 6, "#2a2d33", 0.20f),  // gloss black six
+        (Kind.Split, 5, "#d9b44a", 0.20f),   // gold split five
+        (Kind.Mesh, 10, "#b8bcc4", 0.18f),   // silver cross mesh
+        (Kind.Dish, 8, "#f1f2f4", 0.30f),    // white dish with eight holes
+        (Kind.Turbine, 12, "#8f959e", 0.24f),// gunmetal turbofan
+        (Kind.Spokes, 3, "#d33a2c", 0.26f),  // red three-spoke
+        (Kind.Split, 7, "#a8643a", 0.18f),   // bronze split seven
+        (Kind.Spokes, 10, "#e7e9ee", 0.16f), // chrome ten-spoke
+        (Kind.Dish, 5, "#2f6fd6", 0.28f),    // blue dish
+        (Kind.Mesh, 14, "#7ddc3a", 0.18f),   // lime fine mesh
+    };
+
+    /// <summary>The rim of <paramref name="style"/> (0 to 10; anything else gives style 0).</summary>
+    public static Mesh Rim(int style)
+    {
+        var b = new MeshBuilder();
+        AddRim(b, style);
+        return b.ToMesh($"rim {style}");
+    }
+
+    /// <summary>The tyre: a ring with rounded shoulders around the rim.</summary>
+    public static Mesh Tyre()
+    {
+        var b = new MeshBuilder();
+        AddTyre(b);
+        return b.ToMesh("tyre");
+    }
+
+    /// <summary>The tyre and a rim in one mesh, for cars whose rims never change (the parked cars).</summary>
+    public static Mesh Wheel(int style)
+    {
+        var b = new MeshBuilder();
+        AddTyre(b);
+        AddRim(b, style);
+        return b.ToMesh($"wheel {style}");
+    }
+
+    private static void AddRim(MeshBuilder b, int style)
+    {
+        var (kind, spokes, colour, hub) = Styles[style >= 0 && style < Count ? style : 0];
+        var c = Color.FromHex(colour);
+        var dark = Color.Lerp(c, Color.FromHex("#15171b"), 0.55f);
+        b.color = dark;
+        // the dark barrel behind the spokes, so the tyre's inside never shows
+        b.AddLathe(new[] { new Vector2(-Width * 0.3f, 0f), new Vector2(-Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, 0f) }, null, 20);
+        b.color = c;
+        // the lip that meets the tyre
+        b.AddLathe(new[] { new Vector2(-Width * 0.46f, RimRadius * 0.9f), new Vector2(-Width * 0.46f, RimRadius * 1.02f), new Vector2(Width * 0.46f, RimRadius * 1.02f), new Vector2(Width * 0.46f, RimRadius * 0.9f) }, null, 24);
+        var hubR = RimRadius * hub;
+        b.AddLathe(new[] { new Vector2(-Width * 0.42f, 0f), new Vector2(-Width * 0.42f, hubR), new Vector2(Width * 0.42f, hubR), new Vector2(Width * 0.42f, 0f) }, null, 14);
+        var span = RimRadius * 0.92f - hubR;
+        var mid = hubR + span / 2f;
+        switch (kind)
+        {
+            case Kind.Spokes:
+                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.32f / MathF.Sqrt(spokes) * 0.3f, 0f);
+                break;
+            case Kind.Split:
+                for (var i = 0; i < spokes; i++)
+                    foreach (var off in new[] { -0.09f, 0.09f })
+                        Spoke(b, Angle(i, spokes) + off * 5f / spokes, mid, span, 0.018f, 0f);
+                break;
+            case Kind.Mesh:
+                for (var i = 0; i < spokes; i++)
+                {
+                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, 0.45f);
+                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, -0.45f);
+                }
+                break;
+            case Kind.Dish:
+                // a flat face with dark holes punched round it
+                b.AddLathe(new[] { new Vector2(-Width * 0.4f, hubR), new Vector2(-Width * 0.4f, RimRadius * 0.92f), new Vector2(Width * 0.4f, RimRadius * 0.92f), new Vector2(Width * 0.4f, hubR) }, null, 24);
+                b.color = dark;
+                for (var i = 0; i < spokes; i++)
+                {
+                    var a = Angle(i, spokes);
+                    var at = new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * (hubR + span * 0.55f);
+                    b.AddBox(at, new Vector3(Width * 0.84f, span * 0.32f, span * 0.32f), 0.01f);
+                }
+                break;
+            case Kind.Turbine:
+                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.03f, 0.7f);
+                break;
+        }
+    }
+
+    private static void AddTyre(MeshBuilder b)
+    {
+        var h = Width / 2f;
+        var tyre = Color.FromHex("#202227");
+        var wall = Color.FromHex("#2b2e34");
+        var profile = new[]
+        {
+            new Vector2(-h * 0.9f, RimRadius), new Vector2(-h, Radius * 0.8f), new Vector2(-h * 0.85f, Radius * 0.97f),
+            new Vector2(-h * 0.6f, Radius), new Vector2(h * 0.6f, Radius), new Vector2(h * 0.85f, Radius * 0.97f),
+            new Vector2(h, Radius * 0.8f), new Vector2(h * 0.9f, RimRadius),
+        };
+        b.AddLathe(profile, new[] { wall, wall, tyre, tyre, tyre, wall, wall }, 24);
+    }
+
+    private static float Angle(int i, int n) => i * MathF.Tau / n;
+
+    // A spoke from the hub to the lip at angle a about the axle; twist leans it (mesh and turbine styles).
+    private static void Spoke(MeshBuilder b, float a, float mid, float span, float thickness, float twist)
+    {
+        var m = Matrix4x4.CreateRotationY(twist * 0.6f) * Matrix4x4.CreateTranslation(0f, mid, 0f) * Matrix4x4.CreateRotationX(a);
+        b.With(m, () => b.AddBox(Vector3.Zero, new Vector3(Width * 0.5f, span, MathF.Max(0.012f, thickness)), 0.004f));
+    }
+}

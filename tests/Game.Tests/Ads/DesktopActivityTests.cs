@@ -1,0 +1,174 @@
+using Parking.AndroidSide;
+using Parking.Engine;
+using Parking.Game.Driving;
+using Parking.Game.Level;
+using Parking.Game.Scenes;
+
+namespace Parking.Game.Tests.Ads;
+
+/// <summary>The rewarded videos from end to end: the real desktop activity shows its screens over the real scenes.</summary>
+[Collection("GameScenes")]
+public sealed class DesktopActivityTests
+{
+    private static readonly DesktopActivitySettings Quick = new() { VideoSeconds = 2f, InterstitialCloseSeconds = 1f, EarnedLingerSeconds = 0.5f };
+
+    private static DesktopActivity? _activity;
+
+    private static AdHost Boot(string scene, int level = -1, Action<PreferenceStore>? seed = null, DesktopActivitySettings? settings = null)
+        => new(scene, host => _activity = DesktopActivity.Launch(host, new ActivityScreens(), settings ?? Quick), level, seed: seed);
+
+    [Fact]
+    public void WatchingTheDoubleMoneyVideo_PaysTheLevelAgainOnce_AndTheGameWaitsUnderIt()
+    {
+        using var h = Boot(ParkingScene.Name, 5);
+        var gm = h.WinParkingLevel();
+        var won = h.Money;
+
+        h.Press("DoubleMoney");
+        h.Host.RunFrames(2);
+        Assert.Equal(ActivityScreenKind.RewardedVideo, _activity!.Current!.Kind);
+        Assert.Equal(0f, h.Host.Clock.timeScale);
+        Assert.True(h.Host.Audio.pause);
+        // The video covers the panel: its buttons cannot be reached.
+        Assert.False(h.Host.Click("NextLevel"));
+        Assert.Equal(won, h.Money);
+
+        h.Host.RunSeconds(2.2f);
+        Assert.Equal(won + gm.levelMoney, h.Money);
+        Assert.Equal(won + gm.levelMoney, ReopenedMoney(h));
+        h.Host.RunSeconds(1f);
+        Assert.Null(_activity.Current);
+        Assert.Equal(1f, h.Host.Clock.timeScale);
+        Assert.False(h.Host.Audio.pause);
+        Assert.False(gm.bonus!.interactable);
+        Assert.Equal((2 * gm.levelMoney).ToString(), gm.giveMoney!.text);
+        Assert.Null(h.Host.World.Find(ActivityScreens.CloseButtonName));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingTheVideoEarly_ByTheButtonOrEscape_PaysNothing(bool escape)
+    {
+        using var h = Boot(ParkingScene.Name, 5);
+        var gm = h.WinParkingLevel();
+        var won = h.Money;
+        var panel = h.Host.World.FindObjectOfType<button_ic>()!;
+
+        h.Press("DoubleMoney");
+        h.Host.RunSeconds(1f);
+        if (escape)
+        {
+            h.Host.Input.SetKey(KeyCode.Escape, true);
+            h.Host.RunFrames(1);
+            h.Host.Input.SetKey(KeyCode.Escape, false);
+        }
+        else h.Press(ActivityScreens.CloseButtonName);
+        h.Host.RunSeconds(3f);
+
+        Assert.Null(_activity!.Current);
+        Assert.Equal(won, h.Money);
+        Assert.True(gm.bonus!.interactable);
+        Assert.Equal(1f, h.Host.Clock.timeScale);
+        // Escape went to the video, not to the game's pause.
+        Assert.False(panel.pauseObje!.activeSelf);
+        Assert.DoesNotContain(h.Host.Log.Entries, e => e.Message.Contains("OnRewardedVideoAdSuccess"));
+    }
+
+    [Fact]
+    public void AfterALoss_WatchingTheSkipVideo_WinsTheLevelWithOneStar()
+    {
+        using var h = Boot(ParkingScene.Name, 7, seed: p => p.SetInt("p_7", 3));
+        var gm = h.LoseParkingLevel();
+        // The lost level's interstitial comes first; it can be closed after its delay.
+        Assert.Equal(ActivityScreenKind.Interstitial, _activity!.Current!.Kind);
+        Assert.False(h.Host.FindUi<Button>(ActivityScreens.CloseButtonName)!.interactable);
+        h.Host.RunSeconds(1.1f);
+        h.Press(ActivityScreens.CloseButtonName);
+        h.Host.RunFrames(2);
+        Assert.Null(_activity.Current);
+
+        h.Press("SkipLevel");
+        h.Host.RunSeconds(3.5f);
+        Assert.Equal(LevelOutcome.Won, gm.Outcome);
+        Assert.True(gm.Levelfinish!.activeSelf);
+        Assert.Equal(1, h.Host.Prefs.GetInt("p_7"));
+        Assert.Equal(17500 + gm.levelMoney, h.Money);
+        Assert.Equal(1, ReopenedInt(h, "p_7"));
+    }
+
+    [Fact]
+    public void TheMenusMoneyVideo_AddsItsMoney_AndShowsTheBalance()
+    {
+        using var h = Boot("1");
+        h.Press("Btn_Garage");
+        h.Host.RunSeconds(1.2f);
+        Assert.Equal(ActivityScreenKind.Interstitial, _activity!.Current!.Kind);
+        h.Host.RunSeconds(1.1f);
+        h.Press(ActivityScreens.CloseButtonName);
+        h.Host.RunFrames(2);
+
+        Menus.Menu.instance!.OnClickGetMoney();
+        h.Host.RunSeconds(3.5f);
+        Assert.Equal(17500 + 750000, h.Money);
+        Assert.Equal((17500 + 750000).ToString("N0"), Menus.Menu.instance.moneyText!.text);
+    }
+
+    [Fact]
+    public void ThePauseInterstitial_LeavesThePausePanelPaused_WhenItCloses()
+    {
+        using var h = Boot(ParkingScene.Name, 0);
+        var panel = h.Host.World.FindObjectOfType<button_ic>()!;
+        panel.Pause();
+        h.Host.RunSeconds(1.1f);
+        Assert.Equal(ActivityScreenKind.Interstitial, _activity!.Current!.Kind);
+        h.Press(ActivityScreens.CloseButtonName);
+        h.Host.RunFrames(3);
+        Assert.Null(_activity.Current);
+        Assert.True(panel.pauseObje!.activeSelf);
+        Assert.Equal(0f, h.Host.Clock.timeScale);
+        Assert.True(h.Host.Audio.pause);
+    }
+
+    [Fact]
+    public void ServiceScreens_OpenFromTheMenu_AndASecondAdWhileOneShowsIsRefused()
+    {
+        using var h = Boot("1");
+        h.Press("Btn_Privacy");
+        Assert.Equal(ActivityScreenKind.PrivacyPolicy, _activity!.Current!.Kind);
+        Assert.False(string.IsNullOrWhiteSpace(h.Host.World.Find("AdPageBody")!.GetComponent<Text>()!.text));
+        Menus.Menu.instance!.OnClickKefu();
+        Assert.Contains(h.Host.Log.Entries, e => e.Level == LogLevel.Warning
+            && e.Message == "调用Android层参数为【空】的方法【ShowContact】时发生错误：InvalidOperationException: an ad is already showing (PrivacyPolicy)");
+        h.Press(ActivityScreens.CloseButtonName);
+        h.Host.RunFrames(2);
+        h.Press("Btn_Service");
+        Assert.Equal(ActivityScreenKind.CustomerService, _activity.Current!.Kind);
+    }
+
+    [Fact]
+    public void WithTheNoActivitySwitch_TheOffersFailQuietly_AndNothingCoversTheGame()
+    {
+        using var h = Boot(ParkingScene.Name, 3, settings: Quick with { NoActivity = true });
+        Assert.Null(_activity);
+        var gm = h.WinParkingLevel();
+        var won = h.Money;
+        h.Press("DoubleMoney");
+        h.Host.RunSeconds(3f);
+        Assert.Equal(won, h.Money);
+        Assert.Contains(h.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("调用Android层参数为【Ad_7;】的方法【ShowRewardedVideoAd】", StringComparison.Ordinal));
+        Assert.True(gm.bonus!.interactable);
+        Assert.True(h.Host.Click("NextLevel"));
+        h.Host.RunFrames(2);
+        Assert.Equal(4, Level_Park.selectedLeveL_park);
+    }
+
+    // What a fresh start of the game would read from the store file.
+    private static int ReopenedMoney(AdHost h) => ReopenedInt(h, "money", 17500);
+
+    private static int ReopenedInt(AdHost h, string key, int fallback = 0)
+    {
+        using var store = PreferenceStore.Open(Path.Combine(h.Host.Options.ResolvedDataPath, HostOptions.PrefsFileName), new EngineLog());
+        return store.GetInt(key, fallback);
+    }
+}
