@@ -10,7 +10,7 @@ import os
 
 from town import LANE, Town, edge_strip, houses_block, side_width
 
-OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "maps")
+OUT = os.environ.get("PARKING_MAPS_OUT") or os.path.join(os.path.dirname(__file__), "..", "..", "content", "maps")
 
 
 def cell(town, west, east, south, north, sx, sz):

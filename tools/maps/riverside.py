@@ -66,7 +66,7 @@ def riverside(out):
         t.park_along(rid)
     blocks(t)
     lo_x, hi_x, lo_z, hi_z = -330.0, 350.0, -360.0, 360.0
-    t.write(os.path.join(out, "free_1.json"), (lo_x, lo_z, hi_x, hi_z), (LANE, 26 + 40.0, 0), {"cap": 30, "seed": 13})
+    t.write(os.path.join(out, "free_1.json"), (lo_x, lo_z, hi_x, hi_z), (LANE * 1.5, 26 + 40.0, 0), {"cap": 30, "seed": 13})
 
 
 def signals(t):
