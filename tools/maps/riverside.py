@@ -164,11 +164,10 @@ def _chamfered(t, x0, z0, x1, z1, corner, centre, radius):
     cut_z = (d * math.sqrt(2) - (px - centre[0]) * sx) * sz + centre[1]
     pts = []
     for q in [(x0, z0), (x0, z1), (x1, z1), (x1, z0)]:
-        if q == corner:
-            a, b = (px, cut_z), (cut_x, pz)
-            pts.extend([a, b] if (sx * sz > 0) == (q in [(x0, z1), (x1, z0)]) else [b, a])
-        else:
-            pts.append(q)
+        pts.extend([(px, cut_z), (cut_x, pz)] if q == corner else [q])
+    # in order round the middle, the way the other blocks run
+    mx, mz = sum(p[0] for p in pts) / len(pts), sum(p[1] for p in pts) / len(pts)
+    pts.sort(key=lambda p: -math.atan2(p[1] - mz, p[0] - mx))
     t.block("garden", pts)
     rnd = t.rnd
     for _ in range(6):
