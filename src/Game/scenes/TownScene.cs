@@ -31,7 +31,8 @@ public static class TownScene
         rs.fogStartDistance = 70f;
         rs.fogEndDistance = 195f;
         rs.shadowDistance = 45f;
-        Light.CreateSun(50f, 215f);
+        // high and along the north-south streets, so they are not all in the shade of their buildings
+        Light.CreateSun(56f, 24f);
 
         var loaded = TownMaps.Get(scene);
         var root = new GameObject("Town");
