@@ -8,12 +8,46 @@ namespace Parking.Desktop;
 public sealed class DesktopGuiDrawer : IGuiDrawer
 {
     private readonly GpuResources _gpu;
+    private readonly Shader _flat;
+    private bool _inFlat;
     private int _depth;
+
+    // plain shapes take their colour from the vertices: sampling the shapes' white texel costs a software
+    // rasteriser more than twice the shading of a flat colour
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
     internal DesktopGuiDrawer(GpuResources gpu, TextRenderer text)
     {
         _gpu = gpu;
         Text = text;
+        _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+    }
+
+    /// <summary>Plain shapes follow; the batch switches to the flat shader if it is not on it already.</summary>
+    internal void Flat()
+    {
+        if (_inFlat) return;
+        Raylib.BeginShaderMode(_flat);
+        _inFlat = true;
+    }
+
+    /// <summary>Textured drawing (text, sprites, pictures) follows, or drawing that is not the drawer's.</summary>
+    internal void Textured()
+    {
+        if (!_inFlat) return;
+        Raylib.EndShaderMode();
+        _inFlat = false;
+    }
+
+    internal void Unload()
+    {
+        Textured();
+        Raylib.UnloadShader(_flat);
     }
 
     public Vector2 ScreenSize { get; internal set; }
@@ -47,6 +81,7 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
     /// <summary>Draws part of a texture, <paramref name="uv"/> in 0..1 with V down; render targets are flipped to stand upright.</summary>
     public void DrawTexture(Parking.Engine.Rect rect, Parking.Engine.Texture2D? texture, Parking.Engine.Color tint, Parking.Engine.Rect uv)
     {
+        Textured();
         var tex = _gpu.Texture(texture);
         // raylib flips a source with a negative size but reads it from its (x, y) corner; start from the far edge instead
         float sx = uv.x * tex.Width, sw = uv.width * tex.Width;
@@ -69,8 +104,11 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
         Raylib.DrawTexturePro(tex, src, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ViewMath.ToRl(tint));
     }
 
-    public void DrawRect(Parking.Engine.Rect rect, Parking.Engine.Color color) =>
+    public void DrawRect(Parking.Engine.Rect rect, Parking.Engine.Color color)
+    {
+        Flat();
         Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ViewMath.ToRl(color));
+    }
 
     public void DrawRoundedRect(Parking.Engine.Rect rect, float radius, Parking.Engine.Color color)
     {
@@ -81,15 +119,28 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
             return;
         }
         var roundness = 2f * r / MathF.Min(rect.width, rect.height);
-        Raylib.DrawRectangleRounded(new Rectangle(rect.x, rect.y, rect.width, rect.height), roundness, Math.Clamp((int)(r / 2f), 4, 16), ViewMath.ToRl(color));
+        Flat();
+        Raylib.DrawRectangleRounded(new Rectangle(rect.x, rect.y, rect.width, rect.height), roundness, CornerSegments(r), ViewMath.ToRl(color));
     }
 
-    public void DrawText(Parking.Engine.Rect rect, string text, float fontSize, Parking.Engine.Color color) =>
+    /// <summary>
+    /// Segments per rounded corner: enough that the polygon strays from the true arc by under a quarter pixel.
+    /// Thin fan slivers are what a software rasteriser pays for, so no more than that.
+    /// </summary>
+    internal static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(0.8f * MathF.Sqrt(2f * radius)), 2, 16);
+
+    public void DrawText(Parking.Engine.Rect rect, string text, float fontSize, Parking.Engine.Color color)
+    {
+        Textured();
         Text.DrawInRect(rect, text ?? "", fontSize, ViewMath.ToRl(color), 0, 0, true);
+    }
 
     /// <summary>Text with alignment (0 start, 1 centre, 2 end) and optional wrapping.</summary>
-    public void DrawText(Parking.Engine.Rect rect, string text, float fontSize, Parking.Engine.Color color, int hAlign, int vAlign, bool wrap, float lineSpacing = 1f) =>
+    public void DrawText(Parking.Engine.Rect rect, string text, float fontSize, Parking.Engine.Color color, int hAlign, int vAlign, bool wrap, float lineSpacing = 1f)
+    {
+        Textured();
         Text.DrawInRect(rect, text ?? "", fontSize, ViewMath.ToRl(color), hAlign, vAlign, wrap, lineSpacing);
+    }
 
     /// <summary>A pie-slice fill of a rectangle's texture or colour: <paramref name="amount"/> of a turn clockwise from <paramref name="startDegrees"/> (0 = up).</summary>
     /// <remarks>With <paramref name="round"/> the slice is cut from the inscribed ellipse instead of the whole rectangle (round gauges).</remarks>
@@ -97,7 +148,8 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
-        // a plain fill samples the shapes' white block, so it shares the batch with rectangles and text
+        if (texture != null) Textured();
+        else Flat();
         var tex = texture != null ? _gpu.Texture(texture) : Raylib.GetShapesTexture();
         _plainUv = null;
         if (texture == null)

@@ -53,6 +53,19 @@ public sealed class DesktopHost : GameHost
     public double LastTickSeconds { get; private set; }
     public double LastPresentSeconds { get; private set; }
 
+    /// <summary>The part of <see cref="LastTickSeconds"/> spent issuing the 3D and UI draws; the rest is the world's update.</summary>
+    public double LastDrawSeconds { get; private set; }
+
+    /// <summary>Triangles sent to the rasteriser in the last frame's 3D passes (shadow map included).</summary>
+    public long LastTriangles => _scene?.Triangles ?? 0;
+
+    /// <summary>Off, the 3D passes draw no meshes: the bench's ceiling of clear, sky and UI.</summary>
+    public bool DrawMeshes
+    {
+        get => _scene?.DrawMeshes ?? true;
+        set { if (_scene != null) _scene.DrawMeshes = value; }
+    }
+
     /// <summary>UI graphics drawn in the last frame.</summary>
     public int LastUiItems => _painter?.Drawn ?? 0;
 
@@ -78,7 +91,8 @@ public sealed class DesktopHost : GameHost
         var h = Math.Clamp(_desk.Height ?? Prefs.GetInt(PrefHeight, 720), 240, 4320);
         var flags = (ConfigFlags)0;
         if (_desk.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_desk.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_desk.VSync ?? Graphics.VSync) flags |= ConfigFlags.VSyncHint;
+        SoftwareRasteriser.LimitThreads();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         try
@@ -98,11 +112,11 @@ public sealed class DesktopHost : GameHost
         _windowOpen = true;
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, _desk.TargetFps));
         _gpu = new GpuResources();
         Text = TextRenderer.Load();
         Text.ShareTextureWithShapes();
-        _scene = new SceneRenderer(_gpu, Text, _desk.ShadowMapSize) { ShadowsEnabled = _desk.Shadows };
+        _scene = new SceneRenderer(_gpu, Text, Quality.ShadowMapSize) { ShadowsEnabled = _desk.Shadows };
+        ApplyGraphics();
         _gui = new DesktopGuiDrawer(_gpu, Text);
         _painter = new UiPainter(_gui, _gpu);
         Gui = _gui;
@@ -111,6 +125,40 @@ public sealed class DesktopHost : GameHost
         if (_desk.Fullscreen ?? Prefs.GetInt(PrefFullscreen, 0) == 1) ToggleFullscreen();
         UpdateScreenSize();
         return true;
+    }
+
+    /// <summary>The quality the renderer draws with: the player's preset, or this run's override.</summary>
+    public GraphicsQuality Quality
+    {
+        get
+        {
+            var q = GraphicsQuality.Of(_desk.Preset ?? Graphics.Preset);
+            return _desk.ShadowMapSize is { } size ? q with { ShadowMapSize = size } : q;
+        }
+    }
+
+    /// <summary>The frame limit and VSync state last handed to the window (0: unlimited).</summary>
+    public int AppliedTargetFps { get; private set; }
+    public bool AppliedVSync { get; private set; }
+
+    /// <summary>Texels along each side of the renderer's shadow map (0 without one).</summary>
+    public int ShadowMapSize => _scene?.ShadowMapSize ?? 0;
+
+    private int _appliedGraphics = -1;
+
+    // settings changed in the panel take effect on the next frame, without reopening the window
+    private void ApplyGraphics()
+    {
+        if (_appliedGraphics == Graphics.Version) return;
+        _appliedGraphics = Graphics.Version;
+        AppliedTargetFps = Math.Max(0, _desk.TargetFps ?? Graphics.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        Raylib.SetTargetFPS(AppliedTargetFps);
+        var vsync = _desk.VSync ?? Graphics.VSync;
+        // raylib changes the swap interval only when the flag really flips
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        AppliedVSync = vsync;
+        _scene?.Apply(Quality);
     }
 
     public bool IsFullscreen => _windowOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -149,7 +197,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>One frame: input, world step, drawing, swap. <paramref name="capturePath"/> saves what was drawn as a PNG.</summary>
     public void Frame(string? capturePath = null)
     {
-        var sw = Stopwatch.StartNew();
+        var sw = _frameClock;
+        sw.Restart();
+        ApplyGraphics();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
             ToggleFullscreen();
         // the size is stored on close and before fullscreen, not on every resize step (each store is a committed write)
@@ -164,6 +214,8 @@ public sealed class DesktopHost : GameHost
         var t1 = sw.Elapsed.TotalSeconds;
         Raylib.EndDrawing();
         LastTickSeconds = t1 - t0;
+        LastDrawSeconds = _drawStart > 0 ? t1 - _drawStart : 0;
+        _drawStart = 0;
         LastPresentSeconds = sw.Elapsed.TotalSeconds - t1;
         _audio?.Pump();
         _gpu!.EndFrame();
@@ -172,12 +224,28 @@ public sealed class DesktopHost : GameHost
 
     private readonly HashSet<string> _renderErrors = new();
 
+    private readonly Stopwatch _frameClock = new();
+    private double _drawStart;
+
     private void RenderWorld()
     {
+        _drawStart = _frameClock.Elapsed.TotalSeconds;
         // a fault in one frame's drawing is logged once and the game goes on; it must not close the window
+        IReadOnlyList<UiDrawItem> items = Array.Empty<UiDrawItem>();
+        var cover = -1;
         try
         {
-            _scene!.Render(this, ScreenSize);
+            items = Ui.BuildDrawList();
+            cover = UiPainter.LastCover(items, ScreenSize);
+        }
+        catch (Exception e)
+        {
+            ReportRenderError("UI", e);
+        }
+        try
+        {
+            // under a full-screen backdrop only the cameras that draw into textures still render
+            _scene!.Render(this, ScreenSize, screenHidden: cover >= 0);
         }
         catch (Exception e)
         {
@@ -185,7 +253,7 @@ public sealed class DesktopHost : GameHost
         }
         try
         {
-            _painter!.Draw(Ui, _clock.Elapsed.TotalSeconds);
+            _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
             DrawUi?.Invoke(this);
         }
         catch (Exception e)
@@ -224,6 +292,7 @@ public sealed class DesktopHost : GameHost
         _audio?.Dispose();
         _audio = null;
         _scene?.Dispose();
+        _gui?.Unload();
         Text?.Dispose();
         _gpu?.Dispose();
         _scene = null;

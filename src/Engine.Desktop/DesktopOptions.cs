@@ -12,10 +12,14 @@ public sealed class DesktopOptions
     /// <summary>Null takes the remembered state.</summary>
     public bool? Fullscreen { get; set; }
 
-    public bool VSync { get; set; } = true;
+    /// <summary>Null follows the player's graphics settings; a value overrides them for this run without storing it.</summary>
+    public bool? VSync { get; set; }
 
-    /// <summary>Frame limiter; 0 runs unlimited (the bench).</summary>
-    public int TargetFps { get; set; } = 60;
+    /// <summary>Frame limiter; 0 runs unlimited (the bench); null follows the player's frame cap.</summary>
+    public int? TargetFps { get; set; }
+
+    /// <summary>A quality preset for this run only (bench, screenshots); null takes the player's.</summary>
+    public Parking.Engine.GraphicsPreset? Preset { get; set; }
 
     /// <summary>A fixed frame time for reproducible captures; null uses the real one.</summary>
     public float? FixedFrameTime { get; set; }
@@ -25,6 +29,7 @@ public sealed class DesktopOptions
 
     public bool Resizable { get; set; } = true;
     public bool Shadows { get; set; } = true;
-    public int ShadowMapSize { get; set; } = 1024;
+    /// <summary>Overrides the preset's shadow map size (the bench); null takes the preset's.</summary>
+    public int? ShadowMapSize { get; set; }
     public bool Audio { get; set; } = true;
 }

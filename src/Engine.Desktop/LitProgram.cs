@@ -11,9 +11,10 @@ internal sealed unsafe class LitProgram : IDisposable
 
     private readonly Dictionary<string, int> _loc = new();
 
-    public LitProgram(bool hardwareShadows, bool textured)
+    public LitProgram(bool hardwareShadows, bool textured, bool shadowed)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(hardwareShadows, textured));
+        Shadowed = shadowed;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured), Shaders.LitFragment(hardwareShadows, textured, shadowed));
         if (Shader.Id == Rlgl.GetShaderIdDefault())
             Parking.Engine.Log.Error("The lit shader did not compile (OpenGL 3.3 needed); the scene is drawn flat");
         foreach (var n in Uniforms) _loc[n] = Raylib.GetShaderLocation(Shader, n);
@@ -24,6 +25,9 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Whether this variant reads the shadow map.</summary>
+    public bool Shadowed { get; }
     public Raylib_cs.Material Material;
 
     public void Set(string name, Vector2 v) => Raylib.SetShaderValue(Shader, _loc[name], v, ShaderUniformDataType.Vec2);

@@ -11,6 +11,16 @@ internal static class NativeGl
     private const int CompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const int ClampToBorder = 0x812D;
+    private const int WrapS = 0x2802;
+    private const int WrapT = 0x2803;
+    private const int BorderColor = 0x1004;
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameterfv")]
+    private static extern void TexParameterfvLinux(int target, int pname, float[] values);
+
+    [DllImport("opengl32.dll", EntryPoint = "glTexParameterfv")]
+    private static extern void TexParameterfvWindows(int target, int pname, float[] values);
 
     [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static extern void TexParameteriLinux(int target, int pname, int param);
@@ -39,23 +49,35 @@ internal static class NativeGl
     [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")]
     private static extern void TexParameteriWindows(int target, int pname, int param);
 
-    /// <summary>Turns on depth comparison with linear filtering; false when the platform's GL library is not reachable.</summary>
-    public static bool EnableDepthCompare(uint texture)
+    /// <summary>
+    /// Turns on depth comparison, filtered across four texels when <paramref name="soft"/> (else one sharp lookup);
+    /// false when the platform's GL library is not reachable.
+    /// </summary>
+    public static bool EnableDepthCompare(uint texture, bool soft)
     {
         try
         {
-            Rlgl.TextureParameters(texture, 0x2800, 0x2601); // mag filter: linear
-            Rlgl.TextureParameters(texture, 0x2801, 0x2601); // min filter: linear
+            var filter = soft ? 0x2601 : 0x2600; // linear or nearest
+            Rlgl.TextureParameters(texture, 0x2800, filter); // mag filter
+            Rlgl.TextureParameters(texture, 0x2801, filter); // min filter
             Rlgl.EnableTexture(texture);
+            // beyond the map's edge the border's far depth reads as lit, so the shader needs no bounds test
+            var far = new[] { 1f, 1f, 1f, 1f };
             if (OperatingSystem.IsWindows())
             {
                 TexParameteriWindows(Texture2D, CompareMode, CompareRefToTexture);
                 TexParameteriWindows(Texture2D, CompareFunc, LessOrEqual);
+                TexParameteriWindows(Texture2D, WrapS, ClampToBorder);
+                TexParameteriWindows(Texture2D, WrapT, ClampToBorder);
+                TexParameterfvWindows(Texture2D, BorderColor, far);
             }
             else if (OperatingSystem.IsLinux())
             {
                 TexParameteriLinux(Texture2D, CompareMode, CompareRefToTexture);
                 TexParameteriLinux(Texture2D, CompareFunc, LessOrEqual);
+                TexParameteriLinux(Texture2D, WrapS, ClampToBorder);
+                TexParameteriLinux(Texture2D, WrapT, ClampToBorder);
+                TexParameterfvLinux(Texture2D, BorderColor, far);
             }
             else
             {

@@ -14,12 +14,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly LabelCache _labels;
-    private readonly LitProgram _plain;
-    private readonly LitProgram _textured;
+    // [textured, shadowed]: surfaces that take no shadow skip the map lookup altogether
+    private readonly LitProgram[,] _lit = new LitProgram[2, 2];
     private readonly LitProgram[] _programs;
+    private bool _shadowsOn;
     private readonly Shader _depth;
     private Raylib_cs.Material _depthMaterial;
-    private readonly ShadowMap? _shadow;
+    private ShadowMap? _shadow;
+    private readonly bool _hardwareShadows;
+    private GraphicsQuality _quality = GraphicsQuality.Medium;
     private readonly SkyQuad _sky = new();
     private readonly ShadowCache _shadowCache = new();
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
@@ -30,20 +33,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _labels = new LabelCache(text);
-        if (shadowSize > 0)
-        {
-            _shadow = new ShadowMap(shadowSize);
-            if (!_shadow.Ok)
-            {
-                Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
-                _shadow.Dispose();
-                _shadow = null;
-            }
-        }
-        var hardware = _shadow != null && NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id);
-        _plain = new LitProgram(hardware, textured: false);
-        _textured = new LitProgram(hardware, textured: true);
-        _programs = new[] { _plain, _textured };
+        _shadow = CreateShadowMap(shadowSize);
+        _hardwareShadows = _shadow != null && NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id, soft: true);
+        for (var t = 0; t < 2; t++)
+            for (var sh = 0; sh < 2; sh++) _lit[t, sh] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: sh == 1);
+        _programs = _lit.Cast<LitProgram>().ToArray();
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
@@ -53,35 +47,78 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _quad.uv = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) };
     }
 
+    private static ShadowMap? CreateShadowMap(int size)
+    {
+        if (size <= 0) return null;
+        var map = new ShadowMap(size);
+        if (map.Ok) return map;
+        Log.Warning("Shadow map framebuffer is incomplete; drawing without shadows");
+        map.Dispose();
+        return null;
+    }
+
+    public int ShadowMapSize => _shadow?.Size ?? 0;
+
+    /// <summary>Takes a preset's shadow size, reach and filtering, fog and mirror rate; a new size rebuilds the map.</summary>
+    public void Apply(GraphicsQuality quality)
+    {
+        if (_shadow != null && _shadow.Size != quality.ShadowMapSize)
+        {
+            var map = CreateShadowMap(quality.ShadowMapSize);
+            if (map != null)
+            {
+                _shadow.Dispose();
+                _shadow = map;
+            }
+        }
+        if (_shadow != null && _hardwareShadows) NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id, quality.SoftShadows);
+        _shadowCache.Invalidate();
+        _quality = quality;
+    }
+
     /// <summary>Turns sun shadows off and on (the bench compares both).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame, shadow map included.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Off draws only the clears and the sky (the bench's ceiling).</summary>
+    public bool DrawMeshes { get; set; } = true;
 
     /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
     public long ShadowRenders { get; private set; }
 
     private long _frame;
 
-    public void Render(GameHost host, Vector2 screen)
+    /// <summary>Draws the frame's cameras; with <paramref name="screenHidden"/> (the UI covers the window) only the texture targets.</summary>
+    public void Render(GameHost host, Vector2 screen, bool screenHidden = false)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var world = host.World;
         var settings = RenderSettings.Of(host);
         var sun = Light.SunOf(host);
         var cameras = EngineCamera.CamerasOf(host).ToList();
         var main = EngineCamera.main ?? cameras.FirstOrDefault(c => c.targetTexture == null);
-        var shadowsOn = ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
+        var shadowsOn = DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);
+        _shadowsOn = shadowsOn;
         _frame++;
         foreach (var cam in cameras.Where(c => c.targetTexture != null))
         {
-            var every = Math.Max(1, cam.renderInterval);
+            var every = Math.Max(1, (int)MathF.Round(cam.renderInterval * _quality.MirrorIntervalScale));
             // stagger cameras with the same interval so their frames do not all land together
             if (cam.targetTexture!.RenderedFrames > 0 && (_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
             RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
+        }
+        if (screenHidden)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
         }
         if (cameras.All(c => c.targetTexture != null))
         {
@@ -93,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)
     {
-        var dist = MathF.Max(5f, settings.shadowDistance);
+        var dist = MathF.Max(5f, settings.shadowDistance * _quality.ShadowReach);
         var rot = Euler.LookRotation(sun.direction, MathF.Abs(sun.direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         var half = dist * 0.6f;
         var focus = cam.transform.position + cam.transform.forward * (dist * 0.4f);
@@ -129,7 +166,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
         Rlgl.SetCullFace(0);
         foreach (var (r, _, m) in _shadowCache.Casters)
-            foreach (var part in _gpu.Mesh(r.mesh!)) Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
+            foreach (var part in _gpu.Mesh(r.mesh!))
+            {
+                Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
+                DrawCalls++;
+                Triangles += part.TriangleCount;
+            }
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
     }
@@ -143,11 +185,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("ambientSky", ViewMath.ToVec3(s.ambientSkyColor) * s.ambientIntensity);
         Set("ambientGround", ViewMath.ToVec3(s.ambientGroundColor) * s.ambientIntensity);
         Set("fogColor", ViewMath.ToVec3(s.fogColor));
-        Set("fogParams", new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? Math.Clamp(s.fogDensity, 0f, 1f) : 0f));
+        Set("fogParams", new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog && _quality.Fog ? Math.Clamp(s.fogDensity, 0f, 1f) : 0f));
         var strength = shadowsOn ? Math.Clamp(sun!.shadowStrength, 0f, 1f) : 0f;
         Set("shadowParams", new Vector2(strength, _shadow != null ? 1f / _shadow.Size : 0f));
         foreach (var p in _programs)
         {
+            if (!p.Shadowed) continue;
             if (shadowsOn) p.Set("lightVP", ViewMath.ToGl(_shadow!.ViewProjection));
             p.Material.Maps[1].Texture = shadowsOn ? _shadow!.DepthTexture : _gpu.White;
         }
@@ -195,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = cam.transform.position;
         foreach (var r in MeshRenderer.LiveIn(world))
         {
-            if (!r.IsVisible) continue;
+            if (!r.IsVisible || !DrawMeshes) continue;
             var m = r.transform.localToWorldMatrix;
             var wb = r.mesh!.bounds.Transformed(m);
             if (!Frustum.Contains(planes, wb)) continue;
@@ -237,18 +280,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var color = mat?.color ?? Parking.Engine.Color.White;
         var tex = mat?.mainTexture;
-        var p = tex != null ? _textured : _plain;
+        var receives = receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
+        var p = _lit[tex != null ? 1 : 0, _shadowsOn && receives ? 1 : 0];
         p.Material.Maps[0].Texture = _gpu.Texture(tex);
         p.Material.Maps[0].Color = ViewMath.ToRl(color);
         p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
         var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
         var noFog = mat?.GetFloat("_NoFog") ?? 0f;
-        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receiveShadows && (mat?.receiveShadows ?? true) ? 1f : 0f, noFog));
+        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);
         foreach (var part in _gpu.Mesh(mesh))
         {
             Raylib.DrawMesh(part, p.Material, gl);
             DrawCalls++;
+            Triangles += part.TriangleCount;
         }
     }
 
@@ -259,6 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var label in TextLabel3D.LiveIn(world))
         {
+            if (!DrawMeshes) break;
             if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
             var entry = _labels.Get(label);
             if (entry == null) continue;

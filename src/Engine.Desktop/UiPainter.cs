@@ -24,18 +24,39 @@ internal sealed class UiPainter
 
     public int Drawn { get; private set; }
 
-    public void Draw(UiSystem ui, double time)
+    /// <summary>
+    /// The index of the last item that paints every pixel of the screen opaquely (a full-screen backdrop), or -1:
+    /// nothing under it, UI or 3D, can be seen, so none of it needs drawing.
+    /// </summary>
+    public static int LastCover(IReadOnlyList<UiDrawItem> items, Vector2 screen)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.graphic is not EngineImage { sprite: null } img || item.color.a < 0.999f || MathF.Abs(item.rotation) > 0.01f) continue;
+            if (img.cornerRadius * item.scale >= 0.5f || (img.type == ImageType.Filled && img.fillAmount < 1f)) continue;
+            var r = item.screenRect;
+            if (r.x <= 0 && r.y <= 0 && r.x + r.width >= screen.X && r.y + r.height >= screen.Y) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Draws the items from <paramref name="first"/> on; those wholly off the screen are skipped.</summary>
+    public void Draw(UiSystem ui, IReadOnlyList<UiDrawItem> items, int first, double time)
     {
         Drawn = 0;
-        var items = ui.BuildDrawList();
         var focused = ui.FocusedField;
-        foreach (var item in items)
+        var screen = _gui.ScreenSize;
+        for (var i = Math.Max(0, first); i < items.Count; i++)
         {
+            var item = items[i];
             if (item.color.a <= 0.002f || item.screenRect.width <= 0 || item.screenRect.height <= 0) continue;
+            if (!OnScreen(item, screen)) continue;
             var rotated = MathF.Abs(item.rotation) > 0.01f;
             if (rotated) _gui.PushRotation(item.rotation, item.pivot);
             try
             {
+                if (item.graphic is not EngineImage) _gui.Textured();
                 switch (item.graphic)
                 {
                     case EngineImage img: DrawImage(img, item); break;
@@ -49,6 +70,30 @@ internal sealed class UiPainter
                 if (rotated) _gui.PopTransform();
             }
         }
+        // whatever draws after the UI expects raylib's own shader
+        _gui.Textured();
+    }
+
+    // a sliding menu keeps its panels far off the screen; their items cost draw calls and layout for nothing
+    private static bool OnScreen(UiDrawItem item, Vector2 screen)
+    {
+        var r = item.screenRect;
+        // shadows reach a little past the rect, and text may overhang it by up to a line's length of glyphs
+        var mx = 12f * item.scale;
+        var my = mx;
+        if (item.graphic is Text t)
+        {
+            var size = t.fontSize * item.scale;
+            mx += (t.text?.Length ?? 0) * size;
+            my += size * 2f;
+        }
+        if (MathF.Abs(item.rotation) > 0.01f)
+        {
+            // turned about its pivot: anything within the rect's reach of the pivot may be covered
+            var reach = MathF.Sqrt(r.width * r.width + r.height * r.height) + MathF.Max(mx, my);
+            return item.pivot.X + reach >= 0 && item.pivot.X - reach <= screen.X && item.pivot.Y + reach >= 0 && item.pivot.Y - reach <= screen.Y;
+        }
+        return r.x + r.width + mx >= 0 && r.x - mx <= screen.X && r.y + r.height + my >= 0 && r.y - my <= screen.Y;
     }
 
     private void DrawImage(EngineImage img, UiDrawItem item)
@@ -100,6 +145,7 @@ internal sealed class UiPainter
                 Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W,
                 Layout = NPatchLayout.NinePatch,
             };
+            _gui.Textured();
             Raylib.DrawTextureNPatch(gt, info, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ViewMath.ToRl(color));
             return;
         }

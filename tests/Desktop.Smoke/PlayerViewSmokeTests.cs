@@ -30,12 +30,15 @@ public sealed class PlayerViewSmokeTests
         Assert.True(shot.Count(1060, 25, 1250, 65, Screenshot.Light) > 150, "no money shown");
     }
 
-    [DisplayFact]
-    public void A_parking_level_shows_the_car_the_bay_and_the_driving_controls()
+    [DisplayTheory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    [InlineData("high")]
+    public void A_parking_level_shows_the_car_the_bay_and_the_driving_controls(string preset)
     {
         using var display = new XDisplay();
         Assert.True(display.Name != null, display.Problem);
-        var shot = Screenshot.Take(display, "--scene", "Parking", "--level", "1", "--frames", "40");
+        var shot = Screenshot.Take(display, "--scene", "Parking", "--level", "1", "--frames", "40", "--preset", preset);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 400, "the level picture is nearly uniform");
 

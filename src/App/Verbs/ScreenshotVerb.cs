@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there)";
 
     public int Run(string[] args)
     {
@@ -40,6 +40,15 @@ public sealed class ScreenshotVerb : IVerb
             Shadows = !cl.Has("no-shadows"),
             Audio = false,
         };
+        if (cl.Get("preset") is { } preset)
+        {
+            if (!GraphicsSettings.TryParsePreset(preset, out var p))
+            {
+                Console.Error.WriteLine($"--preset takes low, medium or high, not '{preset}'");
+                return 2;
+            }
+            desk.Preset = p;
+        }
         // Without --data the shot starts from a fresh store; with it, from the player's choices kept in that folder.
         var data = cl.Get("data");
         var options = data == null ? new HostOptions() : new HostOptions { DataPath = data, UseFileStore = true };

@@ -51,6 +51,11 @@ public class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public ApplicationState Application { get; }
     public ResourceRegistry Resources { get; }
+
+    private GraphicsSettings? _graphics;
+
+    /// <summary>The player's graphics choices, read from the preferences on first use; a headless host keeps but ignores them.</summary>
+    public GraphicsSettings Graphics => _graphics ??= new GraphicsSettings(Prefs, Log);
     public SceneManager Scenes => World.Scenes;
 
     /// <summary>The drawing surface size in pixels (the window, or the headless screen).</summary>

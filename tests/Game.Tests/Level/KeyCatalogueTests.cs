@@ -142,6 +142,10 @@ public sealed class KeyCatalogueTests
             m.SteeringRight();
             m.ManuelGear();
             m.ChangeLanguage();
+            var graphics = h.Host.World.FindObjectOfType<Parking.Game.Menus.GraphicsOptions>()!;
+            graphics.NextPreset();
+            graphics.NextFrameCap();
+            graphics.ToggleVSync();
 
             Level_Park.selectedLeveL_park = 0;
             h.Host.Scenes.LoadScene(ParkingScene.Name);
@@ -164,7 +168,7 @@ public sealed class KeyCatalogueTests
             using var r = cmd.ExecuteReader();
             while (r.Read()) keys.Add(r.GetString(0));
         }
-        foreach (var expected in new[] { "money", "j_1", "jant", "plaka", "sus_on", "camber_arka", "renk", "cover", "egzozSound", "sound", "control", "manuelGear", "language", "localization", "gearTutorDone", "p_0" })
+        foreach (var expected in new[] { "money", "j_1", "jant", "plaka", "sus_on", "camber_arka", "renk", "cover", "egzozSound", "sound", "control", "manuelGear", "language", "localization", "gearTutorDone", "p_0", "graphics_preset", "frame_cap", "vsync" })
             Assert.Contains(expected, keys);
         var strays = keys.Where(k => ProgressKeys.Find(k) == null).ToList();
         Assert.True(strays.Count == 0, "keys written that the catalogue does not list: " + string.Join(", ", strays));

@@ -98,6 +98,27 @@ public sealed class MenuSettingsTests
         Assert.False(m.gearTick.activeSelf);
     }
 
+    [Fact]
+    public void GraphicsButtons_StepTheHostsSettings_StoreThem_AndShowTheChoice()
+    {
+        using var h = new MenuHost(seed: p => p.SetInt(GraphicsSettings.PrefFrameCap, 999));
+        var g = h.Host.Graphics;
+        h.Press("Btn_Settings");
+        Assert.Equal("MEDIUM", h.Find<Text>("Btn_GraphicsPreset_Value").text);
+        Assert.Equal("MATCH DISPLAY", h.Find<Text>("Btn_FrameCap_Value").text);
+        Assert.Equal("ON", h.Find<Text>("Btn_VSync_Value").text);
+        h.Press("Btn_GraphicsPreset", 0);
+        h.Press("Btn_FrameCap", 0);
+        h.Press("Btn_VSync", 0);
+        Assert.Equal((GraphicsPreset.High, 30, false), (g.Preset, g.FrameCap, g.VSync));
+        Assert.Equal((2, 30, 0), (h.Prefs.GetInt(GraphicsSettings.PrefPreset), h.Prefs.GetInt(GraphicsSettings.PrefFrameCap), h.Prefs.GetInt(GraphicsSettings.PrefVSync, 1)));
+        Assert.Equal("HIGH", h.Find<Text>("Btn_GraphicsPreset_Value").text);
+        Assert.Equal("30 FPS", h.Find<Text>("Btn_FrameCap_Value").text);
+        Assert.Equal("OFF", h.Find<Text>("Btn_VSync_Value").text);
+        h.Press("Btn_Language", 0);
+        Assert.Equal("YÜKSEK", h.Find<Text>("Btn_GraphicsPreset_Value").text);
+    }
+
     [Theory]
     [InlineData("34 ABC 123", "34 ABC 123")]
     [InlineData("İSTANBUL ÇĞŞ", "İSTANBUL ÇĞŞ")]

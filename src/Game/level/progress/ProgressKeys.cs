@@ -1,3 +1,4 @@
+using Parking.Engine;
 using Parking.Game.Content;
 
 namespace Parking.Game.Level;
@@ -81,6 +82,9 @@ public static class ProgressKeys
         new("window_w", ProgressKeyType.Int, "desktop host: window width"),
         new("window_h", ProgressKeyType.Int, "desktop host: window height"),
         new("window_fullscreen", ProgressKeyType.Int, "desktop host: fullscreen (1)"),
+        new(GraphicsSettings.PrefPreset, ProgressKeyType.Int, "graphics quality preset: 0 low, 1 medium (default), 2 high; the settings panel writes it through the host's graphics settings"),
+        new(GraphicsSettings.PrefFrameCap, ProgressKeyType.Int, "frame cap: -1 the display's refresh rate (default), 30, 60, 120, 0 unlimited"),
+        new(GraphicsSettings.PrefVSync, ProgressKeyType.Int, "VSync: 1 on (default), 0 off"),
     };
 
     /// <summary>Every entry of the catalogue. The publisher layer's settings store (its demo scenes only) keeps caller-named settings and is not listed.</summary>

@@ -47,7 +47,11 @@ public static class MainPanelsBuilder
 
     private static GameObject MainPanel(Menu m, Transform p)
     {
-        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, style: ButtonStyle.Accent, fontSize: 40, icon: Icons.Play);
+        var play = Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, style: ButtonStyle.Accent, fontSize: 40, icon: Icons.Play);
+        // The call to action breathes gently.
+        var pulse = play.gameObject.AddComponent<Driving.PingPong>();
+        pulse.maxValue = 1.06f;
+        pulse.timer = 10f;
         Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30, icon: Icons.Garage);
         Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30, icon: Icons.Settings);
         var y = -120f;
@@ -101,23 +105,45 @@ public static class MainPanelsBuilder
         for (var i = 0; i < 4; i++)
             m.kutu[i] = Button(card, schemes[i].name, schemes[i].key, Top, new Vector2(-315 + i * 210, -165), new Vector2(190, 88), schemes[i].action, fontSize: 18).rectTransform;
 
-        Label(card, "VolumeLabel", "settings.volume", Centre, new Vector2(-300, -20), new Vector2(260, 40), 22, Paper, TextAnchor.MiddleLeft);
+        Label(card, "VolumeLabel", "settings.volume", Centre, new Vector2(-300, 10), new Vector2(260, 40), 22, Paper, TextAnchor.MiddleLeft);
         // Starts at full volume, the engine's own, so a stored volume always reaches the engine through the change event.
-        m.sound = Slider(card, "Slider_Sound", Centre, new Vector2(110, -20), new Vector2(460, 14), 0f, 1f, 1f);
+        m.sound = Slider(card, "Slider_Sound", Centre, new Vector2(110, 10), new Vector2(460, 14), 0f, 1f, 1f);
         m.sound.onValueChanged.AddListener(m.Slider_sound);
 
-        var gear = Button(card, "Btn_ManualGear", "settings.manualGear", Centre, new Vector2(-200, -120), new Vector2(340, 70), m.ManuelGear, fontSize: 20);
+        var gear = Button(card, "Btn_ManualGear", "settings.manualGear", Centre, new Vector2(-200, -60), new Vector2(340, 60), m.ManuelGear, fontSize: 20);
         var tickBox = Box(gear.transform, "TickBox", new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(36, 36), Paper, 8f);
         tickBox.raycastTarget = false;
         var tick = Box(tickBox.transform, "GearTick", Centre, Vector2.Zero, new Vector2(24, 24), Accent, 6f);
         tick.raycastTarget = false;
         m.gearTick = tick.gameObject;
 
-        Button(card, "Btn_Language", "settings.changeLanguage", Centre, new Vector2(200, -120), new Vector2(340, 70), m.ChangeLanguage, fontSize: 20);
+        Button(card, "Btn_Language", "settings.changeLanguage", Centre, new Vector2(200, -60), new Vector2(340, 60), m.ChangeLanguage, fontSize: 20);
+        GraphicsRow(card);
         Button(card, "Btn_Facebook", "settings.facebook", Bottom, new Vector2(-90, 36), new Vector2(160, 44), m.Facebook, fontSize: 16);
         Button(card, "Btn_Youtube", "settings.youtube", Bottom, new Vector2(90, 36), new Vector2(160, 44), m.Youtube, fontSize: 16);
         Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: Icons.Back);
         return p.gameObject;
+    }
+
+    /// <summary>Quality preset, frame cap and VSync: a caption above the current choice; a click steps to the next.</summary>
+    private static void GraphicsRow(Transform card)
+    {
+        var options = card.gameObject.AddComponent<GraphicsOptions>();
+        var rows = new (string name, string caption, Action<GraphicsOptions> click)[]
+        {
+            ("Btn_GraphicsPreset", "settings.graphics", o => o.NextPreset()),
+            ("Btn_FrameCap", "settings.frameCap", o => o.NextFrameCap()),
+            ("Btn_VSync", "settings.vsync", o => o.ToggleVSync()),
+        };
+        var values = new Text[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var click = rows[i].click;
+            var b = Button(card, rows[i].name, null, Centre, new Vector2(-300 + i * 300, -140), new Vector2(280, 64), () => click(options), fontSize: 20);
+            Label(b.transform, rows[i].name + "_Caption", rows[i].caption, Top, new Vector2(0, -14), new Vector2(260, 22), 14, Muted);
+            values[i] = Label(b.transform, rows[i].name + "_Value", null, Bottom, new Vector2(0, 20), new Vector2(260, 30), 20, Paper);
+        }
+        (options.presetValue, options.frameCapValue, options.vsyncValue) = (values[0], values[1], values[2]);
     }
 
     private static GameObject RatePanel(Menu m, Transform p)
