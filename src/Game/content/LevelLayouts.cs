@@ -89,11 +89,11 @@ public sealed class LevelLayouts
             }
             else
             {
-                // a mode whose levels are still being written: one line for the files still to come
-                var missing = Enumerable.Range(0, Count).Where(i => !File.Exists(PathOf(i))).ToList();
-                if (missing.Count > 0) Log.Warning($"{_title} levels: {missing.Count} of {Count} layouts are not written yet (first missing: level {missing[0] + 1})");
-                for (var i = 0; i < Count; i++)
-                    if (!missing.Contains(i)) LoadOne(i, layouts, templates);
+                // a mode whose levels are still being written: one line for the files still to come after the last one;
+                // a file missing between others is a lost level and is reported as such
+                var written = Enumerable.Range(0, Count).LastOrDefault(i => File.Exists(PathOf(i)), -1) + 1;
+                if (written < Count) Log.Warning($"{_title} levels: {Count - written} of {Count} layouts are not written yet (levels {written + 1} to {Count})");
+                for (var i = 0; i < written; i++) LoadOne(i, layouts, templates);
             }
             _layouts = layouts;
             _templates = templates;

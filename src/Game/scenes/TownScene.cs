@@ -107,7 +107,7 @@ public static class TownScene
     {
         var t = GameObject.CreateTemplate("cp_icon");
         t.tag = "cp";
-        var ring = new MeshBuilder { color = Color.FromHex("#2fd3a0") };
+        var ring = new MeshBuilder { color = Palette.Accent };
         for (var i = 0; i < 16; i++)
         {
             var a = i * MathF.PI / 8f;
