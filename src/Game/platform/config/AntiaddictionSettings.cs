@@ -8,7 +8,7 @@ namespace Parking.Game.Platform;
 /// service's app code (a secret: never in the repository, never logged). One set per host; the program sets it
 /// before the start-up scene loads, a host without one reads the settings file and the environment.
 /// </summary>
-public sealed class AntiaddictionSettings
+public sealed record AntiaddictionSettings
 {
     public const string Section = "Antiaddiction";
 
@@ -50,16 +50,8 @@ public sealed class AntiaddictionSettings
     };
 
     /// <summary>A copy pointing at other endpoints (the embedded stand-ins) with their app code.</summary>
-    public AntiaddictionSettings WithEndpoints(string verifySysUrl, string playTimeBaseUrl, string appCode) => new()
-    {
-        Enable = Enable,
-        TestMode = TestMode,
-        ClearDataRuntime = ClearDataRuntime,
-        SplashTime = SplashTime,
-        VerifySysUrl = verifySysUrl,
-        PlayTimeBaseUrl = playTimeBaseUrl,
-        AppCode = appCode,
-    };
+    public AntiaddictionSettings WithEndpoints(string verifySysUrl, string playTimeBaseUrl, string appCode) =>
+        this with { VerifySysUrl = verifySysUrl, PlayTimeBaseUrl = playTimeBaseUrl, AppCode = appCode };
 
     /// <summary>A path on the play-time service.</summary>
     public string PlayTimeUrl(string path) => PlayTimeBaseUrl.TrimEnd('/') + path;
