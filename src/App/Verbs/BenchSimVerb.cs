@@ -12,6 +12,8 @@ public sealed class BenchSimVerb : IVerb
     public string Name => "bench-sim";
     public string Help => "headless run of a scene with a fixed input script: realtime-factor and the traffic layer's cost per frame (bench-sim SCENE --seconds 120 --fps 60 --idle; --idle keeps the car standing on the brake; --mode/--level as for play)";
 
+    public IReadOnlyCollection<string> Options => new[] { "scene", "seconds", "fps", "idle", "mode", "level" };
+
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);
