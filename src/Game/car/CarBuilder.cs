@@ -127,7 +127,7 @@ public static class CarBuilder
         stop.Add((new Vector3(0, CarBodyMesh.RoofHeight - 0.02f, CarBodyMesh.RoofRearZ - 0.06f), new Vector3(0.4f, 0.04f, 0.04f)));
         AddMesh(car, "HeadLamps", CarBodyMesh.Lamps(head), Glow(new Color(0.86f, 0.9f, 0.94f), 0.45f));
         AddMesh(car, "HeadLampCores", CarBodyMesh.Lamps(CarCabinMesh.HeadLampCores()), Glow(new Color(1f, 0.97f, 0.86f), 1.4f));
-        AddMesh(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.55f, 0.06f, 0.07f), 0.4f));
+        AddMesh(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.62f, 0.06f, 0.07f), 0.5f));
         var brake = AddMesh(car, "BrakeLamps", CarBodyMesh.Lamps(stop), Glow(new Color(1f, 0.12f, 0.1f), 1.6f)).gameObject;
         brake.SetActive(false);
         look.brakeLamps = brake;

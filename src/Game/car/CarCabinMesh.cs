@@ -67,7 +67,7 @@ public static class CarCabinMesh
             b.WithColor(MirrorGlass, () => b.AddBox(new Vector3(s * 0.985f, deck + 0.1f, 0.477f), new Vector3(0.13f, 0.085f, 0.012f)));
             // lamp bezels behind the lenses
             b.AddBox(new Vector3(s * 0.58f, 0.68f, 1.855f), new Vector3(0.42f, 0.14f, 0.1f), 0.02f);
-            b.AddBox(new Vector3(s * 0.62f, 0.87f, -2.15f), new Vector3(0.35f, 0.14f, 0.1f), 0.02f);
+            b.AddBox(new Vector3(s * 0.62f, 0.87f, -2.13f), new Vector3(0.34f, 0.13f, 0.08f), 0.02f);
         }
         // windscreen cowl and header, rear window sill and header
         Beam(b, Belt(-1, bf), Belt(1, bf), 0.04f);
