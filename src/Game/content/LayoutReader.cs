@@ -9,40 +9,9 @@ namespace Parking.Game.Content;
 public static class LayoutReader
 {
     /// <summary>Reads a file; on failure returns null and sets <paramref name="error"/>.</summary>
-    public static LevelLayout? ReadFile(string path, out string? error)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{path}: cannot be read ({e.Message})";
-            return null;
-        }
-        return Parse(path, text, out error);
-    }
+    public static LevelLayout? ReadFile(string path, out string? error) => ContentJson.ReadFile(path, Read, out error);
 
-    public static LevelLayout? Parse(string path, string json, out string? error)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            var layout = Read(path, doc.RootElement);
-            error = null;
-            return layout;
-        }
-        catch (JsonException e)
-        {
-            error = $"{path}: not valid JSON ({e.Message})";
-        }
-        catch (LayoutException e)
-        {
-            error = $"{path}: {e.Message}";
-        }
-        return null;
-    }
+    public static LevelLayout? Parse(string path, string json, out string? error) => ContentJson.Parse(path, json, Read, out error);
 
     private static LevelLayout Read(string path, JsonElement root)
     {
