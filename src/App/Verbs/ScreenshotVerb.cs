@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; " + ScreenshotDrive.Help + ")";
 
     public int Run(string[] args)
     {
@@ -64,6 +64,7 @@ public sealed class ScreenshotVerb : IVerb
         host.Frame();
         if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
         for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
+        ScreenshotDrive.Run(host, cl);
         foreach (var step in (cl.Get("click") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             Press(host, step);
