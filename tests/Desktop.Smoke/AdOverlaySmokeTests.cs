@@ -69,7 +69,7 @@ public sealed class AdOverlaySmokeTests
     {
         var shot = Path.Combine(dir, "shot.png");
         var (exit, output) = GameProcess.Run(
-            new[] { "screenshot", "--scene", "Parking", "--level", "1", "--frames", "30", "--out", shot, "--data", dir, "--click", clicks },
+            new[] { "screenshot", "--scene", "Parking", "--level", "1", "--frames", "30", "--out", shot, "--data", dir, "--save-store", Path.Combine(dir, HostOptions.PrefsFileName), "--click", clicks },
             new Dictionary<string, string?>
             {
                 ["DISPLAY"] = display.Name, ["PARKING_DATA_DIR"] = dir, ["PARKING_ANDROID_VIDEO_SECONDS"] = videoSeconds,

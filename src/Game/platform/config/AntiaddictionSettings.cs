@@ -27,6 +27,9 @@ public sealed record AntiaddictionSettings
 
     public string AppCode { get; init; } = "";
 
+    /// <summary>Seconds a request may take before it counts as a network error (so the panel never stays locked).</summary>
+    public int RequestTimeoutSeconds { get; init; } = 30;
+
     /// <summary>True when neither endpoint is set, so the program runs the stand-in services itself.</summary>
     public bool UsesEmbeddedServices => VerifySysUrl.Length == 0 && PlayTimeBaseUrl.Length == 0;
 
@@ -47,6 +50,7 @@ public sealed record AntiaddictionSettings
         VerifySysUrl = s.GetString(Section, "VerifySysUrl").Trim(),
         PlayTimeBaseUrl = s.GetString(Section, "PlayTimeUrl").Trim(),
         AppCode = s.GetString(Section, "AppCode").Trim(),
+        RequestTimeoutSeconds = (int)s.GetFloat(Section, "RequestTimeoutSeconds", 30f, 1f, 300f),
     };
 
     /// <summary>A copy pointing at other endpoints (the embedded stand-ins) with their app code.</summary>
