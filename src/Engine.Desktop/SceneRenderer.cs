@@ -256,7 +256,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // opaque surfaces replace what is behind them: blending would only cost a read per pixel
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var (_, r, m) in _opaque) Draw(r.mesh!, r.material, m, r.receiveShadows);
+        // pixels per metre at unit distance, for picking a mesh's coarser stand-in when it is small on the screen
+        var pixelsPerMetre = cam.orthographic ? size.Y * cam.rect.height / (2f * cam.orthographicSize)
+            : size.Y * cam.rect.height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        foreach (var (_, r, m) in _opaque) Draw(Detail(r.mesh!, m, eye, pixelsPerMetre, cam.orthographic), r.material, m, r.receiveShadows);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect, far);
         Rlgl.EnableColorBlend();
         DrawLabels(world, planes);
@@ -274,6 +277,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndScissorMode();
         }
         if (toTexture) Raylib.EndTextureMode();
+    }
+
+    private static Parking.Engine.Mesh Detail(Parking.Engine.Mesh mesh, Matrix4x4 model, Vector3 eye, float pixelsPerMetre, bool orthographic)
+    {
+        if (mesh.lowDetail == null) return mesh;
+        var b = mesh.bounds.Transformed(model);
+        var distance = orthographic ? 1f : MathF.Max(0.01f, Vector3.Distance(b.center, eye));
+        var rows = 2f * b.extents.Length() * pixelsPerMetre / distance;
+        return rows < mesh.lowDetailBelowPixels ? mesh.lowDetail : mesh;
     }
 
     private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
