@@ -91,6 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public long ShadowRenders { get; private set; }
 
     private long _frame;
+    private Vector4[] _planes = Array.Empty<Vector4>();
+    private Vector4[] _shadowPlanes = Array.Empty<Vector4>();
 
     /// <summary>Draws the frame's cameras; with <paramref name="screenHidden"/> (the UI covers the window) only the texture targets.</summary>
     public void Render(GameHost host, Vector2 screen, bool screenHidden = false)
@@ -145,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = ViewMath.View(eye, rot);
         var proj = ViewMath.Ortho(half, half, 1f, 300f);
         var planes = Frustum.Planes(view * proj);
+        _shadowPlanes = planes;
         _shadowCache.Begin();
         foreach (var r in MeshRenderer.LiveIn(world))
         {
@@ -166,12 +169,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
         Rlgl.SetCullFace(0);
         foreach (var (r, _, m) in _shadowCache.Casters)
-            foreach (var part in _gpu.Mesh(r.mesh!))
+        {
+            var parts = _gpu.Mesh(r.mesh!);
+            foreach (var part in parts)
             {
-                Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
+                if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, part.Bounds.Transformed(m))) continue;
+                Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
                 DrawCalls++;
-                Triangles += part.TriangleCount;
+                Triangles += part.Mesh.TriangleCount;
             }
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
     }
@@ -233,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
+        _planes = planes;
         _transparent.Clear();
         _opaque.Clear();
         var eye = cam.transform.position;
@@ -301,11 +309,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var noFog = mat?.GetFloat("_NoFog") ?? 0f;
         p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);
-        foreach (var part in _gpu.Mesh(mesh))
+        var parts = _gpu.Mesh(mesh);
+        foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, p.Material, gl);
+            // a mesh spread over several areas draws only the ones in view
+            if (parts.Count > 1 && !Frustum.Contains(_planes, part.Bounds.Transformed(model))) continue;
+            Raylib.DrawMesh(part.Mesh, p.Material, gl);
             DrawCalls++;
-            Triangles += part.TriangleCount;
+            Triangles += part.Mesh.TriangleCount;
         }
     }
 
