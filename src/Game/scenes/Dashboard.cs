@@ -28,7 +28,9 @@ public static class Dashboard
         for (var k = 0; k <= 8; k++)
             Number(rev, k, DashboardFaces.RevZero + k * 1000f / EngineSound.DegreesPerRadian);
         readout.gearText = UiKit.Label(rev, "Gear", null, UiKit.Centre, new Vector2(0, -28), new Vector2(44, 34), 30, Palette.Accent, sign: "D");
-        UiKit.Label(rev, "RevUnit", "hud.rpmUnit", UiKit.Centre, new Vector2(0, -49), new Vector2(90, 14), 11, Faint, bold: false);
+        // The unit stays on one line in the dial's foot whatever the language.
+        UiKit.Label(rev, "RevUnit", "hud.rpmUnit", UiKit.Centre, new Vector2(0, -49), new Vector2(90, 14), 11, Faint, bold: false)
+            .gameObject.AddComponent<NonBreakingSpaceText>();
 
         var speed = DialFace(panel.transform, "Speedometer", PanelSize.X - 10 - Dial / 2, DashboardFaces.SpeedDial);
         var speedNeedle = Needle(speed, "ibre_hiz", DashboardFaces.SpeedZero);

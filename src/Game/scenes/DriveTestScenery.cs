@@ -15,8 +15,28 @@ public static class DriveTestScenery
         Sign("Sign_Slalom", new Vector3(28f, 0, 22f), 0f, "testGround.slalom");
         Sign("Sign_Ramp", new Vector3(56f, 0, 78f), 0f, "testGround.ramp");
         Sign("Sign_Park", new Vector3(21f, 0, -9f), 0f, "testGround.park");
+        BayMarker(new Vector3(16f, 0f, -14f));
         Trees();
         Town();
+    }
+
+    // A spinning token over the test bay with an arrow bobbing above it, like a pickup in a level.
+    private static void BayMarker(Vector3 bay)
+    {
+        var b = new MeshBuilder { color = Ui.Palette.Accent };
+        b.AddCylinder(Vector3.Zero, 0.55f, 0.12f, 28);
+        b.color = Color.FromHex("#f2efe6");
+        b.AddCylinder(Vector3.Zero, 0.36f, 0.14f, 28);
+        var token = new GameObject("BayMarker");
+        token.transform.position = bay + new Vector3(0, 2.6f, 0);
+        var disc = Place("BayMarkerDisc", Vector3.Zero, b.ToMesh("bay marker"));
+        disc.transform.SetParent(token.transform, false);
+        disc.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        var a = new MeshBuilder { color = Ui.Palette.Accent };
+        a.AddCone(Vector3.Zero, 0.3f, 0.45f, 16);
+        var arrow = Place("BayMarkerArrow", bay + new Vector3(0, 4.1f, 0), a.ToMesh("bay arrow"));
+        arrow.transform.localEulerAngles = new Vector3(180f, 0f, 0f);
+        token.AddComponent<Driving.Rotate>().alt = arrow;
     }
 
     private static void Kerbs()

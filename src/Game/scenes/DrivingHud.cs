@@ -40,10 +40,11 @@ public static class DrivingHud
         Vector2 anchor = wheelOnRight ? Vector2.Zero : new Vector2(1, 0);
         Vector2 At(float x, float y) => new(wheelOnRight ? x : -x, y);
         var pivot = anchor;
-        UiKit.Hold(c, "Gas", Icons.GasPedal, anchor, At(24, 24), new Vector2(112, 196), panel.Gaz, panel.Gaz_Cek, pivot: pivot);
-        UiKit.Hold(c, "Brake", Icons.BrakePedal, anchor, At(152, 24), new Vector2(140, 150), panel.Fren, panel.Fren_Cek, pivot: pivot);
-        var hand = UiKit.Hold(c, "Handbrake", Icons.RoundButton, anchor, At(330, 24), new Vector2(104, 104), panel.El_Fren, panel.El_Fren_Cek,
-            sign: "P", fontSize: 44, pivot: pivot);
+        // Press-and-hold pedals: a finger that slides well off a pedal lets it go; brake and handbrake hold while pressed.
+        UiKit.PressAndHold(c, "Gas", Icons.GasPedal, anchor, At(24, 24), new Vector2(112, 196), panel.Gaz, panel.Gaz_Cek, pivot: pivot);
+        UiKit.PressAndHold(c, "Brake", Icons.BrakePedal, anchor, At(152, 24), new Vector2(140, 150), panel.Fren, panel.Fren_Cek, panel.Fren, pivot: pivot);
+        var hand = UiKit.PressAndHold(c, "Handbrake", Icons.RoundButton, anchor, At(330, 24), new Vector2(104, 104), panel.El_Fren, panel.El_Fren_Cek,
+            panel.El_Fren, sign: "P", fontSize: 44, pivot: pivot);
         Caption(hand.transform, "hud.handbrake");
         // The horn sounds on the press, not on the release.
         var horn = UiKit.Hold(c, "HornButton", Icons.RoundButton, anchor, At(330, 176), new Vector2(104, 104), panel.CarHorn, () => { }, pivot: pivot);
@@ -184,12 +185,23 @@ public static class DrivingHud
         }
     }
 
-    // Hidden until the drift map's score shows; the engine sound pops it from 18 to 38 points.
+    // Hidden until the drift map's score shows; the engine sound pops it from 18 to 38 points. The dark backing on the
+    // same object comes and goes with it, so the gold figures read over a bright sky.
     private static Text DriftScore(Transform c)
     {
-        var t = UiKit.Label(c, "DriftText", null, UiKit.Top, new Vector2(0, -200), new Vector2(520, 64), EngineSound.DriftFontSmall, Palette.Gold,
-            sign: EngineSound.DriftPrefix);
-        t.gameObject.SetActive(false);
+        var node = UiKit.Node(c, "DriftText", UiKit.Top, new Vector2(0, -236), new Vector2(340, 64));
+        var back = node.gameObject.AddComponent<Image>();
+        back.color = Palette.ControlBacking;
+        back.cornerRadius = 20f;
+        back.raycastTarget = false;
+        var t = node.gameObject.AddComponent<Text>();
+        t.fontSize = EngineSound.DriftFontSmall;
+        t.color = Palette.Gold;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.bold = true;
+        t.raycastTarget = false;
+        t.text = EngineSound.DriftPrefix;
+        node.gameObject.SetActive(false);
         return t;
     }
 

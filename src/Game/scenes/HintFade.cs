@@ -1,4 +1,6 @@
+using System.Collections;
 using Parking.Engine;
+using Parking.Game.Driving;
 
 namespace Parking.Game.Scenes;
 
@@ -8,15 +10,17 @@ public sealed class HintFade : Component
     public float showSeconds = 8f;
     public float fadeSeconds = 1f;
     private CanvasGroup? _group;
-    private float _shown;
 
-    protected override void Start() => _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-
-    protected override void Update()
+    protected override void Start()
     {
-        _shown += Time.deltaTime;
-        var fade = fadeSeconds > 0f ? (_shown - showSeconds) / fadeSeconds : (_shown >= showSeconds ? 1f : 0f);
-        if (_group != null) _group.alpha = 1f - Math.Clamp(fade, 0f, 1f);
-        if (fade >= 1f) gameObject.SetActive(false);
+        _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        StartCoroutine(ShowThenFade());
+    }
+
+    private IEnumerator ShowThenFade()
+    {
+        yield return new WaitForSeconds(showSeconds);
+        yield return UIExtension.FadeToAlpha(_group, 0f, fadeSeconds);
+        gameObject.SetActive(false);
     }
 }

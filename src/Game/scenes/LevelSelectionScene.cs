@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Content;
+using Parking.Game.Driving;
 using Parking.Game.Level;
 using Parking.Game.Menus.Ui;
 using Parking.Game.Ui;
@@ -15,12 +16,19 @@ public static class LevelSelectionScene
     public static readonly SceneDefinition Career = new("LevelSelectCareer", _ => Build(LevelMode.Career));
     public static readonly SceneDefinition Ramps = new("LevelSelectRamps", _ => Build(LevelMode.Ramps));
 
+    private static readonly Color BackdropDeep = Color.FromHex("#1d3350");
+
     private static void Build(LevelMode mode)
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.AddComponent<Camera>().backgroundColor = Color.FromHex("#8fc9ff");
+        var cam = camera.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Palette.Card;
+        // The backdrop behind the level grid drifts slowly between two deep blues.
+        var fade = camera.AddComponent<CamBackgraund>();
+        fade.m_Colors = new[] { Palette.Card, BackdropDeep };
+        fade.speed = 5f;
         var canvas = UiKit.Canvas("Canvas").transform;
-        UiKit.Backdrop(canvas, "Backdrop", Palette.Card);
         var titleKey = mode switch
         {
             LevelMode.Parking => "modes.parking",

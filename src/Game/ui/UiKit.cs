@@ -187,6 +187,22 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>
+    /// A press-and-hold driving control (pedals, handbrake): <paramref name="down"/> on the press, <paramref name="held"/>
+    /// every frame while held, <paramref name="up"/> on the release; a finger sliding well off lets go. It dims while pressed.
+    /// </summary>
+    public static Driving.CommonButton PressAndHold(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        Action down, Action up, Action? held = null, string sign = "", int fontSize = 26, Vector2? pivot = null)
+    {
+        var img = Picture(parent, name, sprite, anchor, position, size, sprite == null ? Palette.ControlBacking : Color.White.WithAlpha(0.85f), pivot);
+        var b = img.gameObject.AddComponent<Driving.CommonButton>();
+        b.m_OnClick.AddListener(down);
+        b.m_OnTouchUp.AddListener(up);
+        if (held != null) b.m_OnlongPress.AddListener(held);
+        if (sign.Length > 0) Label(img.transform, "Label", null, Centre, Vector2.Zero, size, fontSize, Color.White, bold: false, sign: sign);
+        return b;
+    }
+
     /// <summary>A horizontal slider: a rounded track, an accent fill and a round handle.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float start)
     {

@@ -56,6 +56,7 @@ public sealed class PlayTimeTests
         Assert.Equal("您是未成年人，按照有关规定，您非法定节假日（含周六日）只能在线90分钟游戏。", t.Find<Text>("TextTipsContent")!.text);
 
         Assert.True(t.Host.Click("BtnTipsClose"));
+        Assert.False(t.Shown("Panel_Tips"));
         Assert.True(t.RunUntil(() => t.Scene == ProtectionHost.MainScene));
         var before = t.Services.RequestCount;
         t.RunFor(41f);

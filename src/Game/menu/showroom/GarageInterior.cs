@@ -60,16 +60,40 @@ public static class GarageInterior
         table.AddCylinder(new Vector3(0, TurntableTop + 0.01f, 0), 3.05f, 0.012f, 48);
         Add(platform.transform, "Turntable", table.ToMesh("turntable"), new Material(Color.White, "turntable"));
 
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.position = new Vector3(-5.4f, 2.3f, 4.4f);
-        // Aimed a little left of the car, so the car sits right of centre, clear of the menu and garage panels on the left.
-        camera.transform.LookAt(new Vector3(1.1f, 0.55f, 0.95f));
+        ShowroomCamera();
+        Light.CreateSun(55f, 30f, 1.05f, 0.6f);
+        return platform;
+    }
+
+    /// <summary>Where the showroom camera looks from at start, and the middle of the car it circles.</summary>
+    public static readonly Vector3 CameraStart = new(-5.4f, 2.3f, 4.4f);
+    public static readonly Vector3 CarMiddle = new(0f, 0.6f, 0f);
+
+    /// <summary>How far the camera sits left of the orbit's line of sight, so the car stays right of centre, clear of the panels on the left.</summary>
+    public const float CameraSideOffset = 1.45f;
+
+    // The orbit turns a rig round the car: drag to turn, wheel to zoom, and left alone it circles slowly. The
+    // camera rides on the rig a little to the left, so from every angle the car sits where the panels leave room.
+    private static void ShowroomCamera()
+    {
+        var target = new GameObject("Showroom Target");
+        target.transform.position = CarMiddle;
+        var rig = new GameObject("Showroom Orbit");
+        rig.transform.position = CameraStart;
+        rig.transform.LookAt(CarMiddle);
+        var orbit = rig.AddComponent<Parking.Game.Driving.CameraRotate>();
+        orbit.targetObject = target.transform;
+        orbit.averageDistance = Vector3.Distance(CameraStart, CarMiddle);
+        orbit.minDistance = 4.5f;
+        orbit.maxDistance = 8.5f;
+        orbit.yMinLimit = 4;
+        orbit.yMaxLimit = 55;
+        orbit.ignorePointerOverUi = true;
+        var camera = new GameObject("Main Camera", rig.transform) { tag = "MainCamera" };
+        camera.transform.localPosition = new Vector3(-CameraSideOffset, 0f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = 42f;
         cam.clearFlags = CameraClearFlags.Skybox;
-
-        Light.CreateSun(55f, 30f, 1.05f, 0.6f);
-        return platform;
     }
 
     private static void Add(Transform parent, string name, Mesh mesh, Material mat)

@@ -47,7 +47,11 @@ public static class MainPanelsBuilder
 
     private static GameObject MainPanel(Menu m, Transform p)
     {
-        Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, style: ButtonStyle.Accent, fontSize: 40, icon: Icons.Play);
+        var play = Button(p, "Btn_Play", "menu.play", Bottom, new Vector2(0, 100), new Vector2(340, 100), m.Play, style: ButtonStyle.Accent, fontSize: 40, icon: Icons.Play);
+        // The call to action breathes gently.
+        var pulse = play.gameObject.AddComponent<Driving.PingPong>();
+        pulse.maxValue = 1.06f;
+        pulse.timer = 10f;
         Button(p, "Btn_Garage", "menu.garage", Bottom, new Vector2(-330, 92), new Vector2(270, 84), m.Garage, fontSize: 30, icon: Icons.Garage);
         Button(p, "Btn_Settings", "menu.settings", Bottom, new Vector2(330, 92), new Vector2(270, 84), m.Settings, fontSize: 30, icon: Icons.Settings);
         var y = -120f;

@@ -339,7 +339,8 @@ public sealed class AntiaddictionComponent : ComponentBase
     {
         using var request = AntiaddictionRequests.PlayTimeToday(m_IdentityNum);
         yield return request.Send();
-        if (request.isNetworkError)
+        // An error status is no answer either: its body must not read as a curfew.
+        if (request.isNetworkError || request.isHttpError)
         {
             PlatformLog.Warning("Error:{0}", m_Redact.Apply(request.error ?? ""));
             yield break;

@@ -87,7 +87,12 @@ public sealed class VerifiedPanel : Component
 
     public void OnBtnQuitClick() => Host.Application.Quit();
 
-    public void OnBtnTipsCloseClick() => GameEntry.Antiaddiction?.LoadScene();
+    /// <summary>Closes the minutes-left notice and loads the main scene (again, when it is already shown).</summary>
+    public void OnBtnTipsCloseClick()
+    {
+        if (Panel_Tips) Panel_Tips!.SetActive(false);
+        GameEntry.Antiaddiction?.LoadScene();
+    }
 
     protected override void Start()
     {

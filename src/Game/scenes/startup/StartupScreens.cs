@@ -76,10 +76,11 @@ public static class StartupScreens
 
         var logCanvas = StartupUi.Canvas(LogCanvas, 120);
         logCanvas.transform.SetParent(root.transform, false);
-        var panel = StartupUi.Panel(logCanvas, "Panel", new Vector2(0f, 1f), new Vector2(250, -190), new Vector2(480, 360), Palette.Ink.WithAlpha(0.6f));
+        // A narrow strip at the left edge, beside the centred panels.
+        var panel = StartupUi.Panel(logCanvas, "Panel", new Vector2(0f, 0f), new Vector2(104, 200), new Vector2(196, 380), Palette.Ink.WithAlpha(0.6f));
         panel.dropShadow = false;
         panel.raycastTarget = false;
-        var log = StartupUi.Label(panel.gameObject, "TextLog", "", 14, Centre, Vector2.Zero, new Vector2(460, 340), Palette.Light, TextAnchor.LowerLeft);
+        var log = StartupUi.Label(panel.gameObject, "TextLog", "", 12, Centre, Vector2.Zero, new Vector2(184, 368), Palette.Light, TextAnchor.LowerLeft);
         log.wrap = true;
         protection.text = log;
         logCanvas.SetActive(false);
@@ -91,7 +92,7 @@ public static class StartupScreens
         var splash = StartupUi.Backdrop(parent, name, Sky);
         splash.raycastTarget = true;
         var band = StartupUi.Panel(splash.gameObject, "Band", Centre, new Vector2(0, 40), new Vector2(760, 200), Palette.PanelFill);
-        UiKit.Label(band.transform, "Title", "startup.title", Centre, new Vector2(0, 26), new Vector2(700, 110), 84, Palette.Light);
+        UiKit.Label(band.transform, "Title", "menu.title", Centre, new Vector2(0, 26), new Vector2(700, 110), 84, Palette.Light);
         UiKit.Label(band.transform, "Subtitle", "startup.publisher", Centre, new Vector2(0, -58), new Vector2(700, 40), 26, Palette.Accent);
         StartupUi.Label(splash.gameObject, "Advice", HealthAdvice, 20, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1100, 70), Palette.Ink);
         return splash;
