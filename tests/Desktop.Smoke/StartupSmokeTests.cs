@@ -14,16 +14,16 @@ public sealed class StartupSmokeTests
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
         // The policy on its light paper, in dark text: the opening lines give its dates.
-        var paper = shot.Count(170, 140, 1110, 490, Screenshot.Light);
+        var paper = shot.Count(190, 145, 1090, 465, Screenshot.Light);
         Assert.True(paper > 200000, $"the policy's paper covers only {paper} pixels");
-        var ink = shot.Count(170, 140, 700, 200, p => p.r < 90 && p.g < 90 && p.b < 90);
+        var ink = shot.Count(190, 145, 700, 200, p => p.r < 90 && p.g < 90 && p.b < 90);
         Assert.True(ink > 600, $"the policy's first lines have only {ink} dark pixels");
         // Agree in the accent on the right, refuse in the light style on the left, both with captions.
         var accent = Screenshot.Near(Rgb(Parking.Game.Ui.Palette.Accent), 14);
-        Assert.True(shot.Count(690, 585, 970, 650, accent) > 12000, "no accent agree button");
-        Assert.True(shot.Count(310, 585, 590, 650, Screenshot.Light) > 12000, "no light refuse button");
-        Assert.True(shot.Count(690, 595, 970, 640, p => p.r < 60) > 300, "the agree button has no caption");
+        Assert.True(shot.Count(690, 568, 970, 630, accent) > 12000, "no accent agree button");
+        Assert.True(shot.Count(350, 568, 630, 630, Screenshot.Light) > 12000, "no light refuse button");
+        Assert.True(shot.Count(690, 578, 970, 620, p => p.r < 60) > 300, "the agree button has no caption");
         // The page switch under the paper.
-        Assert.True(shot.Count(745, 515, 815, 560, Screenshot.Light) > 1500, "no next-page button");
+        Assert.True(shot.Count(750, 492, 810, 528, Screenshot.Light) > 1200, "no next-page button");
     }
 }

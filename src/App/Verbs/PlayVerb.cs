@@ -12,7 +12,7 @@ public sealed class PlayVerb : IVerb
 
     public string Name => "play";
     public string Help => "open the game window (--scene NAME to start in a scene, --level N for its parking level, --data DIR for the data folder)";
-    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "data", AndroidSideLaunch.ScreenOption };
+    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "mode", "data", AndroidSideLaunch.ScreenOption };
 
     public int Run(string[] args)
     {

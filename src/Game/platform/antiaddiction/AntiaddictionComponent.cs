@@ -331,7 +331,8 @@ public sealed class AntiaddictionComponent : ComponentBase
         while (true)
         {
             StartCoroutine(QueryPlayTime());
-            yield return new WaitForSeconds(PollSeconds);
+            // Real seconds: a paused game, or one frozen under a notice, is still online and still checked.
+            yield return new WaitForSecondsRealtime(PollSeconds);
         }
     }
 

@@ -108,6 +108,16 @@ public sealed class VerifiedPanel : Component
         if (Text_Verified) Text_Verified!.text = NoticeText + English("\r\n", "Verified.Title") + English(" ", "Verified.Notice");
     }
 
+    // Keys still reach a game scene under a notice: while the curfew or limit notice is up the game stays frozen, even
+    // if a pause panel below tries to resume it. The start-up scene has nothing to freeze, and its splash runs on.
+    protected override void Update()
+    {
+        if (!Panel_Curfew || !Panel_Curfew!.activeInHierarchy || Time.timeScale == 0f) return;
+        if (FindObjectOfType<GameScene>() == null) return;
+        GameEntry.Base?.PauseGame();
+        Time.timeScale = 0f;
+    }
+
     protected override void OnDestroy()
     {
         m_Events?.Unsubscribe(VerifiedFailedEventArgs.EventId, OnEventVerifiedFailed);
