@@ -82,9 +82,10 @@ public sealed class DesktopHost : GameHost
     public bool OpenWindow()
     {
         if (_windowOpen) return true;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var noDisplay = DisplayProbe.Problem();
+        if (noDisplay != null)
         {
-            Log.Error("Cannot open the game window: no display (DISPLAY is not set). Run it on a desktop, or under xvfb-run.");
+            Log.Error(noDisplay);
             return false;
         }
         var w = Math.Clamp(_desk.Width ?? Prefs.GetInt(PrefWidth, 1280), 320, 7680);
@@ -255,6 +256,7 @@ public sealed class DesktopHost : GameHost
         {
             _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
             DrawUi?.Invoke(this);
+            if (Text != null) NoticeBanner.Draw(Text, Notice, ScreenSize);
         }
         catch (Exception e)
         {

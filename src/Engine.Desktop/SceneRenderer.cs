@@ -102,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = Light.SunOf(host);
         var cameras = EngineCamera.CamerasOf(host).ToList();
         var main = EngineCamera.main ?? cameras.FirstOrDefault(c => c.targetTexture == null);
-        var shadowsOn = DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
+        var shadowsOn = !screenHidden && DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);

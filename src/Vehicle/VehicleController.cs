@@ -154,6 +154,18 @@ public sealed class VehicleController : IDisposable
     internal float LatchedBrake { get; private set; }
     internal float LatchedHandbrake { get; private set; }
 
+    /// <summary>Share of the drive force the creep allows at the given forward speed: 1 on the open road.</summary>
+    internal float CreepAuthority(float vFwd)
+    {
+        if (_creepFrom < 0f) return 1f;
+        var build = Setup.CreepBuildTime > 0f ? Math.Clamp((_pedalHeld - Setup.CreepHoldTime) / Setup.CreepBuildTime, 0f, 1f) : 1f;
+        var governor = Math.Clamp((_creepFrom - MathF.Abs(vFwd)) / 0.4f, 0f, 1f);
+        return governor + (1f - governor) * build;
+    }
+
+    private float _pedalHeld;
+    private float _creepFrom = -1f;
+
     /// <summary>Once per fixed step: latches the inputs, runs the steering aids and smooths the outputs.</summary>
     public void Step(float dt)
     {
@@ -166,7 +178,9 @@ public sealed class VehicleController : IDisposable
         }
 
         _steerInput = Sanitize(Steering, -1f, 1f);
-        LatchedThrottle = FollowPedal(LatchedThrottle, Sanitize(Throttle, -1f, 1f), dt);
+        var pedal = Sanitize(Throttle, -1f, 1f);
+        TrackCreep(pedal, dt);
+        LatchedThrottle = FollowPedal(LatchedThrottle, pedal, dt);
         LatchedBrake = Sanitize(Brake, 0f, 1f);
         LatchedHandbrake = Sanitize(Handbrake, 0f, 1f);
         float maxStep = Setup.SteerSpeed * dt;
@@ -174,6 +188,26 @@ public sealed class VehicleController : IDisposable
         UpdateSteering();
         UpdateSlipOutputs(dt);
         _cost.Stop();
+    }
+
+    // The creep starts when the pedal goes down at parking speeds and ends when it comes up or changes direction.
+    private void TrackCreep(float pedal, float dt)
+    {
+        var on = MathF.Abs(pedal) > 0.01f;
+        var sameWay = on && MathF.Abs(LatchedThrottle) > 0.01f && MathF.Sign(pedal) == MathF.Sign(LatchedThrottle);
+        if (!on)
+        {
+            _pedalHeld = 0f;
+            _creepFrom = -1f;
+            return;
+        }
+        if (!sameWay)
+        {
+            _pedalHeld = 0f;
+            var v = MathF.Abs(ForwardSpeed);
+            _creepFrom = Setup.CreepHoldTime > 0f && v <= Setup.ThrottleRampBelowSpeed ? MathF.Max(Setup.CreepSpeed, v) : -1f;
+        }
+        _pedalHeld += dt;
     }
 
     private float FollowPedal(float current, float target, float dt)
@@ -235,6 +269,8 @@ public sealed class VehicleController : IDisposable
         TyreSlip = 0f;
         _steer = 0f;
         LatchedThrottle = 0f;
+        _pedalHeld = 0f;
+        _creepFrom = -1f;
         UpdateSteering();
     }
 

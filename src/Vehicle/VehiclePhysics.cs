@@ -123,7 +123,7 @@ internal sealed class VehiclePhysics
             else
             {
                 direction = 1;
-                drive = throttle * Math.Clamp((_car.MaxForwardSpeedKmh / 3.6f - vFwd) / 0.8f, 0f, 1f);
+                drive = throttle * Math.Clamp((_car.MaxForwardSpeedKmh / 3.6f - vFwd) / 0.8f, 0f, 1f) * _car.CreepAuthority(vFwd);
             }
         }
         else if (throttle < -0.01f)
@@ -133,7 +133,7 @@ internal sealed class VehiclePhysics
             else
             {
                 direction = -1;
-                drive = -throttle * Math.Clamp((_car.MaxReverseSpeedKmh / 3.6f + vFwd) / 0.8f, 0f, 1f);
+                drive = -throttle * Math.Clamp((_car.MaxReverseSpeedKmh / 3.6f + vFwd) / 0.8f, 0f, 1f) * _car.CreepAuthority(vFwd);
             }
         }
 

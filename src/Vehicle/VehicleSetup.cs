@@ -48,6 +48,16 @@ public sealed class VehicleSetup
     /// <summary>Above this speed (m/s) the throttle follows the pedal at once, as on the open road.</summary>
     public float ThrottleRampBelowSpeed { get; set; } = 4f;
 
+    /// <summary>Walking pace, m/s: a pedal pressed at parking speeds first holds the car at this speed (or at the
+    /// speed it already had), so small moves need no feathering.</summary>
+    public float CreepSpeed { get; set; } = 1.3f;
+
+    /// <summary>Seconds the pedal holds the creep before the drive force starts to build up.</summary>
+    public float CreepHoldTime { get; set; } = 0.6f;
+
+    /// <summary>Seconds over which the drive force then builds from the creep to full.</summary>
+    public float CreepBuildTime { get; set; } = 1.2f;
+
     /// <summary>Peak friction coefficient of a tyre at its static load.</summary>
     public float TyreGrip { get; set; } = 1.1f;
 

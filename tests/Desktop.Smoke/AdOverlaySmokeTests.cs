@@ -15,24 +15,9 @@ public sealed class AdOverlaySmokeTests
         var dir = Directory.CreateTempSubdirectory("parking-smoke-ad");
         try
         {
-            var shot = Path.Combine(dir.FullName, "shot.png");
             // The level is won through its skip reward, then the offer is pressed and a short video watched.
-            var (exit, output) = GameProcess.Run(
-                new[]
-                {
-                    "screenshot", "--scene", "Parking", "--level", "1", "--frames", "30", "--out", shot, "--data", dir.FullName,
-                    "--click", "GameManager.RewardedReklamGosterildimiWin,DoubleMoney",
-                },
-                new Dictionary<string, string?>
-                {
-                    ["DISPLAY"] = display.Name, ["PARKING_DATA_DIR"] = dir.FullName, ["PARKING_ANDROID_VIDEO_SECONDS"] = "0.6",
-                    ["PARKING_ANDROID_NO_ACTIVITY"] = null,
-                },
-                TimeSpan.FromSeconds(90));
-            Assert.True(exit == 0, $"screenshot exited {exit}:\n{output}");
+            var (img, output) = Shoot(display, dir.FullName, "0.6", "GameManager.RewardedReklamGosterildimiWin,DoubleMoney");
             Assert.Contains("双倍", output);
-
-            var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             (int r, int g, int b) Px(int x, int y)
             {
                 var i = (y * img.Width + x) * 3;
@@ -56,5 +41,42 @@ public sealed class AdOverlaySmokeTests
         {
             dir.Delete(true);
         }
+    }
+
+    [DisplayFact]
+    public void A_video_closed_before_its_end_pays_nothing_and_gives_the_level_panel_back()
+    {
+        using var display = new XDisplay();
+        Assert.True(display.Name != null, display.Problem);
+        var dir = Directory.CreateTempSubdirectory("parking-smoke-ad");
+        try
+        {
+            var (img, _) = Shoot(display, dir.FullName, "15", $"GameManager.RewardedReklamGosterildimiWin,DoubleMoney,{Parking.Game.Scenes.ActivityScreens.CloseButtonName}");
+            // The level-complete panel is back: its dim over the level and no clip sky in the middle.
+            var i = (300 * img.Width + 200) * 3;
+            Assert.False(img.Data[i + 2] > 220 && img.Data[i] > 110, "the video still covers the window");
+            var reward = LevelLayouts.For(LevelMode.Parking).Get(0)!.Reward;
+            using var store = PreferenceStore.Open(Path.Combine(dir.FullName, HostOptions.PrefsFileName), new EngineLog());
+            Assert.Equal(17500 + reward, store.GetInt("money", 17500));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static (ImageResult img, string output) Shoot(XDisplay display, string dir, string videoSeconds, string clicks)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var (exit, output) = GameProcess.Run(
+            new[] { "screenshot", "--scene", "Parking", "--level", "1", "--frames", "30", "--out", shot, "--data", dir, "--save-store", Path.Combine(dir, HostOptions.PrefsFileName), "--click", clicks },
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name, ["PARKING_DATA_DIR"] = dir, ["PARKING_ANDROID_VIDEO_SECONDS"] = videoSeconds,
+                ["PARKING_ANDROID_NO_ACTIVITY"] = null,
+            },
+            TimeSpan.FromSeconds(90));
+        Assert.True(exit == 0, $"screenshot exited {exit}:\n{output}");
+        return (ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), output);
     }
 }

@@ -14,10 +14,20 @@ for gen in tools/levels/make_*.py; do
 done
 for dir in "$scratch"/*/; do
   name=$(basename "$dir")
+  [ "$name" = maps ] && continue
   if ! diff -r "$dir" "content/levels/$name" >&2; then
     echo "re-running the level generators changes content/levels/$name (run them and commit the result)" >&2
     status=1
   fi
 done
-[ "$status" = 0 ] && echo "level generators reproduce content/levels"
+# the city maps, likewise
+mkdir -p "$scratch/maps"
+if ! PARKING_MAPS_OUT="$scratch/maps" python3 tools/maps/make_towns.py >/dev/null; then
+  echo "map generator tools/maps/make_towns.py failed" >&2
+  status=1
+elif ! diff -r "$scratch/maps" content/maps >&2; then
+  echo "re-running tools/maps/make_towns.py changes content/maps (run it and commit the result)" >&2
+  status=1
+fi
+[ "$status" = 0 ] && echo "level generators reproduce content/levels and content/maps"
 exit "$status"

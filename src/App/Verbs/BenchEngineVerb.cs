@@ -11,9 +11,22 @@ public sealed class BenchEngineVerb : IVerb
     public string Name => "bench-engine";
     public string Help => "print engine figures: update cost per component, physics step of 200 boxes, preference write latency";
 
+    public IReadOnlyCollection<string> Options => Counts;
+
+    private static readonly string[] Counts = { "objects", "frames", "boxes", "steps", "writes" };
+
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);
+        foreach (var name in Counts)
+        {
+            var text = cl.Get(name);
+            if (text != null && (!int.TryParse(text, out var n) || n < 1))
+            {
+                Console.Error.WriteLine($"bench-engine: --{name} takes a whole number of at least 1, not '{text}'");
+                return 2;
+            }
+        }
         var output = Console.Out;
         Print(output, "update-ns-per-component", UpdateCost(cl.GetInt("objects", 10_000), cl.GetInt("frames", 600)), "ns");
         var (resting, awake) = PhysicsStep(cl.GetInt("boxes", 200), cl.GetInt("steps", 500));

@@ -75,7 +75,8 @@ public sealed class BenchRenderVerb : IVerb
             }
             desk.Preset = p;
         }
-        using var host = new DesktopHost(new HostOptions(), desk);
+        using var store = ThrowawayStore.Of(cl.Get("data"));
+        using var host = new DesktopHost(store.Options, desk);
         using var services = PublisherServices.Attach(host);
         if (!host.OpenWindow()) return null;
         // wherever the display's pointer happens to rest must not hover a button in the picture

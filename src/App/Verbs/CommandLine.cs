@@ -25,6 +25,9 @@ public sealed class CommandLine
 
     public IReadOnlyList<string> Positional => _positional;
 
+    /// <summary>The options given, without "--".</summary>
+    public IEnumerable<string> OptionNames => _options.Keys;
+
     public string? Get(string name) => _options.TryGetValue(name, out var v) ? v : null;
 
     public bool Has(string name) => _options.ContainsKey(name);

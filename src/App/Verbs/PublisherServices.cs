@@ -15,7 +15,7 @@ namespace Parking.App;
 public static class PublisherServices
 {
     /// <summary>Sets the host's settings; returns the embedded server to dispose after the host, or null.</summary>
-    public static IDisposable? Attach(GameHost host, Func<AntiaddictionSettings, AntiaddictionSettings>? adjust = null)
+    public static StandInServer? Attach(GameHost host, Func<AntiaddictionSettings, AntiaddictionSettings>? adjust = null)
     {
         var settings = AntiaddictionSettings.From(BuildSettings.Load());
         if (adjust != null) settings = adjust(settings);

@@ -7,10 +7,22 @@ namespace Parking.App;
 /// <summary>The scenes the window verbs can open: the game's build list.</summary>
 public static class SceneCatalog
 {
-    /// <summary>`--level N` picks the parking level a directly opened "Parking" scene plays (1 to the mode's count).</summary>
+    /// <summary>
+    /// `--level N` picks the level a directly opened scene plays (1 to the mode's count): a parking level, or with
+    /// `--mode career` / `--mode checkpoint` a level of that mode on the city maps.
+    /// </summary>
     public static void ApplyLevelOption(CommandLine cl)
     {
         var level = cl.GetInt("level", 0);
+        var mode = cl.Get("mode");
+        if (mode is "career" or "checkpoint")
+        {
+            Parking.Game.Menus.Menu.career = mode == "career";
+            Parking.Game.Menus.Menu.checkpoint = mode == "checkpoint";
+            if (mode == "career") Parking.Game.Level.Level_Career.selectedLeveL_career = level - 1;
+            else Parking.Game.Level.Level_Cp.selectedLeveL_cp = level - 1;
+            return;
+        }
         if (level >= 1 && level <= LevelLayouts.For(LevelMode.Parking).Count) Parking.Game.Level.Level_Park.selectedLeveL_park = level - 1;
     }
 

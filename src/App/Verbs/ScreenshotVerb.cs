@@ -7,7 +7,9 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR uses the player files there; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side)";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR starts from a copy of the player files there; --save-store FILE keeps what the scene stored; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there)";
+
+    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "mode", "view", "frames", "out", "width", "height", "no-shadows", "preset", "data", "save-store", "click", AndroidSideLaunch.ScreenOption };
 
     public int Run(string[] args)
     {
@@ -25,6 +27,16 @@ public sealed class ScreenshotVerb : IVerb
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             Console.Error.WriteLine("--out must name a .png file");
+            return 2;
+        }
+        var path = Path.GetFullPath(output);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--out: the folder of {path} cannot be created ({e.Message})");
             return 2;
         }
         var desk = new DesktopOptions
@@ -49,10 +61,10 @@ public sealed class ScreenshotVerb : IVerb
             }
             desk.Preset = p;
         }
-        // Without --data the shot starts from a fresh store; with it, from the player's choices kept in that folder.
-        var data = cl.Get("data");
-        var options = data == null ? new HostOptions() : new HostOptions { DataPath = data, UseFileStore = true };
-        using var host = new DesktopHost(options, desk);
+        // Without --data the shot starts from a fresh store; with it, from a copy of the player's choices kept there.
+        using var store = ThrowawayStore.Of(cl.Get("data"));
+        store.SaveTo = cl.Get("save-store");
+        using var host = new DesktopHost(store.Options, desk);
         using var services = PublisherServices.Attach(host);
         host.Log.WriteToConsole = true;
         if (!host.OpenWindow()) return 3;
@@ -63,13 +75,17 @@ public sealed class ScreenshotVerb : IVerb
         host.Boot(bootList, bootScene);
         host.Frame();
         if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
-        for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++) host.Frame();
+        var view = CameraView.Parse(cl.Get("view"));
+        for (var i = 1; i < frames - 1 && !host.Application.QuitRequested; i++)
+        {
+            host.Frame();
+            if (view != null) CameraView.Apply(host, view.Value);
+        }
         foreach (var step in (cl.Get("click") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             Press(host, step);
             for (var i = 0; i < 60 && !host.Application.QuitRequested; i++) host.Frame();
         }
-        var path = Path.GetFullPath(output);
         host.Frame(path);
         if (!File.Exists(path))
         {

@@ -29,7 +29,42 @@ public static class VerbRunner
             PrintHelp();
             return 2;
         }
-        return verb.Run(rest);
+        var error = CheckOptions(verb, new CommandLine(rest));
+        if (error != null)
+        {
+            Console.Error.WriteLine($"{verb.Name}: {error}");
+            Console.Error.WriteLine($"usage: {verb.Name}: {verb.Help}");
+            return 2;
+        }
+        CrashReport.Install(new CommandLine(rest).Get("data"));
+        try
+        {
+            return verb.Run(rest);
+        }
+        catch (Exception e)
+        {
+            CrashReport.Report(e, "the main thread", showWindow: verb is PlayVerb);
+            return CrashReport.ExitCode;
+        }
+    }
+
+    /// <summary>An unknown option or a level that does not exist; null when the command line is fine.</summary>
+    internal static string? CheckOptions(IVerb verb, CommandLine cl)
+    {
+        if (verb.Options != null)
+        {
+            var unknown = cl.OptionNames.FirstOrDefault(o => !verb.Options.Contains(o));
+            if (unknown != null)
+                return $"unknown option --{unknown} (options: {string.Join(", ", verb.Options.Order(StringComparer.Ordinal).Select(o => "--" + o))})";
+        }
+        var level = cl.Get("level");
+        if (level != null)
+        {
+            var count = Parking.Game.Content.LevelLayouts.For(Parking.Game.Content.LevelMode.Parking).Count;
+            if (!int.TryParse(level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1 || n > count)
+                return $"--level must be a level number from 1 to {count}, not '{level}'";
+        }
+        return null;
     }
 
     private static void PrintHelp()

@@ -15,6 +15,8 @@ public sealed class VerifyLevelsVerb : IVerb
     public string Name => "verify-levels";
     public string Help => "verify-levels parking [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
 
+    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker" };
+
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);

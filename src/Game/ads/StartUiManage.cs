@@ -42,9 +42,8 @@ public sealed class StartUiManage : Component
         var protection = GameEntry.Antiaddiction;
         if (protection is { Enable: true })
         {
-            if (SplashForm) SplashForm!.SetActive(false);
             protection.enabled = true;
-            StartCoroutine(LoadWhenAdult(protection));
+            StartCoroutine(HandOver(protection));
             return;
         }
         Host.Scenes.LoadScene(MainSceneIndex);
@@ -74,10 +73,12 @@ public sealed class StartUiManage : Component
         else if (AgreeContent) AgreeContent!.text = policy;
     }
 
-    // A stored adult passes the protection's checks without a panel or a notice, so nothing else would load the menu.
-    private IEnumerator LoadWhenAdult(AntiaddictionComponent protection)
+    // The protection starts next frame with its own splash over this one. A stored adult passes its checks without a
+    // panel or a notice, so nothing else would load the menu.
+    private IEnumerator HandOver(AntiaddictionComponent protection)
     {
         yield return null;
+        if (SplashForm) SplashForm!.SetActive(false);
         if (protection.StoredState != VerifiedState.Adult) yield break;
         yield return new WaitWhile(() => protection.IsSplashShown);
         protection.LoadScene();

@@ -23,6 +23,6 @@ public static class LayoutKinds
 
     public static readonly IReadOnlySet<string> HintComponents = new HashSet<string>(StringComparer.Ordinal)
     {
-        "yon_ileri", "yon_sag", "yon_sol", "yon_sign",
+        "yon_ileri", "yon_sag", "yon_sol", "yon_sign", "t_light_red",
     };
 }

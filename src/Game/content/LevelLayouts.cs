@@ -89,7 +89,11 @@ public sealed class LevelLayouts
             }
             else
             {
-                for (var i = 0; i < Count; i++) LoadOne(i, layouts, templates);
+                // a mode whose levels are still being written: one line for the files still to come after the last one;
+                // a file missing between others is a lost level and is reported as such
+                var written = Enumerable.Range(0, Count).LastOrDefault(i => File.Exists(PathOf(i)), -1) + 1;
+                if (written < Count) Log.Warning($"{_title} levels: {Count - written} of {Count} layouts are not written yet (levels {written + 1} to {Count})");
+                for (var i = 0; i < written; i++) LoadOne(i, layouts, templates);
             }
             _layouts = layouts;
             _templates = templates;

@@ -15,8 +15,15 @@ public sealed class DesktopDriveBindings : Component
     public button_ic? panel;
     public MobileDrag? cameraSwitch;
 
+    /// <summary>Below this speed (m/s) the car counts as standing for S to select reverse.</summary>
+    public const float StandstillSpeed = 0.15f;
+    /// <summary>How long S must be held with the car standing before it selects reverse, seconds.</summary>
+    public const float ReverseAfter = 0.25f;
+
     private bool _gasPad, _brakePad, _stickSteering;
     private float _keyAngle;
+    private bool _sHeld, _sReversing;
+    private float _sStanding;
 
     protected override void Start()
     {
@@ -44,7 +51,8 @@ public sealed class DesktopDriveBindings : Component
         // Once the level end has hidden the controls, keys and pad only let go of what they held.
         var live = p.ControlsShown;
         Edge(KeyCode.UpArrow, p.Gaz, p.Gaz_Cek, live);
-        Edge(KeyCode.S, p.Fren, p.Fren_Cek, live);
+        if (live && Input.GetKeyDown(KeyCode.W)) SelectForward(p);
+        BrakeOrReverse(p, live);
         Edge(KeyCode.DownArrow, p.Fren, p.Fren_Cek, live);
         Edge(KeyCode.LeftArrow, p.Sol, p.Sol_Cek, live);
         Edge(KeyCode.RightArrow, p.Sag, p.Sag_Cek, live);
@@ -138,6 +146,73 @@ public sealed class DesktopDriveBindings : Component
         var lt = Input.leftTrigger;
         if (live && !_brakePad && lt > TriggerOn) { _brakePad = true; p.Fren(); }
         else if (_brakePad && lt < TriggerOff) { _brakePad = false; p.Fren_Cek(); }
+    }
+
+    /// <summary>
+    /// W always drives forwards (the panel's own key rule); so the shown selector or gear never contradicts it,
+    /// the binding first selects drive through the panel's and the gearbox's operations.
+    /// </summary>
+    private static void SelectForward(button_ic p)
+    {
+        if (!p.isManuel)
+        {
+            if (p.vitesDurumu) p.Vites_R();
+            return;
+        }
+        var box = Gears(p);
+        while (box != null && GearBox.manuelGear < 1) box.ShiftUp();
+    }
+
+    /// <summary>
+    /// S as desktop driving games have it: the brake pedal while the car moves forwards; held with the car standing
+    /// (or already reversing) it selects reverse and presses the gas pedal, which then drives backwards.
+    /// </summary>
+    private void BrakeOrReverse(button_ic p, bool live)
+    {
+        if (Input.GetKeyUp(KeyCode.S))
+        {
+            if (_sReversing) p.Gaz_Cek();
+            else if (_sHeld) p.Fren_Cek();
+            _sHeld = _sReversing = false;
+            return;
+        }
+        if (live && Input.GetKeyDown(KeyCode.S))
+        {
+            _sHeld = true;
+            _sStanding = 0f;
+            if (ReverseSelected(p) && Speed(p) < StandstillSpeed) StartReversing(p);
+            else p.Fren();
+            return;
+        }
+        if (!_sHeld || _sReversing || !live) return;
+        _sStanding = MathF.Abs(Speed(p)) < StandstillSpeed ? _sStanding + Time.deltaTime : 0f;
+        if (_sStanding < ReverseAfter) return;
+        p.Fren_Cek();
+        StartReversing(p);
+    }
+
+    private void StartReversing(button_ic p)
+    {
+        if (!p.isManuel)
+        {
+            if (!p.vitesDurumu) p.Vites_D();
+        }
+        else
+        {
+            var box = Gears(p);
+            while (box != null && GearBox.manuelGear > -1) box.ShiftDown();
+        }
+        p.Gaz_Cek();
+        p.Gaz();
+        _sReversing = true;
+    }
+
+    private static bool ReverseSelected(button_ic p) => p.isManuel ? GearBox.manuelGear < 0 : p.vitesDurumu;
+
+    private static float Speed(button_ic p)
+    {
+        var car = p.car ? p.car : FindObjectOfType<CarVehicle>();
+        return car ? car!.ForwardSpeed : 0f;
     }
 
     private static void Edge(KeyCode key, Action down, Action up, bool live)

@@ -23,6 +23,8 @@ public static class GameScenes
         GameBuildList.SetFixed(GameBuildList.RampSelection, AsGameScene(LevelSelectionScene.Ramps));
         GameBuildList.AddNamed(AsGameScene(ParkingScene.Definition));
         GameBuildList.AddNamed(AsGameScene(DriveTestScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(TownScene.Downtown));
+        GameBuildList.AddNamed(AsGameScene(TownScene.Riverside));
     }
 
     /// <summary>A game scene holds the marker that takes the start-up's loading panel and log away when it starts.</summary>

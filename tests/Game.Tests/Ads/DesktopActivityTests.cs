@@ -108,10 +108,15 @@ public sealed class DesktopActivityTests
         h.Press(ActivityScreens.CloseButtonName);
         h.Host.RunFrames(2);
 
-        Menus.Menu.instance!.OnClickGetMoney();
+        // A part too dear opens the store with its two video offers.
+        h.Press("Cat_Rims");
+        h.Host.RunSeconds(1.2f);
+        h.Press("Jant_Item_3");
+        h.Press("Btn_Video750000");
+        Assert.Equal(ActivityScreenKind.RewardedVideo, _activity.Current!.Kind);
         h.Host.RunSeconds(3.5f);
         Assert.Equal(17500 + 750000, h.Money);
-        Assert.Equal((17500 + 750000).ToString("N0"), Menus.Menu.instance.moneyText!.text);
+        Assert.Equal((17500 + 750000).ToString("N0"), Menus.Menu.instance!.moneyText!.text);
     }
 
     [Fact]

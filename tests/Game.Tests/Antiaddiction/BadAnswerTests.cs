@@ -64,6 +64,21 @@ public sealed class BadAnswerTests
     }
 
     [Fact]
+    public void PlayTimeErrorStatus_IsNoCurfew_ButAFailedQuery()
+    {
+        using var server = new RawAnswerServer("{\"result\":\"fail\",\"message\":\"maintenance\"}", statusCode: 503);
+        using var t = ProtectionHost.Start(p => p.SplashTime = 0.2f, seed: s =>
+        {
+            s.SetInt(Constant.Data.IsVerifiedKey, 1);
+            s.SetString(Constant.Data.IdentityNum, "110101201203070016");
+        }, endpoints: server.Endpoints);
+        Assert.True(t.RunUntil(() => t.Host.Log.Entries.Any(e => e.Message.StartsWith("Error:") && e.Message.Contains("503"))));
+        t.RunFor(0.5f);
+        Assert.Empty(t.Events);
+        Assert.False(t.Shown("Panel_Curfew"));
+    }
+
+    [Fact]
     public void PlayTimeAnswer_HugeBody_IsRefusedUnread()
     {
         using var server = new RawAnswerServer("{\"can_play\":1,\"message\":\"" + new string('y', 200_000) + "\"}");

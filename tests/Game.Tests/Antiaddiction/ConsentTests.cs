@@ -75,10 +75,10 @@ public sealed class ConsentTests
     public void LongPolicy_IsPaged_WithNothingLost()
     {
         var policy = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", ConstantData.AgreePath + ".txt")).Trim();
-        var pages = PolicyPages.Paginate(policy, 88, 13);
+        var pages = PolicyPages.Paginate(policy, 84, 11);
         Assert.True(pages.Count > 1);
         Assert.Equal(policy.Replace("\n", ""), string.Concat(pages).Replace("\n", ""));
         var oneLong = new string('长', 3000);
-        Assert.Equal(oneLong, string.Concat(PolicyPages.Paginate(oneLong, 88, 13)));
+        Assert.Equal(oneLong, string.Concat(PolicyPages.Paginate(oneLong, 84, 11)));
     }
 }

@@ -56,6 +56,7 @@ public sealed class PlayTimeTests
         Assert.Equal("您是未成年人，按照有关规定，您非法定节假日（含周六日）只能在线90分钟游戏。", t.Find<Text>("TextTipsContent")!.text);
 
         Assert.True(t.Host.Click("BtnTipsClose"));
+        Assert.False(t.Shown("Panel_Tips"));
         Assert.True(t.RunUntil(() => t.Scene == ProtectionHost.MainScene));
         var before = t.Services.RequestCount;
         t.RunFor(41f);
@@ -89,10 +90,35 @@ public sealed class PlayTimeTests
 
         Assert.All(t.Events, e => Assert.Equal("curfew", e));
         Assert.True(t.Shown("Panel_Curfew"));
+        Assert.False(t.Protection.IsSplashShown);
+        Assert.Equal(1f, Time.timeScale);
         Assert.Equal(VerifiedPanel.CurfewText, t.Find<Text>("TextCurfew")!.text);
         Assert.False(t.Host.Application.QuitRequested);
         Assert.True(t.Host.Click("BtnQuitCurfew"));
         Assert.True(t.Host.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void CurfewInAGameScene_FreezesTheGameUnderTheNotice_AndPollingGoesOn()
+    {
+        using var t = StoredMinor(TimeSpan.FromMinutes(10), Afternoon);
+        Assert.True(t.RunUntil(() => t.Shown("Panel_Tips") && !t.Protection.IsSplashShown));
+        Assert.True(t.Host.Click("BtnTipsClose"));
+        Assert.True(t.RunUntil(() => t.Scene == ProtectionHost.MainScene));
+        t.Services.Clock.Set(DateTime.Today.AddHours(22).AddMinutes(5));
+        t.RunFor(21f);
+        Assert.True(t.RunUntil(() => t.Events.Contains("curfew")));
+        t.RunFor(0.1f);
+
+        Assert.Equal(0f, Time.timeScale);
+        // a pause panel below resuming the game does not let it run under the notice
+        Time.timeScale = 1f;
+        t.RunFor(0.1f);
+        Assert.Equal(0f, Time.timeScale);
+        var queries = t.Services.RequestCount;
+        t.RunFor(21f);
+        Assert.True(t.RunUntil(() => t.Services.RequestCount > queries));
+        Assert.Equal(2, t.Count("curfew"));
     }
 
     [Fact]

@@ -41,7 +41,8 @@ internal sealed class ProtectionHost : IDisposable
         (string verify, string playTime)? endpoints = null,
         bool consent = false,
         string systemLanguage = "ChineseSimplified",
-        Action<StandInServer>? prepare = null)
+        Action<StandInServer>? prepare = null,
+        int requestTimeoutSeconds = 30)
     {
         StandInServer? server = null;
         if (endpoints == null)
@@ -55,7 +56,7 @@ internal sealed class ProtectionHost : IDisposable
         host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var verify = endpoints?.verify ?? server!.Url("/lianzhuo/idcard");
         var playTime = endpoints?.playTime ?? server!.BaseUrl.ToString();
-        AntiaddictionSettings.Use(host, new AntiaddictionSettings().WithEndpoints(verify, playTime, AppCode));
+        AntiaddictionSettings.Use(host, new AntiaddictionSettings { RequestTimeoutSeconds = requestTimeoutSeconds }.WithEndpoints(verify, playTime, AppCode));
         seed?.Invoke(host.Prefs);
         var startup = new SceneDefinition(StartupSceneBuilder.SceneName, h =>
         {

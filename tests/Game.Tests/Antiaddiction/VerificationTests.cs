@@ -42,6 +42,47 @@ public sealed class VerificationTests
         Assert.Equal(stored == VerifiedState.Underage, t.Protection.IsPolling);
         // the menu's marker took the loading panel and the log away
         Assert.False(t.Shown("Panel_Loading"));
+        var logs = t.AllLogs();
+        foreach (var secret in new[] { number, Name, Uri.EscapeDataString(Name), ProtectionHost.AppCode })
+            Assert.DoesNotContain(secret, logs);
+    }
+
+    [Fact]
+    public void TypedText_CannotChangeTheRequest_NameAndNumberAreEscaped()
+    {
+        using var server = new RawAnswerServer("{\"resp\":{\"desc\":\"不匹配\"}}");
+        using var t = ProtectionHost.Start(p => p.SplashTime = 0.2f, endpoints: server.Endpoints);
+        const string name = "李四&cardno=000000#x";
+        const string number = "110101201203070016&name=admin";
+        Register(t, name, number);
+        Assert.True(t.RunUntil(() => t.Events.Contains("failed")));
+
+        var query = Assert.Single(server.Requests);
+        Assert.Equal(new[] { "cardno", "name" }, query.Keys.Order());
+        Assert.Equal(number, query["cardno"]);
+        Assert.Equal(name, query["name"]);
+    }
+
+    [Fact]
+    public void AServiceThatNeverAnswers_TimesOut_AsANetworkError_AndFreesTheButton()
+    {
+        using var server = new RawAnswerServer("{}", delayMs: 20_000);
+        using var t = ProtectionHost.Start(p => p.SplashTime = 0.2f, endpoints: server.Endpoints, requestTimeoutSeconds: 1);
+        Register(t, Name, NumberBornDaysAgo(9000));
+        Assert.False(t.Find<Button>("BtnConfirm")!.interactable);
+        Assert.True(t.RunUntil(() => t.Events.Contains("failed"), 8));
+        t.RunFor(0.1f);
+        Assert.True(t.Find<Button>("BtnConfirm")!.interactable);
+        Assert.Contains("网络错误.", t.Host.Log.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void APlainHttpEndpointOffThisMachine_NeverSeesTheIdentity_AndTheCheckFails()
+    {
+        using var t = ProtectionHost.Start(p => p.SplashTime = 0.2f, endpoints: ("http://192.0.2.10/lianzhuo/idcard", "http://192.0.2.10/"));
+        Register(t, Name, NumberBornDaysAgo(9000));
+        Assert.True(t.RunUntil(() => t.Events.Contains("failed"), 3));
+        Assert.Contains(t.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("https"));
     }
 
     [Theory]

@@ -47,8 +47,8 @@ public static class ModalPanelsBuilder
         var card = Box(p, "StoreCard", Centre, Vector2.Zero, new Vector2(700, 420), PanelFill, 24f, shadow: true).transform;
         Label(card, "StoreTitle", "store.title", Top, new Vector2(0, -44), new Vector2(620, 50), 34, Danger);
         Label(card, "StoreMessage", "store.message", Top, new Vector2(0, -120), new Vector2(600, 80), 22, Muted, bold: false);
-        VideoOffer(card, "Btn_Video750000", new Vector2(-160, 150), 750000, m.OnClickGetMoney);
-        VideoOffer(card, "Btn_Video50000", new Vector2(160, 150), 50000, m.OnClickGetMoney50000);
+        VideoOffer(card, "Btn_Video750000", new Vector2(-168, 150), 750000, m.OnClickGetMoney);
+        VideoOffer(card, "Btn_Video50000", new Vector2(168, 150), 50000, m.OnClickGetMoney50000);
         Button(card, "Btn_StoreClose", "store.close", Bottom, new Vector2(0, 55), new Vector2(220, 64), () =>
         {
             panel.SetActive(false);
@@ -59,7 +59,7 @@ public static class ModalPanelsBuilder
 
     private static void VideoOffer(Transform card, string name, Vector2 position, int amount, Action request)
     {
-        var b = Button(card, name, "store.video", Bottom, position, new Vector2(300, 76), request, style: ButtonStyle.Accent, fontSize: 20);
+        var b = Button(card, name, "store.video", Bottom, position, new Vector2(326, 76), request, style: ButtonStyle.Accent, fontSize: 19);
         b.GetComponentInChildren<LocalizedText>(true)!.SetArguments(amount.ToString("N0", CultureInfo.CurrentCulture));
         Scenes.VideoBadge.Add(b);
     }

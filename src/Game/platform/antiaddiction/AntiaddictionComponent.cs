@@ -331,7 +331,8 @@ public sealed class AntiaddictionComponent : ComponentBase
         while (true)
         {
             StartCoroutine(QueryPlayTime());
-            yield return new WaitForSeconds(PollSeconds);
+            // Real seconds: a paused game, or one frozen under a notice, is still online and still checked.
+            yield return new WaitForSecondsRealtime(PollSeconds);
         }
     }
 
@@ -339,7 +340,8 @@ public sealed class AntiaddictionComponent : ComponentBase
     {
         using var request = AntiaddictionRequests.PlayTimeToday(m_IdentityNum);
         yield return request.Send();
-        if (request.isNetworkError)
+        // An error status is no answer either: its body must not read as a curfew.
+        if (request.isNetworkError || request.isHttpError)
         {
             PlatformLog.Warning("Error:{0}", m_Redact.Apply(request.error ?? ""));
             yield break;

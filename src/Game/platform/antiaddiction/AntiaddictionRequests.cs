@@ -6,9 +6,6 @@ namespace Parking.Game.Platform;
 /// <summary>The three requests of the play-time protection and the reading of their answers.</summary>
 public static class AntiaddictionRequests
 {
-    /// <summary>Seconds a request may take before it counts as a network error.</summary>
-    public const int TimeoutSeconds = 30;
-
     /// <summary>Answers above this size are not what the services send; they are refused unread.</summary>
     public const int MaxAnswerBytes = 64 * 1024;
 
@@ -31,7 +28,7 @@ public static class AntiaddictionRequests
         var url = Constant.Url.AuthenticationStatusModify;
         var request = AntiaddictionSettings.IsSafeEndpoint(url) ? HttpRequest.Post(url, body, Constant.Url.RequestHeaderValue) : Refused();
         request.SetRequestHeader(Constant.Url.RequestHeaderName, Constant.Url.RequestHeaderValue);
-        request.timeout = TimeoutSeconds;
+        request.timeout = AntiaddictionSettings.Current.RequestTimeoutSeconds;
         return request;
     }
 
@@ -66,7 +63,7 @@ public static class AntiaddictionRequests
     private static HttpRequest Guarded(string url)
     {
         var request = AntiaddictionSettings.IsSafeEndpoint(url) ? HttpRequest.Get(url) : Refused();
-        request.timeout = TimeoutSeconds;
+        request.timeout = AntiaddictionSettings.Current.RequestTimeoutSeconds;
         return request;
     }
 

@@ -87,7 +87,12 @@ public sealed class VerifiedPanel : Component
 
     public void OnBtnQuitClick() => Host.Application.Quit();
 
-    public void OnBtnTipsCloseClick() => GameEntry.Antiaddiction?.LoadScene();
+    /// <summary>Closes the minutes-left notice and loads the main scene (again, when it is already shown).</summary>
+    public void OnBtnTipsCloseClick()
+    {
+        if (Panel_Tips) Panel_Tips!.SetActive(false);
+        GameEntry.Antiaddiction?.LoadScene();
+    }
 
     protected override void Start()
     {
@@ -101,6 +106,16 @@ public sealed class VerifiedPanel : Component
         m_Events?.Subscribe(VerifiedQuitGameArgs.EventId, OnEventVerifiedQuitGame);
         m_Events?.Subscribe(VerifiedTipsArgs.EventId, OnEventVerifiedTips);
         if (Text_Verified) Text_Verified!.text = NoticeText + English("\r\n", "Verified.Title") + English(" ", "Verified.Notice");
+    }
+
+    // Keys still reach a game scene under a notice: while the curfew or limit notice is up the game stays frozen, even
+    // if a pause panel below tries to resume it. The start-up scene has nothing to freeze, and its splash runs on.
+    protected override void Update()
+    {
+        if (!Panel_Curfew || !Panel_Curfew!.activeInHierarchy || Time.timeScale == 0f) return;
+        if (FindObjectOfType<GameScene>() == null) return;
+        GameEntry.Base?.PauseGame();
+        Time.timeScale = 0f;
     }
 
     protected override void OnDestroy()

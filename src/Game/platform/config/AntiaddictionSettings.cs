@@ -8,7 +8,7 @@ namespace Parking.Game.Platform;
 /// service's app code (a secret: never in the repository, never logged). One set per host; the program sets it
 /// before the start-up scene loads, a host without one reads the settings file and the environment.
 /// </summary>
-public sealed class AntiaddictionSettings
+public sealed record AntiaddictionSettings
 {
     public const string Section = "Antiaddiction";
 
@@ -26,6 +26,9 @@ public sealed class AntiaddictionSettings
     public string PlayTimeBaseUrl { get; init; } = "";
 
     public string AppCode { get; init; } = "";
+
+    /// <summary>Seconds a request may take before it counts as a network error (so the panel never stays locked).</summary>
+    public int RequestTimeoutSeconds { get; init; } = 30;
 
     /// <summary>True when neither endpoint is set, so the program runs the stand-in services itself.</summary>
     public bool UsesEmbeddedServices => VerifySysUrl.Length == 0 && PlayTimeBaseUrl.Length == 0;
@@ -47,19 +50,12 @@ public sealed class AntiaddictionSettings
         VerifySysUrl = s.GetString(Section, "VerifySysUrl").Trim(),
         PlayTimeBaseUrl = s.GetString(Section, "PlayTimeUrl").Trim(),
         AppCode = s.GetString(Section, "AppCode").Trim(),
+        RequestTimeoutSeconds = (int)s.GetFloat(Section, "RequestTimeoutSeconds", 30f, 1f, 300f),
     };
 
     /// <summary>A copy pointing at other endpoints (the embedded stand-ins) with their app code.</summary>
-    public AntiaddictionSettings WithEndpoints(string verifySysUrl, string playTimeBaseUrl, string appCode) => new()
-    {
-        Enable = Enable,
-        TestMode = TestMode,
-        ClearDataRuntime = ClearDataRuntime,
-        SplashTime = SplashTime,
-        VerifySysUrl = verifySysUrl,
-        PlayTimeBaseUrl = playTimeBaseUrl,
-        AppCode = appCode,
-    };
+    public AntiaddictionSettings WithEndpoints(string verifySysUrl, string playTimeBaseUrl, string appCode) =>
+        this with { VerifySysUrl = verifySysUrl, PlayTimeBaseUrl = playTimeBaseUrl, AppCode = appCode };
 
     /// <summary>A path on the play-time service.</summary>
     public string PlayTimeUrl(string path) => PlayTimeBaseUrl.TrimEnd('/') + path;

@@ -39,14 +39,18 @@ public sealed class ActivityScreens : IActivityScreens
     {
         var canvas = ModalCanvas("AndroidSideVideo", Night);
         var t = canvas.transform;
-        var clip = UiKit.Box(t, "AdClip", UiKit.Centre, new Vector2(0, -10), new Vector2(1180, 600), Sky, 18f);
-        ClipBuilder.Build(clip.transform, new Vector2(1180, 600));
+        // The clip keeps its shape and fits between the top bar and the progress bar on any window shape.
+        var room = canvas.GetComponent<Canvas>()!.canvasSize;
+        var fit = Math.Clamp(MathF.Min((room.X - 100f) / 1180f, (room.Y - 110f) / 600f), 0.3f, 1f);
+        var size = new Vector2(1180, 600) * fit;
+        var clip = UiKit.Box(t, "AdClip", UiKit.Centre, new Vector2(0, -18), size, Sky, 18f);
+        ClipBuilder.Build(clip.transform, size);
         Tag(t, tagKey, UiKit.TopLeft, new Vector2(150, -40));
         var status = UiKit.Label(t, "AdStatus", countingKey, UiKit.TopRight, new Vector2(-360, -40), new Vector2(300, 44), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
         var close = CloseButton(canvas, t, UiKit.TopRight, new Vector2(-100, -40), closePressed);
-        var back = UiKit.Box(t, "AdProgressBack", UiKit.Bottom, new Vector2(0, 16), new Vector2(1180, 10), Palette.Ink, 5f);
+        var back = UiKit.Box(t, "AdProgressBack", UiKit.Bottom, new Vector2(0, 16), new Vector2(size.X, 10), Palette.Ink, 5f);
         back.raycastTarget = false;
-        var fill = UiKit.Box(back.transform, "AdProgress", UiKit.Centre, Vector2.Zero, new Vector2(1180, 10), Palette.Accent, 5f);
+        var fill = UiKit.Box(back.transform, "AdProgress", UiKit.Centre, Vector2.Zero, new Vector2(size.X, 10), Palette.Accent, 5f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;

@@ -30,25 +30,27 @@ public static class StartupScreens
         StartupUi.Backdrop(canvas, "Background", Sky);
         var form = StartupUi.Stretch(canvas, "AgreeForm");
         manage.AgreeForm = form;
-        var card = StartupUi.Panel(form, "Card", Centre, Vector2.Zero, new Vector2(1040, 640), Palette.PanelFill).gameObject;
-        var title = VerifiedCanvasTemplate.Label(card, "Title", "用户协议与隐私政策", "Consent.Title", 32, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(960, 56), Palette.Accent);
+        var card = StartupUi.Panel(form, "Card", Centre, Vector2.Zero, new Vector2(1000, 600), Palette.PanelFill).gameObject;
+        var title = VerifiedCanvasTemplate.Label(card, "Title", "用户协议与隐私政策", "Consent.Title", 32, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(940, 56), Palette.Accent);
         title.bold = true;
-        var paper = StartupUi.Panel(card, "Paper", new Vector2(0.5f, 1f), new Vector2(0, -275), new Vector2(960, 380), Palette.Light);
+        var paper = StartupUi.Panel(card, "Paper", new Vector2(0.5f, 1f), new Vector2(0, -245), new Vector2(920, 340), Palette.Light);
         paper.dropShadow = false;
-        var content = StartupUi.Label(paper.gameObject, "AgreeContent", "", 20, Centre, Vector2.Zero, new Vector2(920, 350), Palette.Ink, TextAnchor.UpperLeft);
+        var content = StartupUi.Label(paper.gameObject, "AgreeContent", "", 20, Centre, Vector2.Zero, new Vector2(880, 312), Palette.Ink, TextAnchor.UpperLeft);
         content.wrap = true;
         manage.AgreeContent = content;
 
         var pages = card.AddComponent<PolicyPages>();
         pages.target = content;
-        pages.pageLabel = StartupUi.Label(card, "PageLabel", "", 22, new Vector2(0.5f, 0f), new Vector2(0, 142), new Vector2(160, 40), Palette.Light);
-        pages.previous = StartupUi.Button(card, "BtnPagePrevious", "‹", new Vector2(0.5f, 0f), new Vector2(-140, 142), new Vector2(70, 44), pages.Previous, Palette.Light, 30);
-        pages.next = StartupUi.Button(card, "BtnPageNext", "›", new Vector2(0.5f, 0f), new Vector2(140, 142), new Vector2(70, 44), pages.Next, Palette.Light, 30);
+        pages.lineWidth = 84;
+        pages.linesPerPage = 11;
+        pages.pageLabel = StartupUi.Label(card, "PageLabel", "", 22, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(160, 40), Palette.Light);
+        pages.previous = StartupUi.Button(card, "BtnPagePrevious", "‹", new Vector2(0.5f, 0f), new Vector2(-140, 150), new Vector2(70, 44), pages.Previous, Palette.Light, 30);
+        pages.next = StartupUi.Button(card, "BtnPageNext", "›", new Vector2(0.5f, 0f), new Vector2(140, 150), new Vector2(70, 44), pages.Next, Palette.Light, 30);
         manage.pages = pages;
-        manage.languageToggle = StartupUi.Button(card, "BtnPolicyLanguage", "中文 / English", new Vector2(1f, 0f), new Vector2(-140, 142), new Vector2(200, 44), manage.ToggleLanguage, Palette.Light, 20).gameObject;
+        manage.languageToggle = StartupUi.Button(card, "BtnPolicyLanguage", "中文 / English", new Vector2(1f, 0f), new Vector2(-140, 150), new Vector2(200, 44), manage.ToggleLanguage, Palette.Light, 20).gameObject;
 
-        VerifiedCanvasTemplate.Button(card, "BtnRefuse", "不同意", "Consent.Refuse", new Vector2(0.5f, 0f), new Vector2(-190, 64), new Vector2(300, 76), manage.OnClickRefuse, Palette.Light);
-        VerifiedCanvasTemplate.Button(card, "BtnAgree", "同意", "Consent.Agree", new Vector2(0.5f, 0f), new Vector2(190, 64), new Vector2(300, 76), manage.OnClickAgree);
+        VerifiedCanvasTemplate.Button(card, "BtnRefuse", "不同意", "Consent.Refuse", new Vector2(0.5f, 0f), new Vector2(-190, 62), new Vector2(300, 76), manage.OnClickRefuse, Palette.Light);
+        VerifiedCanvasTemplate.Button(card, "BtnAgree", "同意", "Consent.Agree", new Vector2(0.5f, 0f), new Vector2(190, 62), new Vector2(300, 76), manage.OnClickAgree);
 
         manage.SplashForm = Splash(canvas, "SplashForm").gameObject;
         return manage;
@@ -76,10 +78,11 @@ public static class StartupScreens
 
         var logCanvas = StartupUi.Canvas(LogCanvas, 120);
         logCanvas.transform.SetParent(root.transform, false);
-        var panel = StartupUi.Panel(logCanvas, "Panel", new Vector2(0f, 1f), new Vector2(250, -190), new Vector2(480, 360), Palette.Ink.WithAlpha(0.6f));
+        // A narrow strip at the left edge, beside the centred panels.
+        var panel = StartupUi.Panel(logCanvas, "Panel", new Vector2(0f, 0f), new Vector2(104, 200), new Vector2(196, 380), Palette.Ink.WithAlpha(0.6f));
         panel.dropShadow = false;
         panel.raycastTarget = false;
-        var log = StartupUi.Label(panel.gameObject, "TextLog", "", 14, Centre, Vector2.Zero, new Vector2(460, 340), Palette.Light, TextAnchor.LowerLeft);
+        var log = StartupUi.Label(panel.gameObject, "TextLog", "", 12, Centre, Vector2.Zero, new Vector2(184, 368), Palette.Light, TextAnchor.LowerLeft);
         log.wrap = true;
         protection.text = log;
         logCanvas.SetActive(false);
@@ -91,7 +94,7 @@ public static class StartupScreens
         var splash = StartupUi.Backdrop(parent, name, Sky);
         splash.raycastTarget = true;
         var band = StartupUi.Panel(splash.gameObject, "Band", Centre, new Vector2(0, 40), new Vector2(760, 200), Palette.PanelFill);
-        UiKit.Label(band.transform, "Title", "startup.title", Centre, new Vector2(0, 26), new Vector2(700, 110), 84, Palette.Light);
+        UiKit.Label(band.transform, "Title", "menu.title", Centre, new Vector2(0, 26), new Vector2(700, 110), 84, Palette.Light);
         UiKit.Label(band.transform, "Subtitle", "startup.publisher", Centre, new Vector2(0, -58), new Vector2(700, 40), 26, Palette.Accent);
         StartupUi.Label(splash.gameObject, "Advice", HealthAdvice, 20, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1100, 70), Palette.Ink);
         return splash;

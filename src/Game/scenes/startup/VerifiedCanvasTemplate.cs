@@ -24,8 +24,9 @@ public static class VerifiedCanvasTemplate
         canvas.sortingOrder = SortingOrder;
         var panel = root.AddComponent<VerifiedPanel>();
         BuildRegistration(root, panel);
-        BuildCurfew(root, panel);
+        // The curfew and daily-limit notice draws over the minutes left: it is the last word.
         BuildTips(root, panel);
+        BuildCurfew(root, panel);
         return root;
     }
 
@@ -39,9 +40,9 @@ public static class VerifiedCanvasTemplate
         var notice = StartupUi.Label(card, "Text_Verified", "", 22, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 130), Palette.Light, TextAnchor.UpperLeft);
         notice.wrap = true;
         panel.Text_Verified = notice;
-        panel.IptFieldUserName = Field(card, "IptFieldUserName", "姓名", "Verified.UserName", -250, 30);
-        panel.IptFieldIdentityNum = Field(card, "IptFieldIdentityNum", "身份证号", "Verified.IdentityNum", -330, 32);
-        var error = StartupUi.Label(card, "TextError", VerifiedPanel.DefaultError, 22, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(780, 50), Palette.Danger);
+        panel.IptFieldUserName = Field(card, "IptFieldUserName", "姓名", "Verified.UserName", -268, 30);
+        panel.IptFieldIdentityNum = Field(card, "IptFieldIdentityNum", "身份证号", "Verified.IdentityNum", -346, 32);
+        var error = StartupUi.Label(card, "TextError", VerifiedPanel.DefaultError, 22, new Vector2(0.5f, 1f), new Vector2(0, -414), new Vector2(780, 50), Palette.Danger);
         panel.TextError = error;
         Button(card, "BtnQuit", "退出游戏", "Common.Quit", new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(300, 76), panel.OnBtnQuitClick, Palette.Light);
         // The panel connects the confirm button itself when it starts.
@@ -67,7 +68,7 @@ public static class VerifiedCanvasTemplate
         var left = StartupUi.Label(card, "TextTipsLeftTime", "", 34, Centre, new Vector2(0, -45), new Vector2(720, 60), Palette.Accent);
         left.bold = true;
         panel.TextTipsLeftTime = left;
-        Button(card, "BtnTipsClose", "进入游戏", "Verified.Enter", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(320, 76), panel.OnBtnTipsCloseClick, null);
+        Button(card, "BtnTipsClose", "进入游戏", "Verified.Enter", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(420, 76), panel.OnBtnTipsCloseClick, null);
     }
 
     // A hidden notice over a shade: its card with the heading, ready for the notice's own texts.
@@ -91,7 +92,7 @@ public static class VerifiedCanvasTemplate
 
     private static InputField Field(GameObject card, string name, string label, string key, float y, int limit)
     {
-        var caption = Label(card, name + "Label", label, key, 22, new Vector2(0.5f, 1f), new Vector2(-270, y), new Vector2(220, 60), Palette.Light);
+        var caption = Label(card, name + "Label", label, key, 20, new Vector2(0.5f, 1f), new Vector2(-295, y), new Vector2(270, 60), Palette.Light);
         caption.alignment = TextAnchor.MiddleRight;
         var box = StartupUi.Panel(card, name, new Vector2(0.5f, 1f), new Vector2(110, y), new Vector2(520, 60), Palette.Light);
         box.dropShadow = false;

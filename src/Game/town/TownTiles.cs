@@ -1,0 +1,50 @@
+using System.Numerics;
+using Parking.Engine;
+
+namespace Parking.Game.Town;
+
+/// <summary>
+/// Static town geometry merged per square area: one mesh of flat ground (roads, markings, pavements; casts no
+/// shadow) and one of solid things per tile, so a tile costs two draw calls and is culled whole.
+/// </summary>
+internal sealed class TownTiles
+{
+    public const float TileSize = 120f;
+    private readonly Dictionary<(int, int), (MeshBuilder flat, MeshBuilder solid)> _tiles = new();
+
+    public MeshBuilder Flat(Vector2 at) => Tile(at).flat;
+
+    public MeshBuilder Solid(Vector2 at) => Tile(at).solid;
+
+    private (MeshBuilder flat, MeshBuilder solid) Tile(Vector2 at)
+    {
+        var key = ((int)MathF.Floor(at.X / TileSize), (int)MathF.Floor(at.Y / TileSize));
+        if (!_tiles.TryGetValue(key, out var t))
+        {
+            t = (new MeshBuilder(), new MeshBuilder());
+            _tiles[key] = t;
+        }
+        return t;
+    }
+
+    /// <summary>Makes the tile objects under <paramref name="parent"/>; returns the triangle count.</summary>
+    public int Build(Transform parent)
+    {
+        var material = new Material(Color.White, "town");
+        var tris = 0;
+        foreach (var ((x, z), (flat, solid)) in _tiles.OrderBy(t => t.Key))
+        {
+            foreach (var (b, cast, kind) in new[] { (flat, false, "ground"), (solid, true, "solid") })
+            {
+                if (b.VertexCount == 0) continue;
+                var go = new GameObject($"Tile {x},{z} {kind}", parent);
+                var r = go.AddComponent<MeshRenderer>();
+                r.mesh = b.ToMesh($"town tile {x},{z} {kind}");
+                r.material = material;
+                r.castShadows = cast;
+                tris += r.mesh.triangles.Length / 3;
+            }
+        }
+        return tris;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Parking.Traffic;
+
+public enum LightState
+{
+    Green,
+    Amber,
+    Red,
+}

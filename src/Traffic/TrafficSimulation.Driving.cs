@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Parking.Traffic;
+
+public sealed partial class TrafficSimulation
+{
+    private const float StopMargin = 0.8f;
+
+    /// <summary>Works out the car's acceleration and safe speed for this step from everything on its path.</summary>
+    private void Decide(TrafficCar c, float dt, IReadOnlyList<TrafficObstacle> obstacles)
+    {
+        var s = Settings;
+        var v = c.Speed;
+        var v0 = Graph.Lanes[c.Lane].SpeedLimit * c.Temper;
+        var a = CarFollowing.Accel(s, v, v0, float.PositiveInfinity, 0, 0);
+        var vmax = float.MaxValue;
+        string? held = null;
+
+        void Limit(float gap, float leaderSpeed, float minGap, float margin, string why)
+        {
+            var ai = CarFollowing.Accel(s, v, v0, gap, leaderSpeed, minGap);
+            // a car at a standstill waits until there is a car's worth of room before it moves up
+            if (v < 0.3f && gap < minGap + 1.5f && leaderSpeed < 0.5f) ai = MathF.Min(ai, -0.5f);
+            var vs = CarFollowing.SafeSpeed(s, gap, leaderSpeed, margin, dt);
+            if (ai < a || vs < v) held = why;
+            a = MathF.Min(a, ai);
+            vmax = MathF.Min(vmax, vs);
+        }
+
+        var o = -c.S;
+        for (var k = 0; k < c.Path.Count && o < Lookahead; k++)
+        {
+            var lane = Graph.Lanes[c.Path[k]];
+            if (k >= 1 && lane.IsConnector)
+            {
+                var approach = Graph.Lanes[c.Path[k - 1]];
+                var dist = o - c.Length / 2f;
+                if (lane.Id != c.Reserved && dist < v * v / (2f * s.ComfortBrake) + v * 2f + 10f && CanEnter(c, approach, lane, dist))
+                    Reserve(c, lane.Id);
+                else if (lane.Id == c.Reserved && LightFor(approach) != LightState.Green && v * v / (2f * 3.5f) < dist - StopMargin)
+                    Release(c);
+                if (lane.Id != c.Reserved)
+                {
+                    Limit(dist - StopMargin, 0, 0.3f, 0.2f, LightFor(approach) == LightState.Green ? "junction" : "light");
+                    break;
+                }
+                // slow down for the turn ahead
+                var vTurn = MathF.Sqrt(lane.SpeedLimit * lane.SpeedLimit + 2f * s.ComfortBrake * MathF.Max(0, dist));
+                if (v > vTurn) a = MathF.Min(a, -s.ComfortBrake);
+            }
+            TrafficCar? leader = null;
+            foreach (var other in _onLane[lane.Id])
+            {
+                if (other == c) continue;
+                if (k == 0 && (other.S < c.S || (other.S == c.S && other.Id < c.Id))) continue;
+                leader = other;
+                break;
+            }
+            if (leader != null)
+            {
+                Limit(o + leader.S - leader.Length / 2f - c.Length / 2f, leader.Speed, s.MinGap, 1.0f, "car");
+                break;
+            }
+            o += lane.Length;
+        }
+
+        var reach = MathF.Min(Lookahead, MathF.Max(25f, v * 3.5f + 12f));
+        var near = false;
+        foreach (var ob in obstacles) near |= Vector2.DistanceSquared(ob.Position, c.Position) < (reach + 6f) * (reach + 6f);
+        for (var x = c.Length / 2f - 0.5f; near && x < reach; x += 0.75f)
+        {
+            var (p, dir) = PathPoint(c, x);
+            var hit = false;
+            foreach (var ob in obstacles)
+            {
+                if (ob.DistanceTo(p) >= c.Width / 2f + 0.45f) continue;
+                var along = Vector2.Dot(ob.Velocity, dir);
+                Limit(x - c.Length / 2f - 0.6f, along > 1f ? along : 0f, 1.5f, 0.5f, "obstacle");
+                hit = true;
+            }
+            if (hit) break;
+        }
+        c.Accel = a;
+        c.HeldBy = held;
+        c.MaxSpeed = vmax;
+    }
+
+    private bool CanEnter(TrafficCar c, Lane approach, Lane connector, float dist)
+    {
+        switch (LightFor(approach))
+        {
+            case LightState.Red:
+                return false;
+            case LightState.Amber when c.Speed * c.Speed / (2f * 3.5f) < dist - StopMargin:
+                return false;
+        }
+        foreach (var x in connector.Conflicts)
+            if (_holders[x] > 0) return false;
+        // never block the box: there must be room behind the last car on the lane beyond
+        var exit = Graph.Lanes[connector.Next[0]];
+        var free = exit.Length;
+        foreach (var o in _onLane[exit.Id]) free = MathF.Min(free, o.S - o.Length / 2f);
+        free -= _holders[connector.Id] * (c.Length + Settings.MinGap);
+        return free >= MathF.Min(c.Length + Settings.MinGap, exit.Length);
+    }
+
+    /// <summary>The point <paramref name="x"/> metres ahead of the car's centre along its path, and the heading there.</summary>
+    private (Vector2, Vector2) PathPoint(TrafficCar c, float x)
+    {
+        var s = c.S + x;
+        for (var i = 0; i < c.Path.Count; i++)
+        {
+            var lane = Graph.Lanes[c.Path[i]];
+            if (s <= lane.Length || i == c.Path.Count - 1) return (lane.PositionAt(s), lane.DirectionAt(s));
+            s -= lane.Length;
+        }
+        return (c.Position, c.Heading);
+    }
+}

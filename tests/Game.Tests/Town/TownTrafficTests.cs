@@ -1,0 +1,172 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Level;
+using Parking.Game.Town;
+using Parking.Traffic;
+
+namespace Parking.Game.Tests.Town;
+
+[Collection("GameScenes")]
+public class TownTrafficTests
+{
+    private static bool Overlap(TrafficCar a, TrafficCar b)
+    {
+        if (Vector2.DistanceSquared(a.Position, b.Position) > 25f) return false;
+        Vector2[] Corners(TrafficCar c)
+        {
+            var f = c.Heading;
+            var r = new Vector2(f.Y, -f.X);
+            var (w, l) = (c.Width / 2f, c.Length / 2f);
+            return new[] { c.Position + f * l + r * w, c.Position + f * l - r * w, c.Position - f * l + r * w, c.Position - f * l - r * w };
+        }
+        var (ca, cb) = (Corners(a), Corners(b));
+        foreach (var axis in new[] { a.Heading, new Vector2(a.Heading.Y, -a.Heading.X), b.Heading, new Vector2(b.Heading.Y, -b.Heading.X) })
+            if (ca.Max(p => Vector2.Dot(p, axis)) < cb.Min(p => Vector2.Dot(p, axis)) || cb.Max(p => Vector2.Dot(p, axis)) < ca.Min(p => Vector2.Dot(p, axis))) return false;
+        return true;
+    }
+
+    private static int Overlaps(TrafficSimulation sim)
+    {
+        var n = 0;
+        for (var i = 0; i < sim.Cars.Count; i++)
+            for (var j = i + 1; j < sim.Cars.Count; j++)
+                if (Overlap(sim.Cars[i], sim.Cars[j])) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The player's car stands parked where traffic must get past or wait: in the start lane, and in the middle of a
+    /// signalled junction. Two minutes with real physics: no traffic car touches it or another traffic car.
+    /// </summary>
+    [Theory]
+    [InlineData("Free_0", false)]
+    [InlineData("Free_0", true)]
+    [InlineData("Free_1", false)]
+    [InlineData("Free_1", true)]
+    public void Traffic_never_rams_a_parked_player_and_never_overlaps(string scene, bool inJunction)
+    {
+        using var host = TownHost.Boot(scene);
+        var map = TownMaps.Get(scene).Map!;
+        var spawner = host.World.FindObjectOfType<TrafficSpawner>()!;
+        var car = host.World.Find("Car_0")!;
+        var at = new Vector2(map.Start.X, map.Start.Z);
+        if (inJunction)
+        {
+            var node = map.Network.Nodes.Where(n => n.Signal != null).OrderBy(n => Vector2.Distance(n.Position, at)).First();
+            at = node.Position + new Vector2(1.6f, 0);
+        }
+        TownHost.Park(host, at, map.Start.Yaw);
+        host.RunFrames(10);
+        var parkedAt = car.transform.position;
+        var held = new HashSet<int>();
+        for (var i = 0; i < 6000; i++)
+        {
+            host.RunFrames(1);
+            Assert.False(CollisionDetect.gameOver, $"{CollisionDetect.LastHit} hit the parked player after {i * 0.02f:0.0} s");
+            Assert.Equal(0, Overlaps(spawner.Simulation!));
+            foreach (var c in spawner.Simulation!.Cars)
+                if (c.HeldBy == "obstacle") held.Add(c.Id);
+        }
+        Assert.True(Vector2.Distance(new Vector2(parkedAt.X, parkedAt.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 0.3f, "the player's car was pushed");
+        Assert.NotEmpty(held);
+        Assert.InRange(host.World.FindAllWithTag("TrafficCar").Length, 1, spawner.settings.Cap);
+    }
+
+    [Fact]
+    public void Driving_into_a_traffic_car_is_a_crash()
+    {
+        using var host = TownHost.Boot("Free_0");
+        var target = host.World.FindAllWithTag("TrafficCar").First();
+        var car = host.World.Find("Car_0")!;
+        var p = target.transform.position - target.transform.forward * 7f;
+        car.transform.SetPositionAndRotation(p + new Vector3(0, 0.05f, 0), target.transform.rotation);
+        car.GetComponent<Rigidbody>()!.velocity = target.transform.forward * 25f;
+        host.RunFrames(40);
+        Assert.True(CollisionDetect.gameOver);
+        Assert.StartsWith("TrafficCar", CollisionDetect.LastHit);
+    }
+
+    /// <summary>Ten simulated minutes of each town with full traffic and a player driving round it: no collisions, nobody off a lane, no growth.</summary>
+    [Theory]
+    [InlineData("Free_0")]
+    [InlineData("Free_1")]
+    public void Ten_minute_soak_has_no_collisions_no_car_off_its_lane_and_no_growth(string scene)
+    {
+        var loaded = TownMaps.Get(scene);
+        var graph = loaded.Graph!;
+        var settings = loaded.Map!.Traffic;
+        var sim = new TrafficSimulation(graph, settings);
+        // the player tours the road lanes in turn, a lane every four seconds
+        var tour = graph.Lanes.Where(l => !l.IsConnector).ToList();
+        TrafficViewer Viewer(int step)
+        {
+            var lane = tour[(step / 200 * 7) % tour.Count];
+            var s = lane.Length * (step % 200) / 200f;
+            return new TrafficViewer(lane.PositionAt(s), lane.DirectionAt(s));
+        }
+        sim.Fill(Viewer(0), Array.Empty<TrafficObstacle>());
+        var peak = 0;
+        for (var i = 0; i < 30000; i++)
+        {
+            sim.Step(0.02f, Viewer(i), Array.Empty<TrafficObstacle>());
+            Assert.Equal(0, Overlaps(sim));
+            foreach (var c in sim.Cars)
+            {
+                var lane = graph.Lanes[c.Lane];
+                Assert.InRange(c.S, 0f, lane.Length + 0.01f);
+                Assert.True(Vector2.Distance(c.Position, lane.PositionAt(c.S)) < 0.01f);
+            }
+            peak = Math.Max(peak, sim.Cars.Count);
+        }
+        Assert.True(peak <= settings.Cap);
+        Assert.True(sim.Spawned - sim.Despawned == sim.Cars.Count);
+        Assert.True(sim.Spawned > settings.Cap * 2, $"only {sim.Spawned} cars over ten minutes: traffic does not come and go");
+        // everybody moves: no jam that holds a car for minutes
+        Assert.True(sim.Cars.Count(c => c.Speed > 0.5f) > 0);
+    }
+
+    [Fact]
+    public void A_broken_map_opens_the_town_without_traffic_and_says_why()
+    {
+        var original = Parking.Game.Content.LevelLayouts.ContentRoot;
+        var temp = Path.Combine(Path.GetTempPath(), "parking-maps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(temp, "maps"));
+            var good = File.ReadAllText(Path.Combine(original, "maps", "free_0.json"));
+            // a road that leads nowhere: its end names a node the map does not have
+            var at = good.IndexOf("\"to\": \"n1_0\"", StringComparison.Ordinal);
+            var broken = good[..at] + "\"to\": \"nowhere\"" + good[(at + "\"to\": \"n1_0\"".Length)..];
+            Assert.NotEqual(good, broken);
+            File.WriteAllText(Path.Combine(temp, "maps", "free_0.json"), broken);
+            Parking.Game.Content.LevelLayouts.ContentRoot = temp;
+            TownMaps.Reload();
+            var log = new EngineLog { WriteToConsole = false };
+            using (var host = TownHost.Boot("Free_0", log: log))
+            {
+                host.RunFrames(10);
+                Assert.NotNull(host.World.Find("Car_0"));
+                Assert.Empty(host.World.FindAllWithTag("TrafficCar"));
+                Assert.NotEmpty(host.World.FindObjectsOfType<SignalLamp>());
+            }
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("free_0.json") && e.Message.Contains("unknown node 'nowhere'") && e.Message.Contains("without traffic"));
+
+            File.Delete(Path.Combine(temp, "maps", "free_0.json"));
+            TownMaps.Reload();
+            var log2 = new EngineLog { WriteToConsole = false };
+            using (var host = TownHost.Boot("Free_0", log: log2))
+            {
+                host.RunFrames(10);
+                Assert.NotNull(host.World.Find("Car_0"));
+                Assert.Empty(host.World.FindAllWithTag("TrafficCar"));
+            }
+            Assert.Contains(log2.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("free_0.json") && e.Message.Contains("cannot be read"));
+        }
+        finally
+        {
+            Parking.Game.Content.LevelLayouts.ContentRoot = original;
+            TownMaps.Reload();
+            try { Directory.Delete(temp, true); } catch (IOException) { }
+        }
+    }
+}
