@@ -310,6 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (entry == null) continue;
             var h = MathF.Max(0.001f, label.size) + label.padding * 2f;
             var w = h * entry.Aspect;
+            if (label.maxWidth > 0f && w > label.maxWidth) (w, h) = (label.maxWidth, h * label.maxWidth / w);
             var m = Matrix4x4.CreateScale(w, h, 1f) * label.transform.localToWorldMatrix;
             if (!Frustum.Contains(planes, _quad.bounds.Transformed(m))) continue;
             var mat = entry.Material;

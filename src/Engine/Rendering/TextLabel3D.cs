@@ -18,6 +18,9 @@ public sealed class TextLabel3D : Component
     /// <summary>Extra room around the text on the plate, in world units.</summary>
     public float padding { get; set; } = 0.02f;
 
+    /// <summary>Widest the label may be drawn, in world units; a longer text is drawn smaller to fit. 0 for no limit.</summary>
+    public float maxWidth { get; set; }
+
     /// <summary>Backend-owned cache of the rendered text.</summary>
     public object? BackendHandle { get; set; }
 

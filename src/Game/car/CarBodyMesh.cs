@@ -47,10 +47,11 @@ public static class CarBodyMesh
         b.AddBox(new Vector3(0, roofY, (RoofFrontZ + RoofRearZ) / 2f), new Vector3(RoofHalfWidth * 2f + 0.02f, 0.04f, RoofFrontZ - RoofRearZ + 0.04f), 0.018f);
         foreach (var s in new[] { -1f, 1f })
         {
-            Pillar(b, new Vector3(s * BeltHalfWidth, DeckAt(BeltFrontZ), BeltFrontZ), new Vector3(s * RoofHalfWidth, RoofHeight, RoofFrontZ), 0.07f);
-            Pillar(b, new Vector3(s * BeltHalfWidth, DeckAt(-0.95f), -0.95f), new Vector3(s * RoofHalfWidth, RoofHeight, -0.9f), 0.09f);
-            Pillar(b, new Vector3(s * BeltHalfWidth, DeckAt(BeltRearZ), BeltRearZ + 0.1f), new Vector3(s * RoofHalfWidth, RoofHeight, RoofRearZ), 0.2f);
-            // door mirrors
+            // solid A-pillars and wide C-pillars in the paint; the B-pillar is the frames' black trim
+            CarCabinMesh.Beam(b, new Vector3(s * (BeltHalfWidth + 0.004f), DeckAt(BeltFrontZ) - 0.01f, BeltFrontZ - 0.03f),
+                new Vector3(s * (RoofHalfWidth + 0.004f), RoofHeight, RoofFrontZ - 0.02f), 0.075f, 0.05f);
+            CPillar(b, s);
+            // door mirror housing; its stalk and glass are the frames'
             b.AddBox(new Vector3(s * 0.98f, DeckAt(0.55f) + 0.1f, 0.55f), new Vector3(0.16f, 0.11f, 0.14f), 0.03f);
         }
         // a small roof spoiler over the hatch
@@ -91,8 +92,6 @@ public static class CarBodyMesh
             foreach (var z in new[] { CarDimensions.FrontAxleZ, CarDimensions.RearAxleZ })
                 Arch(b, s, z);
         }
-        // dashboard, seen from the interior view
-        b.WithColor(Color.FromHex("#2a2d33"), () => b.AddBox(new Vector3(0, DeckAt(0.45f) - 0.02f, 0.42f), new Vector3(1.56f, 0.12f, 0.5f), 0.04f));
         // exhaust tip
         b.WithColor(Color.FromHex("#8c9096"), () => b.AddBox(new Vector3(0.45f, 0.24f, -2.2f), new Vector3(0.1f, 0.08f, 0.12f), 0.02f));
         return b.ToMesh("car trim");
@@ -143,12 +142,18 @@ public static class CarBodyMesh
             b.AddTriangleFacing(c, ring[k], ring[(k + 1) % ring.Length], outward);
     }
 
-    private static void Pillar(MeshBuilder b, Vector3 bottom, Vector3 top, float width)
+    // The rear quarter between the side glass and the hatch: a solid wedge, wide at the belt and narrowing to the roof.
+    private static void CPillar(MeshBuilder b, float s)
     {
-        var outward = new Vector3(MathF.Sign(bottom.X), 0.3f, 0f);
-        var along = new Vector3(0, 0, width / 2f);
-        var lift = new Vector3(MathF.Sign(bottom.X) * 0.012f, 0, 0);
-        b.AddQuadFacing(bottom - along + lift, bottom + along + lift, top + along + lift, top - along + lift, outward);
+        float outX = s * (BeltHalfWidth + 0.006f), inX = s * (BeltHalfWidth - 0.04f);
+        float topOut = s * (RoofHalfWidth + 0.006f), topIn = s * (RoofHalfWidth - 0.04f);
+        float beltY = DeckAt(BeltRearZ) - 0.005f, z0 = BeltRearZ - 0.01f, z1 = BeltRearZ + 0.36f;
+        float r0 = RoofRearZ - 0.01f, r1 = RoofRearZ + 0.2f;
+        b.AddHexahedron(new[]
+        {
+            new Vector3(inX, beltY, z0), new Vector3(outX, beltY, z0), new Vector3(outX, DeckAt(z1) - 0.005f, z1), new Vector3(inX, DeckAt(z1) - 0.005f, z1),
+            new Vector3(topIn, RoofHeight, r0), new Vector3(topOut, RoofHeight, r0), new Vector3(topOut, RoofHeight, r1), new Vector3(topIn, RoofHeight, r1),
+        });
     }
 
     private static void Arch(MeshBuilder b, float side, float axleZ)

@@ -74,12 +74,19 @@ public static class CarBuilder
     {
         var look = car.AddComponent<CarLook>();
         var bodyMat = new Material(paint, "car paint");
+        bodyMat.SetFloat("_Glossiness", 0.3f);
+        // the tint stays faint; the gloss gives the glass a sheen and edges that read against the sky
         var glassMat = new Material(glass, "car glass") { transparent = true };
+        glassMat.SetFloat("_Glossiness", 0.9f);
         look.bodyMaterial = bodyMat;
         look.glassMaterial = glassMat;
         AddMesh(car.transform, "Body", CarBodyMesh.Body(), bodyMat);
         AddMesh(car.transform, "Glass", CarBodyMesh.Glass(), glassMat).castShadows = false;
         AddMesh(car.transform, "Trim", CarBodyMesh.Trim(), new Material(Color.White, "car trim"));
+        AddMesh(car.transform, "Frames", CarCabinMesh.Frames(), new Material(Color.White, "car frames"));
+        // plates are retro-reflective: a little of their own light keeps them white in the shade of the bumper
+        AddMesh(car.transform, "Plates", CarCabinMesh.PlateFaces(), new Material(Color.White, "plate") { emissive = new Color(0.35f, 0.35f, 0.34f) });
+        AddMesh(car.transform, "Interior", CarCabinMesh.Interior(), new Material(Color.White, "car interior")).castShadows = false;
         BuildLamps(car.transform, look);
         BuildPlates(car.transform, look, plate);
         BuildWheels(car.transform, setup, look);
@@ -118,14 +125,15 @@ public static class CarBuilder
             stop.Add((new Vector3(s * 0.62f, 0.87f, -2.175f), new Vector3(0.31f, 0.105f, 0.1f)));
         }
         stop.Add((new Vector3(0, CarBodyMesh.RoofHeight - 0.02f, CarBodyMesh.RoofRearZ - 0.06f), new Vector3(0.4f, 0.04f, 0.04f)));
-        AddMesh(car, "HeadLamps", CarBodyMesh.Lamps(head), Glow(new Color(1f, 0.97f, 0.86f), 0.9f));
-        AddMesh(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.55f, 0.06f, 0.07f), 0.4f));
+        AddMesh(car, "HeadLamps", CarBodyMesh.Lamps(head), Glow(new Color(0.86f, 0.9f, 0.94f), 0.45f));
+        AddMesh(car, "HeadLampCores", CarBodyMesh.Lamps(CarCabinMesh.HeadLampCores()), Glow(new Color(1f, 0.97f, 0.86f), 1.4f));
+        AddMesh(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.62f, 0.06f, 0.07f), 0.5f));
         var brake = AddMesh(car, "BrakeLamps", CarBodyMesh.Lamps(stop), Glow(new Color(1f, 0.12f, 0.1f), 1.6f)).gameObject;
         brake.SetActive(false);
         look.brakeLamps = brake;
         look.leftSignal = Signal(car, "SignalLampLeft", -1f);
         look.rightSignal = Signal(car, "SignalLampRight", 1f);
-        var dash = AddMesh(car, "DashHazard", CarBodyMesh.Lamps(new[] { (new Vector3(0, CarBodyMesh.DeckAt(0.45f) + 0.05f, 0.3f), new Vector3(0.1f, 0.03f, 0.06f)) }),
+        var dash = AddMesh(car, "DashHazard", CarBodyMesh.Lamps(new[] { (new Vector3(0, CarBodyMesh.DeckAt(0.45f) + 0.09f, 0.3f), new Vector3(0.1f, 0.03f, 0.06f)) }),
             Glow(new Color(1f, 0.25f, 0.2f), 2f)).gameObject;
         dash.SetActive(false);
         look.dashHazard = dash;
@@ -153,14 +161,15 @@ public static class CarBuilder
             go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             var label = go.AddComponent<TextLabel3D>();
             label.text = text;
-            label.size = 0.075f;
+            label.size = 0.085f;
+            label.maxWidth = CarCabinMesh.PlateWidth - 0.04f;
             label.color = new Color(0.08f, 0.09f, 0.12f);
-            label.backgroundColor = new Color(0.97f, 0.97f, 0.94f);
-            label.padding = 0.025f;
+            label.padding = 0f;
             return label;
         }
-        look.frontPlate = Plate("Plate_Front", new Vector3(0, CarDimensions.GroundY + 0.4f, 1.965f), MathF.PI);
-        look.rearPlate = Plate("Plate_Rear", new Vector3(0, CarDimensions.GroundY + 0.58f, -2.245f), 0f);
+        // the faces are a mesh of their own, so a plate with no text still shows on the car
+        look.frontPlate = Plate("Plate_Front", CarCabinMesh.FrontPlateAt + new Vector3(0, CarDimensions.GroundY, 0.0065f), MathF.PI);
+        look.rearPlate = Plate("Plate_Rear", CarCabinMesh.RearPlateAt + new Vector3(0, CarDimensions.GroundY, -0.0065f), 0f);
     }
 
     // Each wheel carries the tyre, the garage's rim styles (fitted with the parts) and the garage's suspension and camber.

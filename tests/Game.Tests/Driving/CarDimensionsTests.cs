@@ -49,4 +49,27 @@ public class CarDimensionsTests
         // The showroom car stands on the turntable: its wheels' lowest point is the floor.
         Assert.Equal(0f, showroom!.transform.localPosition.Y + CarDimensions.GroundY, 4);
     }
+
+    [Fact]
+    public void The_cabin_stays_under_the_roof_and_the_plates_sit_on_their_blanks()
+    {
+        var interior = CarCabinMesh.Interior().bounds;
+        Assert.True(interior.max.Y < CarDimensions.GroundY + CarBodyMesh.RoofHeight, "the seats poke through the roof");
+        Assert.True(interior.max.X < CarBodyMesh.BeltHalfWidth, "the cabin pokes through the sides");
+
+        using var host = new HeadlessHost(new HostOptions(), 1f / 50f);
+        CarLook? look = null;
+        host.Boot(new[] { new SceneDefinition("Car", _ => look = CarBuilder.BuildShowroom(new GameObject("Turntable").transform, 0f)) }, "Car");
+        // the showroom car has no plate text until one is typed; its blanks are a mesh of their own and still show
+        Assert.Equal("", look!.frontPlate!.text);
+        Assert.True(look.transform.Find("Plates")!.gameObject.activeSelf);
+        foreach (var (label, face) in new[] { (look.frontPlate, CarCabinMesh.FrontPlateAt), (look.rearPlate!, CarCabinMesh.RearPlateAt) })
+        {
+            var at = label.transform.localPosition;
+            Assert.Equal(face.Y + CarDimensions.GroundY, at.Y, 4);
+            // in front of the face, never inside it
+            Assert.InRange(MathF.Abs(at.Z) - MathF.Abs(face.Z), 0.004f, 0.01f);
+            Assert.InRange(label.maxWidth, 0.1f, CarCabinMesh.PlateWidth);
+        }
+    }
 }
