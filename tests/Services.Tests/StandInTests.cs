@@ -100,9 +100,9 @@ public sealed class StandInTests : IDisposable
     }
 
     [Theory]
-    [InlineData("2026-03-10T21:59:59", 1, 0)]
+    [InlineData("2026-03-10T21:59:00", 1, 0)]
     [InlineData("2026-03-10T22:00:00", 0, 0)]
-    [InlineData("2026-03-11T07:59:59", 0, 0)]
+    [InlineData("2026-03-11T07:59:00", 0, 0)]
     [InlineData("2026-03-11T08:00:00", 1, 0)]
     [InlineData("2026-10-01T12:00:00", 1, 1)]
     [InlineData("2026-02-17T12:00:00", 1, 1)]

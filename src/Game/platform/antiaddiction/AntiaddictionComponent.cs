@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Parking.Engine;
 using Parking.Game.Level;
 
@@ -185,40 +184,7 @@ public sealed class AntiaddictionComponent : ComponentBase
     }
 
     /// <summary>Makes the verification canvas (once) under this object and shows or hides its panel.</summary>
-    private void StartVerifide(bool showVerifiedPanel)
-    {
-        var canvas = FindChild(Constant.Res.UiRoot) ?? GameObject.Find(Constant.Res.UiRoot);
-        if (!canvas)
-        {
-            var template = Host.Resources.Load<GameObject>(Constant.ResPath.UiPath + Constant.Res.UiRoot);
-            if (template == null)
-            {
-                PlatformLog.Error("Verification canvas template {0} is missing.", Constant.ResPath.UiPath + Constant.Res.UiRoot);
-                return;
-            }
-            canvas = Instantiate(template, transform);
-            canvas.Name = Constant.Res.UiRoot;
-            canvas.transform.SetAsFirstSibling();
-            canvas.transform.localPosition = System.Numerics.Vector3.Zero;
-        }
-        if (canvas!.transform.childCount > 0) canvas.transform.GetChild(0).gameObject.SetActive(showVerifiedPanel);
-
-        var eventSystem = FindChild(Constant.Res.EventSystem) ?? GameObject.Find(Constant.Res.EventSystem);
-        if (!eventSystem)
-        {
-            var template = Host.Resources.Load<GameObject>(Constant.ResPath.UiPath + Constant.Res.EventSystem);
-            eventSystem = template != null ? Instantiate(template) : new GameObject();
-            eventSystem.Name = Constant.Res.EventSystem;
-        }
-        eventSystem!.transform.SetParent(transform, false);
-    }
-
-    private GameObject? FindChild(string name)
-    {
-        for (var i = 0; i < transform.childCount; i++)
-            if (transform.GetChild(i).gameObject.Name == name) return transform.GetChild(i).gameObject;
-        return null;
-    }
+    private void StartVerifide(bool showVerifiedPanel) => VerifiedCanvasSetup.Prepare(gameObject, showVerifiedPanel);
 
     private void ShowSplash(bool show)
     {
@@ -278,7 +244,7 @@ public sealed class AntiaddictionComponent : ComponentBase
 
         m_IdentityNum = identityNum;
         AddText("验证成功第二步：本地处理");
-        if (!TryReadBirthday(aLiRes.data?.birthday, out var birthday))
+        if (!Birthday.TryRead(aLiRes.data?.birthday, out var birthday))
         {
             // A match without a usable birthday cannot tell an adult from a minor: it counts as a failed check.
             PlatformLog.Warning("出生日期无效,认证失败");
@@ -286,8 +252,7 @@ public sealed class AntiaddictionComponent : ComponentBase
             Fire(ReferencePool.Acquire<VerifiedFailedEventArgs>());
             yield break;
         }
-        var days = (int)Math.Floor((DateTime.Now - birthday).TotalDays);
-        if (days >= AdultDays)
+        if (Birthday.WholeDaysSince(birthday, DateTime.Now) >= AdultDays)
         {
             AddText("验证成功,成年.");
             Fire(ReferencePool.Acquire<VerifiedAdultEventArgs>());
@@ -390,14 +355,5 @@ public sealed class AntiaddictionComponent : ComponentBase
             PlatformLog.Error("Event component is invalid.");
             ReferencePool.Release(e);
         }
-    }
-
-    private static bool TryReadBirthday(string? text, out DateTime birthday)
-    {
-        birthday = default;
-        if (string.IsNullOrWhiteSpace(text)) return false;
-        var formats = new[] { "yyyy-MM-dd", "yyyyMMdd", "yyyy/MM/dd", "yyyy-M-d", "yyyy/M/d", "yyyy-MM-dd HH:mm:ss" };
-        return DateTime.TryParseExact(text.Trim(), formats, CultureInfo.InvariantCulture, DateTimeStyles.None, out birthday)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out birthday);
     }
 }
