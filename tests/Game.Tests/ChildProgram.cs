@@ -22,6 +22,8 @@ public static class ChildProgram
                 return Purchase(args[0]);
             case "win":
                 return Win(args[0]);
+            case "far-route":
+                return FarRoute(float.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture));
             default:
                 Console.Error.WriteLine($"set {ModeVariable} to pick what this child does");
                 return 2;
@@ -61,6 +63,19 @@ public static class ChildProgram
         car.transform.position = new Vector3(finish.X, car.transform.position.Y, finish.Z);
         if (!host.RunUntil(() => manager.Outcome != LevelOutcome.Running, 200)) return 4;
         Mark("done");
+        return 0;
+    }
+
+    /// <summary>Hands the autopilot of parking level 1 a route with one point <paramref name="far"/> metres away and prints what it makes of it.</summary>
+    private static int FarRoute(float far)
+    {
+        Level_Park.selectedLeveL_park = 0;
+        using var host = new HeadlessHost(new HostOptions(), 1f / 50f);
+        host.Boot(GameBuildList.Create(), ParkingScene.Name);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
+        pilot.SetRoute(new[] { new Parking.Game.Content.RoutePoint(0, 10, false), new Parking.Game.Content.RoutePoint(far, 10, false) }, new Vector2(0, -22));
+        host.RunFrames(100);
+        Console.WriteLine(pilot.State);
         return 0;
     }
 

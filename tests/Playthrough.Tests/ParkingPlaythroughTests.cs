@@ -20,6 +20,39 @@ public class ParkingPlaythroughTests
     [Fact]
     public async Task Parking_levels_are_won_with_at_least_two_stars()
     {
+        var output = await VerifyLevels(null);
+        var summary = Regex.Match(output, @"parking: (\d+)/40 won");
+        Assert.True(summary.Success, "no summary line");
+        Assert.True(int.Parse(summary.Groups[1].Value) >= WonAtLeast, summary.Value);
+        foreach (Match m in Regex.Matches(output, @"parking\s+(\d+): won .* (\d) stars"))
+            Assert.True(int.Parse(m.Groups[2].Value) >= 2, $"level {m.Groups[1].Value} won with fewer than 2 stars");
+    }
+
+    /// <summary>A level file of the wrong shape (a number where a list belongs) costs its own level; the other 39 are still won.</summary>
+    [Fact]
+    public async Task A_hostile_level_file_costs_only_its_own_level()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "parking-hostile-play-" + Guid.NewGuid().ToString("N")[..8]);
+        var folder = Path.Combine(root, "levels", "parking");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", "parking"), "*.json"))
+                File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(folder, "05.json"),
+                "{\"start\": {\"x\": 0, \"z\": 0}, \"objects\": [{\"kind\": \"cone\", \"x\": 1, \"z\": 1, \"components\": 5}]}");
+            var output = await VerifyLevels(root);
+            Assert.Contains("parking: 39/40 won", output);
+            Assert.Matches(@"parking\s+5: lost no level", output);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    private async Task<string> VerifyLevels(string? contentRoot)
+    {
         var dll = Path.Combine(AppContext.BaseDirectory, "Parking.dll");
         var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" verify-levels parking")
         {
@@ -27,6 +60,7 @@ public class ParkingPlaythroughTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (contentRoot != null) psi.Environment["PARKING_CONTENT_DIR"] = contentRoot;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var output = await p.StandardOutput.ReadToEndAsync();
@@ -34,10 +68,6 @@ public class ParkingPlaythroughTests
         await p.WaitForExitAsync(timeout.Token);
         _out.WriteLine(output);
         _out.WriteLine(await stderr);
-        var summary = Regex.Match(output, @"parking: (\d+)/40 won");
-        Assert.True(summary.Success, "no summary line");
-        Assert.True(int.Parse(summary.Groups[1].Value) >= WonAtLeast, summary.Value);
-        foreach (Match m in Regex.Matches(output, @"parking\s+(\d+): won .* (\d) stars"))
-            Assert.True(int.Parse(m.Groups[2].Value) >= 2, $"level {m.Groups[1].Value} won with fewer than 2 stars");
+        return output;
     }
 }

@@ -78,38 +78,38 @@ public sealed class StandInTests : IDisposable
     public async Task PlayTime_CountsTheTimeBetweenQueries_AndStartsAgainEachDay()
     {
         var clock = _server.Clock;
-        clock.Set(new DateTime(2026, 3, 10, 9, 0, 0));
+        clock.Set(new DateTime(2026, 3, 10, 9, 0, 0), hold: true);
         using var register = new StringContent("{\"gameid\":\"5\",\"cardid\":\"c1\",\"realname\":\"李四\"}", Encoding.UTF8);
         register.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json;charset=utf-8");
         Assert.True((await _http.PostAsync("/polymerization-tools/antiindulge/set-auth-status", register)).IsSuccessStatusCode);
 
         Assert.Equal(0, (await Today("c1")).GetProperty("content").GetProperty("duration_today").GetInt32());
-        clock.Set(new DateTime(2026, 3, 10, 9, 0, 20));
+        clock.Set(new DateTime(2026, 3, 10, 9, 0, 20), hold: true);
         var second = await Today("c1");
-        Assert.InRange(second.GetProperty("content").GetProperty("duration_today").GetInt32(), 19500, 20500);
+        Assert.Equal(20000, second.GetProperty("content").GetProperty("duration_today").GetInt32());
         Assert.Equal("李四", second.GetProperty("content").GetProperty("real_name").GetString());
 
         // a clock jump with the card online is play; a long silence is not
         clock.Advance(TimeSpan.FromMinutes(30));
-        Assert.InRange((await Today("c1")).GetProperty("content").GetProperty("duration_today").GetInt32(), 1819500, 1821000);
-        clock.Set(new DateTime(2026, 3, 10, 14, 0, 0));
-        Assert.InRange((await Today("c1")).GetProperty("content").GetProperty("duration_today").GetInt32(), 1819500, 1821000);
+        Assert.Equal(1820000, (await Today("c1")).GetProperty("content").GetProperty("duration_today").GetInt32());
+        clock.Set(new DateTime(2026, 3, 10, 14, 0, 0), hold: true);
+        Assert.Equal(1820000, (await Today("c1")).GetProperty("content").GetProperty("duration_today").GetInt32());
 
-        clock.Set(new DateTime(2026, 3, 11, 9, 0, 0));
+        clock.Set(new DateTime(2026, 3, 11, 9, 0, 0), hold: true);
         Assert.Equal(0, (await Today("c1")).GetProperty("content").GetProperty("duration_today").GetInt32());
     }
 
     [Theory]
-    [InlineData("2026-03-10T21:59:00", 1, 0)]
+    [InlineData("2026-03-10T21:59:59", 1, 0)]
     [InlineData("2026-03-10T22:00:00", 0, 0)]
-    [InlineData("2026-03-11T07:59:00", 0, 0)]
+    [InlineData("2026-03-11T07:59:59", 0, 0)]
     [InlineData("2026-03-11T08:00:00", 1, 0)]
     [InlineData("2026-10-01T12:00:00", 1, 1)]
     [InlineData("2026-02-17T12:00:00", 1, 1)]
     [InlineData("2027-02-17T12:00:00", 1, 0)]
     public async Task PlayTime_CurfewFromTenToEight_AndTheHolidayList(string at, int canPlay, int holiday)
     {
-        _server.Clock.Set(DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture));
+        _server.Clock.Set(DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture), hold: true);
         var answer = await Today("c2");
         Assert.Equal(canPlay, answer.GetProperty("can_play").GetInt32());
         Assert.Equal(holiday, answer.GetProperty("is_holiday").GetInt32());

@@ -35,6 +35,14 @@ internal sealed class HookList
         _holes++;
     }
 
+    public void Clear()
+    {
+        foreach (var c in _items)
+            if (c != null) c.hookSlots[(int)_kind] = -1;
+        _items.Clear();
+        _holes = 0;
+    }
+
     public void Compact()
     {
         if (_holes == 0) return;

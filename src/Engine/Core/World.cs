@@ -23,6 +23,9 @@ public sealed class World
     }
 
     public GameHost Host { get; }
+
+    /// <summary>Set when the host is disposed: the world holds nothing any more and registers nothing new.</summary>
+    public bool TornDown { get; private set; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
 
@@ -30,6 +33,23 @@ public sealed class World
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<GameObject> RootObjects => _roots;
     internal bool Batching => _batchDepth > 0;
+
+    /// <summary>
+    /// Lets go of everything when the host is disposed: objects, call lists, queues and every per-world registration
+    /// (cameras, lights, renderers, audio sources), so nothing that outlives the host keeps this world alive.
+    /// Component hooks are not run: the host is gone, there is nothing left for them to do.
+    /// </summary>
+    internal void Teardown()
+    {
+        TornDown = true;
+        LiveSets.Clear(this);
+        _objects.Clear();
+        _roots.Clear();
+        foreach (var h in _hooks) h.Clear();
+        _pendingStart.Clear();
+        _destroyQueue.Clear();
+        _batched.Clear();
+    }
 
     // ---- registration ----
 

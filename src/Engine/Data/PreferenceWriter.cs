@@ -88,8 +88,7 @@ internal sealed class PreferenceWriter : IDisposable
     private void Enqueue(List<PreferenceOp> ops)
     {
         var tail = _queue.Last;
-        var tailBusy = _inFlight && tail == _queue.First;
-        if (tail != null && !tailBusy && ops.Count == 1 && tail.Value.Count == 1 && ops[0].Kind == PreferenceOpKind.Set &&
+        if (tail != null && !_inFlight && ops.Count == 1 && tail.Value.Count == 1 && ops[0].Kind == PreferenceOpKind.Set &&
             tail.Value[0].Kind == PreferenceOpKind.Set && tail.Value[0].Key == ops[0].Key)
             tail.Value = ops;
         else _queue.AddLast(ops);
@@ -147,11 +146,12 @@ internal sealed class PreferenceWriter : IDisposable
         while (true)
         {
             List<PreferenceOp> head;
+            int groups;
             lock (_gate)
             {
                 while (_queue.Count == 0 && !_stopping) Monitor.Wait(_gate);
                 if (_queue.Count == 0) return;
-                head = _queue.First!.Value;
+                (head, groups) = TakeBatch();
                 _inFlight = true;
             }
             bool ok;
@@ -174,7 +174,7 @@ internal sealed class PreferenceWriter : IDisposable
                 if (ok)
                 {
                     _lockedSince = null;
-                    _queue.RemoveFirst();
+                    for (var i = 0; i < groups; i++) _queue.RemoveFirst();
                     if (_queue.Count == 0 && _problem != StoreProblem.None)
                     {
                         _log.Info($"Preferences at {_path} are saved again");
@@ -189,6 +189,20 @@ internal sealed class PreferenceWriter : IDisposable
             }
         }
     }
+
+    // Everything queued goes in one transaction, in order: while another program writes all the time, one retry per
+    // queued change would never catch up. A checkpoint cannot run inside a transaction, so it goes alone.
+    private (List<PreferenceOp> Ops, int Groups) TakeBatch()
+    {
+        var first = _queue.First!.Value;
+        if (_queue.Count == 1 || IsCheckpoint(first)) return (first, 1);
+        var ops = new List<PreferenceOp>();
+        var groups = 0;
+        for (var node = _queue.First; node != null && !IsCheckpoint(node.Value); node = node.Next, groups++) ops.AddRange(node.Value);
+        return (ops, groups);
+    }
+
+    private static bool IsCheckpoint(List<PreferenceOp> group) => group.Exists(o => o.Kind == PreferenceOpKind.Checkpoint);
 
     // A read-only or vanished file is opened afresh on the next attempt; a lock only needs waiting out.
     private void CloseFileAfterFailure(StoreProblem problem)

@@ -185,6 +185,7 @@ public class GameHost : IDisposable
 
     public virtual void Dispose()
     {
+        World.Teardown();
         Physics.Dispose();
         Prefs.Dispose();
         Log.CloseFile();

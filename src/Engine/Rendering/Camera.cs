@@ -8,8 +8,6 @@ namespace Parking.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Live = new();
-
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;
@@ -42,8 +40,9 @@ public sealed class Camera : Component
         get
         {
             var host = GameHost.Current;
-            foreach (var c in Live)
-                if (c.isActiveAndEnabled && c.CompareTag("MainCamera") && c.gameObject.World?.Host == host) return c;
+            if (host == null) return null;
+            foreach (var c in LiveSet<Camera>.Of(host.World))
+                if (c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
             return null;
         }
     }
@@ -54,13 +53,16 @@ public sealed class Camera : Component
         get
         {
             var host = GameHost.Current;
-            return Live.Where(c => c.isActiveAndEnabled && c.gameObject.World?.Host == host).OrderBy(c => c.depth).ToArray();
+            return host == null ? Array.Empty<Camera>() : CamerasOf(host).ToArray();
         }
     }
 
     /// <summary>Live cameras of <paramref name="host"/>, in draw order.</summary>
     public static IEnumerable<Camera> CamerasOf(GameHost host) =>
-        Live.Where(c => c.isActiveAndEnabled && c.gameObject.World?.Host == host).OrderBy(c => c.depth);
+        LiveSet<Camera>.Of(host.World).Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth);
+
+    /// <summary>Cameras registered in every world still in memory (a leak test watches it).</summary>
+    public static int LiveCount => LiveSet<Camera>.CountAll();
 
     /// <summary>Width over height of what the camera draws into.</summary>
     public float aspect
@@ -75,14 +77,11 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        if (!Live.Contains(this)) Live.Add(this);
-    }
+    protected internal override void OnEnable() => LiveSet<Camera>.Add(this);
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable() => LiveSet<Camera>.Remove(this);
 
-    protected internal override void OnDestroy() => Live.Remove(this);
+    protected internal override void OnDestroy() => LiveSet<Camera>.Remove(this);
 
     /// <summary>Screen pixels (origin top left) of a world point; Z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -5,8 +5,6 @@ namespace Parking.Engine;
 /// <summary>The sun: a directional light shining along its object's forward axis. The renderer uses the first live one.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> Live = new();
-
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = new(1f, 0.96f, 0.88f);
     public float intensity { get; set; } = 1f;
@@ -32,17 +30,17 @@ public sealed class Light : Component
     /// <summary>The first live light of <paramref name="host"/>.</summary>
     public static Light? SunOf(GameHost host)
     {
-        foreach (var l in Live)
-            if (l.isActiveAndEnabled && l.gameObject.World?.Host == host) return l;
+        foreach (var l in LiveSet<Light>.Of(host.World))
+            if (l.isActiveAndEnabled) return l;
         return null;
     }
 
-    protected internal override void OnEnable()
-    {
-        if (!Live.Contains(this)) Live.Add(this);
-    }
+    /// <summary>Lights registered in every world still in memory (a leak test watches it).</summary>
+    public static int LiveCount => LiveSet<Light>.CountAll();
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnEnable() => LiveSet<Light>.Add(this);
 
-    protected internal override void OnDestroy() => Live.Remove(this);
+    protected internal override void OnDisable() => LiveSet<Light>.Remove(this);
+
+    protected internal override void OnDestroy() => LiveSet<Light>.Remove(this);
 }

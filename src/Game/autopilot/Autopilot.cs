@@ -45,8 +45,21 @@ public sealed class Autopilot : Component
     public bool Finished { get; private set; }
     public string State { get; private set; } = "idle";
 
+    /// <summary>Why the autopilot refused its route; null while it drives (or has parked).</summary>
+    public string? GaveUp { get; private set; }
+
     public void SetRoute(IReadOnlyList<RoutePoint> route, Vector2 start)
     {
+        GaveUp = null;
+        if (!Leg.CanDrive(route, start, out var reason))
+        {
+            GaveUp = reason;
+            State = "gave up: " + reason;
+            _legs = new List<Leg>();
+            Finished = false;
+            Log.Warning($"Autopilot gives up: {reason}");
+            return;
+        }
         _legs = Leg.Split(route, start);
         _leg = 0;
         _settle = 0.3f;

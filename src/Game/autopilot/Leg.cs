@@ -29,6 +29,43 @@ internal sealed class Leg
     public bool Prepared => _rear.Length > 0;
     public float Length => _cum.Length > 0 ? _cum[^1] : 0f;
 
+    /// <summary>The most route points and the longest route the autopilot takes on; beyond them it gives up.</summary>
+    public const int MaxPoints = 2000;
+    public const float MaxLength = 3000f;
+
+    /// <summary>
+    /// Whether a route is one the autopilot can drive at a bounded cost (it resamples every 0.1 m, so a route of
+    /// 1e7 m would take gigabytes); <paramref name="reason"/> says why not.
+    /// </summary>
+    public static bool CanDrive(IReadOnlyList<RoutePoint> route, Vector2 start, out string reason)
+    {
+        reason = "";
+        if (route.Count > MaxPoints)
+        {
+            reason = $"the route has {route.Count} points, more than {MaxPoints}";
+            return false;
+        }
+        var length = 0.0;
+        var last = start;
+        foreach (var p in route)
+        {
+            var pt = new Vector2(p.X, p.Z);
+            if (!float.IsFinite(pt.X) || !float.IsFinite(pt.Y) || !float.IsFinite(last.X) || !float.IsFinite(last.Y))
+            {
+                reason = "the route or the start holds a coordinate that is not finite";
+                return false;
+            }
+            length += Vector2.Distance(last, pt);
+            last = pt;
+        }
+        if (length > MaxLength)
+        {
+            reason = $"the route is {length:0} m long, more than {MaxLength:0} m";
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Splits a route into legs at every change of direction; each leg starts where the last ended.</summary>
     public static List<Leg> Split(IReadOnlyList<RoutePoint> route, Vector2 start)
     {

@@ -18,6 +18,7 @@ public static class ParkingLevelRunner
         if (manager == null || layout == null) return new LevelRun("parking", index, false, "no level", 0, 0, 0);
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
+        if (pilot.GaveUp != null) return new LevelRun("parking", index, false, pilot.State, 0, 0, 0);
         var maxFrames = (int)((layout.TimeLimit + 10f) / frameTime);
         var car = host.World.Find("Car_0");
         var every = (int)(0.5f / frameTime);

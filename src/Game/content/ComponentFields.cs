@@ -30,12 +30,12 @@ internal static class ComponentFields
     {
         try
         {
-            if (t == typeof(float)) return v.GetSingle();
+            if (t == typeof(float)) return Finite(v.GetSingle());
             if (t == typeof(int)) return v.GetInt32();
             if (t == typeof(bool)) return v.GetBoolean();
             if (t == typeof(string)) return v.GetString();
             if (t == typeof(Vector3) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3)
-                return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
+                return new Vector3(Finite(v[0].GetSingle()), Finite(v[1].GetSingle()), Finite(v[2].GetSingle()));
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
@@ -43,4 +43,7 @@ internal static class ComponentFields
         }
         throw new LayoutException($"'{type}.{field}' of type {t.Name} cannot be set from a layout");
     }
+
+    // 1e39 reads as a float infinity: as unusable as text where a number belongs.
+    private static float Finite(float f) => float.IsFinite(f) ? f : throw new FormatException("not a finite float");
 }

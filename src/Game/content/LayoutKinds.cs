@@ -25,4 +25,14 @@ public static class LayoutKinds
     {
         "yon_ileri", "yon_sag", "yon_sol", "yon_sign", "t_light_red",
     };
+
+    /// <summary>
+    /// The components a layout may add to its objects: the level's trigger objects. Anything else (a menu, a
+    /// camera, a manager) has no place in a level file.
+    /// </summary>
+    public static readonly IReadOnlySet<string> LevelComponents = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "AddTime", "Checkpoint", "TimerForMission", "mission_failed", "point", "t_light_red",
+        "yon_ileri", "yon_sag", "yon_sol", "yon_sign",
+    };
 }

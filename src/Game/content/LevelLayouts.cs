@@ -10,7 +10,7 @@ public sealed class LevelLayouts
 {
     private static readonly Dictionary<LevelMode, LevelLayouts> Modes = new()
     {
-        [LevelMode.Parking] = new(LevelMode.Parking, "parking", 40, "Parking"),
+        [LevelMode.Parking] = new(LevelMode.Parking, "parking", 40, "Parking", LayoutLimits.ParkingLot),
         [LevelMode.Career] = new(LevelMode.Career, "career", 40, "Career"),
         [LevelMode.Checkpoint] = new(LevelMode.Checkpoint, "checkpoint", 40, "Checkpoint"),
         [LevelMode.Ramps] = new(LevelMode.Ramps, "ramps", 40, "Ramp"),
@@ -21,8 +21,9 @@ public sealed class LevelLayouts
     private LevelLayout?[]? _layouts;
     private GameObject?[]? _templates;
 
-    private LevelLayouts(LevelMode mode, string folder, int count, string title)
+    private LevelLayouts(LevelMode mode, string folder, int count, string title, LayoutLimits? limits = null)
     {
+        Limits = limits ?? new LayoutLimits(1000f);
         Mode = mode;
         Folder = folder;
         Count = count;
@@ -31,13 +32,16 @@ public sealed class LevelLayouts
 
     public LevelMode Mode { get; }
 
+    /// <summary>What this mode's layout files may hold (the map's extent above all).</summary>
+    public LayoutLimits Limits { get; }
+
     /// <summary>The folder under content/levels that holds this mode's layouts.</summary>
     public string Folder { get; }
 
     /// <summary>How many levels the mode has; level indices run from 0 to Count − 1.</summary>
     public int Count { get; }
 
-    /// <summary>The content folder: next to the program, else found upwards from the working folder.</summary>
+    /// <summary>The content folder: $PARKING_CONTENT_DIR, else next to the program, else found upwards from the working folder.</summary>
     public static string ContentRoot { get; set; } = FindContentRoot();
 
     /// <summary>The layouts of <paramref name="mode"/>.</summary>
@@ -103,14 +107,15 @@ public sealed class LevelLayouts
     private void LoadOne(int i, LevelLayout?[] layouts, GameObject?[] templates)
     {
         var path = PathOf(i);
-        var layout = LayoutReader.ReadFile(path, out var error);
-        if (layout == null)
-        {
-            Log.Error($"{_title} level {i + 1} is not playable: {error}");
-            return;
-        }
+        // Whatever goes wrong with one file costs that level only.
         try
         {
+            var layout = LayoutReader.ReadFile(path, out var error, Limits);
+            if (layout == null)
+            {
+                Log.Error($"{_title} level {i + 1} is not playable: {error}");
+                return;
+            }
             templates[i] = LayoutBuilder.Build(layout, $"{_title} layout {i + 1}");
             layouts[i] = layout;
         }
@@ -118,10 +123,19 @@ public sealed class LevelLayouts
         {
             Log.Error($"{_title} level {i + 1} is not playable: {path}: {e.Message}");
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException or IOException)
+        {
+            Log.Error($"{_title} level {i + 1} is not playable: {path}: {e.GetType().Name}: {e.Message}");
+        }
     }
+
+    /// <summary>Names a content folder whose levels/ replace the shipped ones (level tools, tests with hostile files).</summary>
+    public const string ContentVariable = "PARKING_CONTENT_DIR";
 
     private static string FindContentRoot()
     {
+        var env = Environment.GetEnvironmentVariable(ContentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return env;
         var here = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(here)) return here;
         for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)

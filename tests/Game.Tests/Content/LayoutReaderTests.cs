@@ -10,7 +10,7 @@ public class LayoutReaderTests
     [InlineData("{\"objects\": []}", "'start' is missing")]
     [InlineData("{\"start\": {\"x\": 0, \"z\": 0}, \"objects\": [{\"kind\": \"spaceship\", \"x\": 0, \"z\": 0}]}", "unknown kind 'spaceship'")]
     [InlineData("{\"start\": {\"x\": 0, \"z\": 0}, \"objects\": [{\"kind\": \"hint\", \"x\": 0, \"z\": 0, \"component\": \"rm\"}]}", "unknown component 'rm'")]
-    [InlineData("{\"start\": {\"x\": \"left\", \"z\": 0}}", "'x' must be a number")]
+    [InlineData("{\"start\": {\"x\": \"left\", \"z\": 0}}", "'start.x' must be a number")]
     [InlineData("{\"start\": {\"x\": 0, \"z\": 0}, \"timeLimit\": 0}", "must be positive")]
     [InlineData("{\"start\": {\"x\": 0, \"z\": 0}, \"route\": [{\"x\": 0, \"z\": 1, \"dir\": \"sideways\"}]}", "direction 'sideways'")]
     public void Bad_layouts_are_rejected_with_the_path_and_the_reason(string json, string reason)
