@@ -46,6 +46,7 @@ public static class TownScene
         var start = loaded.Map?.Start ?? new LayoutPose(0, 0, 0);
         var car = CarBuilder.Build(new Vector3(start.X, 0.05f, start.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw * MathF.PI / 180f));
         car.AddComponent<CollisionDetect>();
+        if (root.GetComponent<NearbySolids>() is { } nearby) nearby.player = car.transform;
         car.AddComponent<mission_failed>();
         DrivingHud.Build(car);
         var camCtl = DrivingHud.BuildCamera(car);
