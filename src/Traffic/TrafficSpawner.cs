@@ -26,6 +26,9 @@ public sealed class TrafficSpawner : Component
     public Color[] paints = { Color.FromHex("#e8e4da"), Color.FromHex("#5b7fa6"), Color.FromHex("#9a4b4b"), Color.FromHex("#3e4a56"), Color.FromHex("#c9b27c"), Color.FromHex("#6e8c6a") };
     public string carTag = "TrafficCar";
 
+    /// <summary>Whether the drawn cars take the sun's shadows (each shadowed pixel costs a map lookup).</summary>
+    public bool receiveShadows = true;
+
     /// <summary>Only cars this close to the player keep their collider in the physics; nothing else can touch them.</summary>
     public float colliderRadius = 70f;
 
@@ -173,6 +176,7 @@ public sealed class TrafficSpawner : Component
             r.material = _materials.Length > 0 ? _materials[c.Id % _materials.Length] : null;
             // a dark contact patch is part of the mesh; a cast shadow would redraw the sun's map every step
             r.castShadows = false;
+            r.receiveShadows = receiveShadows;
         }
         return o;
     }
