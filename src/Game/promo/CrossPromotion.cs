@@ -57,7 +57,7 @@ public sealed class CrossPromotion : Component
         var reaction = key.Read();
         if (reaction == 1) yield break;
         if (reaction == 2 && Rand.Range(0, 3) != 1) yield break;
-        StartCoroutine(DisplayCrossPromotion(game));
+        yield return StartCoroutine(DisplayCrossPromotion(game));
     }
 
     public IEnumerator DisplayCrossPromotion(Game game)

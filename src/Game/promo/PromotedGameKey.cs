@@ -14,7 +14,7 @@ public static class PromotedGameKey
     public static IntKey? For(string? id)
     {
         id ??= "";
-        if (id.Length is 0 or > 120 || !ProgressKeys.PromotedGame.Matches(id))
+        if (id.Length is 0 or > 120 || id.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) || !ProgressKeys.PromotedGame.Matches(id))
         {
             Log.Warning($"Promotion id '{(id.Length > 60 ? id[..60] + "…" : id)}' refused: not a store-style identifier such as com.tarvo.city");
             return null;

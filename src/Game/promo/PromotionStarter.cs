@@ -7,6 +7,9 @@ public sealed class PromotionStarter : Component
 {
     public CrossPromotion? promotion;
 
+    /// <summary>The latest fetch started here, while it runs and after.</summary>
+    public Routine? Running { get; private set; }
+
     protected override void Start()
     {
         if (promotion == null)
@@ -21,6 +24,6 @@ public sealed class PromotionStarter : Component
     /// <summary>One more fetch and display attempt, as a later opening of the menu makes (also reachable by a message).</summary>
     public void Fetch()
     {
-        if (promotion != null) promotion.StartCoroutine(promotion.Load_CrossPromotion());
+        if (promotion != null) Running = promotion.StartCoroutine(promotion.Load_CrossPromotion());
     }
 }
