@@ -205,15 +205,32 @@ public sealed class DesktopHost : GameHost
             ToggleFullscreen();
         // the size is stored on close and before fullscreen, not on every resize step (each store is a committed write)
         UpdateScreenSize();
-        var dt = _desk.FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+        // the frame's own clock: a frame that draws nothing does not pass through raylib's timing
+        var now = _clock.Elapsed.TotalSeconds;
+        var dt = _desk.FixedFrameTime ?? (float)Math.Clamp(_lastFrameStart >= 0 ? now - _lastFrameStart : 1.0 / 60.0, 0.0, 0.25);
+        _lastFrameStart = now;
         if (SampleInput) _input.Sample(Input, dt);
+        // minimised or hidden, the world goes on at its pace and nothing is drawn; losing focus changes nothing
+        _skipDraw = capturePath == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+        _mayReuse = capturePath == null;
         Raylib.BeginDrawing();
         var t0 = sw.Elapsed.TotalSeconds;
         Tick(dt);
         _gui!.ResetTransforms();
         if (capturePath != null) Capture(capturePath);
         var t1 = sw.Elapsed.TotalSeconds;
-        Raylib.EndDrawing();
+        if (_skipDraw)
+        {
+            Gui = _gui;
+            SkippedFrames++;
+            Raylib.PollInputEvents();
+            Pace(sw.Elapsed.TotalSeconds);
+        }
+        else
+        {
+            Raylib.EndDrawing();
+            _lastDrawn = _clock.Elapsed.TotalSeconds;
+        }
         LastTickSeconds = t1 - t0;
         LastDrawSeconds = _drawStart > 0 ? t1 - _drawStart : 0;
         _drawStart = 0;
@@ -226,7 +243,24 @@ public sealed class DesktopHost : GameHost
     private readonly HashSet<string> _renderErrors = new();
 
     private readonly Stopwatch _frameClock = new();
-    private double _drawStart;
+    private readonly NullGuiDrawer _noGui = new(default);
+    private double _drawStart, _lastFrameStart = -1, _lastDrawn;
+    private bool _skipDraw, _mayReuse;
+    private long _lastSignature;
+
+    /// <summary>Frames that drew nothing: the window was minimised or hidden, or a paused picture had not changed.</summary>
+    public long SkippedFrames { get; private set; }
+
+    /// <summary>A paused picture is drawn again at least this often, in case the desktop lost the window's contents.</summary>
+    public const double PausedRefreshSeconds = 0.5;
+
+    // a frame that presents nothing still keeps the frame cap (or the display's rate when uncapped), not a busy loop
+    private void Pace(double workSeconds)
+    {
+        var fps = AppliedTargetFps > 0 ? AppliedTargetFps : Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 30, 240);
+        var rest = 1.0 / fps - workSeconds;
+        if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
 
     private void RenderWorld()
     {
@@ -238,10 +272,25 @@ public sealed class DesktopHost : GameHost
         {
             items = Ui.BuildDrawList();
             cover = UiPainter.LastCover(items, ScreenSize);
+            // paused, the last picture stays on the window while nothing in it moves
+            if (!_skipDraw && Clock.timeScale == 0f)
+            {
+                var signature = FrameSignature.Of(this, items, _clock.Elapsed.TotalSeconds);
+                _skipDraw = _mayReuse && signature == _lastSignature && _clock.Elapsed.TotalSeconds - _lastDrawn < PausedRefreshSeconds;
+                _lastSignature = signature;
+            }
+            else _lastSignature = 0;
         }
         catch (Exception e)
         {
             ReportRenderError("UI", e);
+        }
+        if (_skipDraw)
+        {
+            // the immediate-mode pass that follows must not queue draws for a frame that is not presented
+            _noGui.ScreenSize = ScreenSize;
+            Gui = _noGui;
+            return;
         }
         try
         {

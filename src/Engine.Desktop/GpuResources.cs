@@ -17,7 +17,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private sealed class GpuMesh
     {
         public int Version = -1;
-        public readonly List<RlMesh> Parts = new();
+        public readonly List<MeshPart> Parts = new();
         public WeakReference<EngineMesh> Owner = null!;
     }
 
@@ -49,7 +49,8 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    public IReadOnlyList<RlMesh> Mesh(EngineMesh mesh)
+    /// <summary>The uploaded parts of <paramref name="mesh"/>, each with its own bounds in the mesh's space.</summary>
+    public IReadOnlyList<MeshPart> Mesh(EngineMesh mesh)
     {
         if (mesh.BackendHandle is not GpuMesh g)
         {
@@ -59,7 +60,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         if (g.Version != mesh.Version)
         {
-            foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+            foreach (var p in g.Parts) Raylib.UnloadMesh(p.Mesh);
             g.Parts.Clear();
             Upload(mesh, g.Parts);
             g.Version = mesh.Version;
@@ -67,8 +68,14 @@ internal sealed unsafe class GpuResources : IDisposable
         return g.Parts;
     }
 
-    // Raylib meshes take 16-bit indices; bigger meshes go up in slices of whole triangles.
-    private static void Upload(EngineMesh mesh, List<RlMesh> parts)
+    /// <summary>Meshes wider than this (metres) go up in areas of this size, so what the camera cannot see is not drawn.</summary>
+    public const float AreaSize = 24f;
+
+    private const int TrianglesPerPart = 21000;
+
+    // Raylib meshes take 16-bit indices, so big meshes go up in slices of whole triangles; a wide mesh (a whole
+    // town's buildings merged into one) goes up per area of the ground, each part culled on its own.
+    private static void Upload(EngineMesh mesh, List<MeshPart> parts)
     {
         if (!mesh.IsValid())
         {
@@ -77,31 +84,60 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         var tris = mesh.triangles;
         var v = mesh.vertices;
-        if (v.Length <= 65535)
+        var size = mesh.bounds.size;
+        var wide = MathF.Max(size.X, size.Z) > AreaSize * 1.5f && tris.Length / 3 > 2000;
+        if (!wide && v.Length <= 65535)
         {
-            parts.Add(Build(mesh, Enumerable.Range(0, v.Length).ToArray(), tris));
+            parts.Add(Part(Build(mesh, Enumerable.Range(0, v.Length).ToArray(), tris), v, tris));
             return;
         }
-        const int trianglesPerPart = 21000;
-        for (var start = 0; start < tris.Length; start += trianglesPerPart * 3)
+        var groups = new Dictionary<(int, int), List<int>>();
+        for (var t = 0; t + 2 < tris.Length; t += 3)
         {
-            var count = Math.Min(trianglesPerPart * 3, tris.Length - start);
-            var map = new Dictionary<int, int>();
-            var used = new List<int>();
-            var local = new int[count];
-            for (var i = 0; i < count; i++)
+            var key = (0, 0);
+            if (wide)
             {
-                var src = tris[start + i];
-                if (!map.TryGetValue(src, out var dst))
-                {
-                    dst = used.Count;
-                    map[src] = dst;
-                    used.Add(src);
-                }
-                local[i] = dst;
+                var c = (v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f;
+                key = ((int)MathF.Floor(c.X / AreaSize), (int)MathF.Floor(c.Z / AreaSize));
             }
-            parts.Add(Build(mesh, used.ToArray(), local));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<int>();
+            list.Add(tris[t]);
+            list.Add(tris[t + 1]);
+            list.Add(tris[t + 2]);
         }
+        foreach (var group in groups.Values)
+            for (var start = 0; start < group.Count; start += TrianglesPerPart * 3)
+            {
+                var count = Math.Min(TrianglesPerPart * 3, group.Count - start);
+                var map = new Dictionary<int, int>();
+                var used = new List<int>();
+                var local = new int[count];
+                for (var i = 0; i < count; i++)
+                {
+                    var src = group[start + i];
+                    if (!map.TryGetValue(src, out var dst))
+                    {
+                        dst = used.Count;
+                        map[src] = dst;
+                        used.Add(src);
+                    }
+                    local[i] = dst;
+                }
+                var rl = Build(mesh, used.ToArray(), local);
+                parts.Add(Part(rl, used.Select(k => v[k]).ToArray(), local));
+            }
+    }
+
+    private static MeshPart Part(RlMesh rl, Vector3[] vertices, int[] tris)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var i in tris)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        return new MeshPart(rl, tris.Length > 0 ? new Bounds((min + max) / 2f, max - min) : default);
     }
 
     private static RlMesh Build(EngineMesh src, int[] vertexMap, int[] tris)
@@ -188,7 +224,7 @@ internal sealed unsafe class GpuResources : IDisposable
         _meshes.RemoveAll(g =>
         {
             if (g.Owner.TryGetTarget(out _)) return false;
-            foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+            foreach (var p in g.Parts) Raylib.UnloadMesh(p.Mesh);
             return true;
         });
         _textures.RemoveAll(g =>
@@ -208,7 +244,7 @@ internal sealed unsafe class GpuResources : IDisposable
     public void Dispose()
     {
         foreach (var g in _meshes)
-            foreach (var p in g.Parts) Raylib.UnloadMesh(p);
+            foreach (var p in g.Parts) Raylib.UnloadMesh(p.Mesh);
         foreach (var g in _textures) Free(g);
         _meshes.Clear();
         _textures.Clear();

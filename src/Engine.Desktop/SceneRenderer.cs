@@ -91,6 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public long ShadowRenders { get; private set; }
 
     private long _frame;
+    private Vector4[] _planes = Array.Empty<Vector4>();
+    private Vector4[] _shadowPlanes = Array.Empty<Vector4>();
 
     /// <summary>Draws the frame's cameras; with <paramref name="screenHidden"/> (the UI covers the window) only the texture targets.</summary>
     public void Render(GameHost host, Vector2 screen, bool screenHidden = false)
@@ -145,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = ViewMath.View(eye, rot);
         var proj = ViewMath.Ortho(half, half, 1f, 300f);
         var planes = Frustum.Planes(view * proj);
+        _shadowPlanes = planes;
         _shadowCache.Begin();
         foreach (var r in MeshRenderer.LiveIn(world))
         {
@@ -166,12 +169,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
         Rlgl.SetCullFace(0);
         foreach (var (r, _, m) in _shadowCache.Casters)
-            foreach (var part in _gpu.Mesh(r.mesh!))
+        {
+            var parts = _gpu.Mesh(r.mesh!);
+            foreach (var part in parts)
             {
-                Raylib.DrawMesh(part, _depthMaterial, ViewMath.ToGl(m));
+                if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, part.Bounds.Transformed(m))) continue;
+                Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
                 DrawCalls++;
-                Triangles += part.TriangleCount;
+                Triangles += part.Mesh.TriangleCount;
             }
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
     }
@@ -233,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
+        _planes = planes;
         _transparent.Clear();
         _opaque.Clear();
         var eye = cam.transform.position;
@@ -256,7 +264,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // opaque surfaces replace what is behind them: blending would only cost a read per pixel
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var (_, r, m) in _opaque) Draw(r.mesh!, r.material, m, r.receiveShadows);
+        // pixels per metre at unit distance, for picking a mesh's coarser stand-in when it is small on the screen
+        var pixelsPerMetre = cam.orthographic ? size.Y * cam.rect.height / (2f * cam.orthographicSize)
+            : size.Y * cam.rect.height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        foreach (var (_, r, m) in _opaque) Draw(Detail(r.mesh!, m, eye, pixelsPerMetre, cam.orthographic), r.material, m, r.receiveShadows);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect, far);
         Rlgl.EnableColorBlend();
         DrawLabels(world, planes);
@@ -276,6 +287,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (toTexture) Raylib.EndTextureMode();
     }
 
+    private static Parking.Engine.Mesh Detail(Parking.Engine.Mesh mesh, Matrix4x4 model, Vector3 eye, float pixelsPerMetre, bool orthographic)
+    {
+        if (mesh.lowDetail == null) return mesh;
+        var b = mesh.bounds.Transformed(model);
+        var distance = orthographic ? 1f : MathF.Max(0.01f, Vector3.Distance(b.center, eye));
+        var rows = 2f * b.extents.Length() * pixelsPerMetre / distance;
+        return rows < mesh.lowDetailBelowPixels ? mesh.lowDetail : mesh;
+    }
+
     private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
     {
         var color = mat?.color ?? Parking.Engine.Color.White;
@@ -289,11 +309,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var noFog = mat?.GetFloat("_NoFog") ?? 0f;
         p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);
-        foreach (var part in _gpu.Mesh(mesh))
+        var parts = _gpu.Mesh(mesh);
+        foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, p.Material, gl);
+            // a mesh spread over several areas draws only the ones in view
+            if (parts.Count > 1 && !Frustum.Contains(_planes, part.Bounds.Transformed(model))) continue;
+            Raylib.DrawMesh(part.Mesh, p.Material, gl);
             DrawCalls++;
-            Triangles += part.TriangleCount;
+            Triangles += part.Mesh.TriangleCount;
         }
     }
 

@@ -90,11 +90,11 @@ public sealed record ExhaustVoice
     {
         OnHarmonics = [1f, 0.3f, 0.15f, 0.05f],
         OffHarmonics = [1f, 0.1f, 0.05f, 0.02f],
-        HalfOrder = 0.16f,
+        HalfOrder = 0.1f,
         CutoffBase = 220f,
         CutoffPerRpm = 0.2f,
         CutoffLoad = 600f,
-        PipeHz = 125f,
+        PipeHz = 140f,
         PipeQ = 2f,
         PipeMix = 0.6f,
         RaspOff = 0.08f,

@@ -34,6 +34,14 @@ public sealed class Mesh : EngineAsset
     /// <summary>Bumped on every change; a backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A coarser stand-in the renderer draws while this mesh covers fewer than <see cref="lowDetailBelowPixels"/>
+    /// rows of the picture; shadows keep this mesh, so the stand-in never shades itself. Null draws this mesh always.
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
+
+    public float lowDetailBelowPixels { get; set; } = 32f;
+
     /// <summary>Backend-owned GPU handle.</summary>
     public object? BackendHandle { get; set; }
 

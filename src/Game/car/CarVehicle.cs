@@ -28,9 +28,6 @@ public sealed class CarVehicle : Component
     /// <summary>Inputs for the next fixed step: steering −1 (left) … 1, throttle −1 … 1, brake and handbrake 0 … 1.</summary>
     public float steerInput, throttleInput, brakeInput, handbrakeInput;
 
-    /// <summary>Engine ratio and gear number that the manual gearbox hands to the engine sound.</summary>
-    public float wheelsToEngineRatio;
-    public int engineGear;
 
     public VehicleController? Controller { get; private set; }
     public Rigidbody? Body { get; private set; }

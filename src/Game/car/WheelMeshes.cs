@@ -44,65 +44,74 @@ public static class WheelMeshes
         return b.ToMesh("tyre");
     }
 
-    /// <summary>The tyre and a rim in one mesh, for cars whose rims never change (the parked cars).</summary>
+    /// <summary>
+    /// The tyre and a rim in one mesh, for cars whose rims never change (the parked cars); it carries a coarser copy
+    /// (half the segments, square spokes) that the renderer draws while the wheel is a few dozen pixels tall.
+    /// </summary>
     public static Mesh Wheel(int style)
     {
         var b = new MeshBuilder();
         AddTyre(b);
         AddRim(b, style);
-        return b.ToMesh($"wheel {style}");
+        var wheel = b.ToMesh($"wheel {style}");
+        var low = new MeshBuilder();
+        AddTyre(low, 2);
+        AddRim(low, style, 2);
+        wheel.lowDetail = low.ToMesh($"wheel {style} far");
+        return wheel;
     }
 
-    private static void AddRim(MeshBuilder b, int style)
+    // coarse divides the round parts' segments and drops the spokes' bevels
+    private static void AddRim(MeshBuilder b, int style, int coarse = 1)
     {
         var (kind, spokes, colour, hub) = Styles[style >= 0 && style < Count ? style : 0];
         var c = Color.FromHex(colour);
         var dark = Color.Lerp(c, Color.FromHex("#15171b"), 0.55f);
         b.color = dark;
         // the dark barrel behind the spokes, so the tyre's inside never shows
-        b.AddLathe(new[] { new Vector2(-Width * 0.3f, 0f), new Vector2(-Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, 0f) }, null, 20);
+        b.AddLathe(new[] { new Vector2(-Width * 0.3f, 0f), new Vector2(-Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, RimRadius), new Vector2(Width * 0.3f, 0f) }, null, 20 / coarse);
         b.color = c;
         // the lip that meets the tyre
-        b.AddLathe(new[] { new Vector2(-Width * 0.46f, RimRadius * 0.9f), new Vector2(-Width * 0.46f, RimRadius * 1.02f), new Vector2(Width * 0.46f, RimRadius * 1.02f), new Vector2(Width * 0.46f, RimRadius * 0.9f) }, null, 24);
+        b.AddLathe(new[] { new Vector2(-Width * 0.46f, RimRadius * 0.9f), new Vector2(-Width * 0.46f, RimRadius * 1.02f), new Vector2(Width * 0.46f, RimRadius * 1.02f), new Vector2(Width * 0.46f, RimRadius * 0.9f) }, null, 24 / coarse);
         var hubR = RimRadius * hub;
-        b.AddLathe(new[] { new Vector2(-Width * 0.42f, 0f), new Vector2(-Width * 0.42f, hubR), new Vector2(Width * 0.42f, hubR), new Vector2(Width * 0.42f, 0f) }, null, 14);
+        b.AddLathe(new[] { new Vector2(-Width * 0.42f, 0f), new Vector2(-Width * 0.42f, hubR), new Vector2(Width * 0.42f, hubR), new Vector2(Width * 0.42f, 0f) }, null, 14 / coarse);
         var span = RimRadius * 0.92f - hubR;
         var mid = hubR + span / 2f;
         switch (kind)
         {
             case Kind.Spokes:
-                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.32f / MathF.Sqrt(spokes) * 0.3f, 0f);
+                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.32f / MathF.Sqrt(spokes) * 0.3f, 0f, coarse);
                 break;
             case Kind.Split:
                 for (var i = 0; i < spokes; i++)
                     foreach (var off in new[] { -0.09f, 0.09f })
-                        Spoke(b, Angle(i, spokes) + off * 5f / spokes, mid, span, 0.018f, 0f);
+                        Spoke(b, Angle(i, spokes) + off * 5f / spokes, mid, span, 0.018f, 0f, coarse);
                 break;
             case Kind.Mesh:
                 for (var i = 0; i < spokes; i++)
                 {
-                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, 0.45f);
-                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, -0.45f);
+                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, 0.45f, coarse);
+                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, -0.45f, coarse);
                 }
                 break;
             case Kind.Dish:
                 // a flat face with dark holes punched round it
-                b.AddLathe(new[] { new Vector2(-Width * 0.4f, hubR), new Vector2(-Width * 0.4f, RimRadius * 0.92f), new Vector2(Width * 0.4f, RimRadius * 0.92f), new Vector2(Width * 0.4f, hubR) }, null, 24);
+                b.AddLathe(new[] { new Vector2(-Width * 0.4f, hubR), new Vector2(-Width * 0.4f, RimRadius * 0.92f), new Vector2(Width * 0.4f, RimRadius * 0.92f), new Vector2(Width * 0.4f, hubR) }, null, 24 / coarse);
                 b.color = dark;
                 for (var i = 0; i < spokes; i++)
                 {
                     var a = Angle(i, spokes);
                     var at = new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * (hubR + span * 0.55f);
-                    b.AddBox(at, new Vector3(Width * 0.84f, span * 0.32f, span * 0.32f), 0.01f);
+                    b.AddBox(at, new Vector3(Width * 0.84f, span * 0.32f, span * 0.32f), coarse > 1 ? 0f : 0.01f);
                 }
                 break;
             case Kind.Turbine:
-                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.03f, 0.7f);
+                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.03f, 0.7f, coarse);
                 break;
         }
     }
 
-    private static void AddTyre(MeshBuilder b)
+    private static void AddTyre(MeshBuilder b, int coarse = 1)
     {
         var h = Width / 2f;
         var tyre = Color.FromHex("#202227");
@@ -113,15 +122,15 @@ public static class WheelMeshes
             new Vector2(-h * 0.6f, Radius), new Vector2(h * 0.6f, Radius), new Vector2(h * 0.85f, Radius * 0.97f),
             new Vector2(h, Radius * 0.8f), new Vector2(h * 0.9f, RimRadius),
         };
-        b.AddLathe(profile, new[] { wall, wall, tyre, tyre, tyre, wall, wall }, 24);
+        b.AddLathe(profile, new[] { wall, wall, tyre, tyre, tyre, wall, wall }, 24 / coarse);
     }
 
     private static float Angle(int i, int n) => i * MathF.Tau / n;
 
     // A spoke from the hub to the lip at angle a about the axle; twist leans it (mesh and turbine styles).
-    private static void Spoke(MeshBuilder b, float a, float mid, float span, float thickness, float twist)
+    private static void Spoke(MeshBuilder b, float a, float mid, float span, float thickness, float twist, int coarse = 1)
     {
         var m = Matrix4x4.CreateRotationY(twist * 0.6f) * Matrix4x4.CreateTranslation(0f, mid, 0f) * Matrix4x4.CreateRotationX(a);
-        b.With(m, () => b.AddBox(Vector3.Zero, new Vector3(Width * 0.5f, span, MathF.Max(0.012f, thickness)), 0.004f));
+        b.With(m, () => b.AddBox(Vector3.Zero, new Vector3(Width * 0.5f, span, MathF.Max(0.012f, thickness)), coarse > 1 ? 0f : 0.004f));
     }
 }

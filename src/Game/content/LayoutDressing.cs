@@ -59,7 +59,9 @@ internal static class LayoutDressing
         }
         if (!o.Target) return;
         // The goal reads at a glance: a soft accent decal with a bright outline.
-        var decal = Render(go, Cached($"decal {o.W} {o.L}", () => MeshBuilder.Box(new Vector3(o.W - 0.3f, 0.01f, o.L - 0.3f))), GlowMat(0.55f));
+        // The decal and the outline have their own materials so they can fill in while the car stands where it counts.
+        var fill = new Material(GlowMat(Level.BayGlow.IdleFillAlpha));
+        var decal = Render(go, Cached($"decal {o.W} {o.L}", () => MeshBuilder.Box(new Vector3(o.W - 0.3f, 0.01f, o.L - 0.3f))), fill);
         decal.castShadows = false;
         var marker = new GameObject("goal marker", go.transform);
         marker.AddComponent<Level.GoalMarker>();
@@ -67,9 +69,10 @@ internal static class LayoutDressing
         var arrow = new GameObject("arrow", marker.transform);
         arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         Render(arrow, Cached("goal arrow", GoalArrow), GlowMat(1f)).castShadows = false;
-        // The outline has its own material so it can light up while the car stands where it counts.
         var outline = new Material(GlowMat(1f));
-        go.AddComponent<Level.BayGlow>().outline = outline;
+        var glow = go.AddComponent<Level.BayGlow>();
+        glow.outline = outline;
+        glow.fill = fill;
         foreach (var (pos, size) in new[]
                  {
                      (new Vector3(-(o.W / 2f - 0.28f), 0, 0), new Vector2(0.22f, o.L - 0.34f)),

@@ -151,8 +151,6 @@ public sealed class EngineSound : Component
             return;
         }
         var m = engineModel;
-        m.Gear = _car!.engineGear;
-        m.WheelsToEngineRatio = _car.wheelsToEngineRatio;
         var p = m.Gear == 0 ? neutralThrottle : MathF.Abs(controller.Throttle);
         ManualStep(controller.DrivenWheelAngularVelocity, p, dt);
         Gauges(controller);

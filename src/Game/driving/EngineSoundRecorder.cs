@@ -41,6 +41,35 @@ public static class EngineSoundRecorder
     }
 
     /// <summary>
+    /// A blip of the throttle with garage exhaust <paramref name="exhaust"/>: a moment of idle, the revs flung to
+    /// about 5500 and left to fall back with the throttle shut, as a player revving in the showroom hears it.
+    /// </summary>
+    public static float[] Rev(int exhaust, int sampleRate = SampleRate)
+    {
+        var model = new EngineSoundModel();
+        var synth = new EngineSoundSynth();
+        EngineSound.ApplyExhaust(model, synth, exhaust);
+        var output = new List<float>();
+        var block = new float[(int)MathF.Round(sampleRate * FrameTime)];
+        for (var frame = 0; frame < 100; frame++)
+        {
+            var t = frame * FrameTime;
+            var throttle = t is > 0.2f and < 0.55f ? 1f : 0f;
+            var target = throttle > 0f ? 5500f : model.IdleRpm;
+            // the revs climb fast under the pedal and sink slower with it shut
+            model.EngineRpm += (target - model.EngineRpm) * Math.Clamp((throttle > 0f ? 7f : 2.6f) * FrameTime, 0f, 1f);
+            model.ApplyPitchAndVolume(throttle, FrameTime);
+            model.Feed(synth);
+            synth.Fill(block, sampleRate);
+            output.AddRange(block);
+        }
+        // a short fade so the clip ends without a click
+        var fade = Math.Min(output.Count, sampleRate / 20);
+        for (var i = 0; i < fade; i++) output[output.Count - 1 - i] *= i / (float)fade;
+        return output.ToArray();
+    }
+
+    /// <summary>
     /// A full-throttle run from standstill on a long flat ground. With <paramref name="manual"/> the player's
     /// gear buttons shift up near each gear's top speed (or at 6500 rpm) until fifth; otherwise the automatic
     /// box shifts. <paramref name="trace"/> gets one entry per frame.

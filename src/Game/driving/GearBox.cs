@@ -29,11 +29,15 @@ public sealed class GearBox : Component
     public float differentialRatio = 3.7f;
     public CarVehicle? vehicle;
 
+    /// <summary>The car's engine sound, which turns the wheel speed into revs through the engaged gear.</summary>
+    public EngineSound? engineSound;
+
     public static int GearIndex => manuelGear + 1;
 
     protected override void OnEnable()
     {
         vehicle = GetComponent<CarVehicle>();
+        engineSound = GetComponent<EngineSound>();
         if (!vehicle) Log.Warning($"GearBox on '{Name}' found no car to drive; the gears only move the knob");
     }
 
@@ -77,12 +81,11 @@ public sealed class GearBox : Component
         {
             if (ForwardLimitKmh[index] is { } fwd) vehicle!.maxForwardSpeedKmh = fwd;
             if (ReverseLimitKmh[index] is { } rev) vehicle!.maxReverseSpeedKmh = rev;
-            var ratio = index < gearRatios.Length ? gearRatios[index] : 0f;
-            vehicle!.wheelsToEngineRatio = differentialRatio * ratio;
         }
+        if (engineSound) engineSound!.engineModel.WheelsToEngineRatio = differentialRatio * (index < gearRatios.Length ? gearRatios[index] : 0f);
         if (gearImage && index < gearTransforms.Length && gearTransforms[index] is { } knobAt && knobAt)
             gearImage!.anchoredPosition = knobAt.anchoredPosition;
-        if (vehicle) vehicle!.engineGear = manuelGear;
+        if (engineSound) engineSound!.engineModel.Gear = manuelGear;
     }
 
     private IEnumerator SlowDown()

@@ -80,7 +80,11 @@ public sealed partial class Menu
     public void JantClick(int index) => Click(_rims, index);
     public void ColorClick(int index) => Click(_paints, index);
     public void WindowClick(int index) => Click(_windows, index);
-    public void ExhaustClick(int index) => Click(_exhausts, index);
+    public void ExhaustClick(int index)
+    {
+        Click(_exhausts, index);
+        ExhaustPreview.Play(index);
+    }
     public void SpoilerClick(int index) => Click(_spoilers, index);
     public void DecalClick(int index) => Click(_decals, index);
     public void DetailClick(int index) => Click(_details, index);

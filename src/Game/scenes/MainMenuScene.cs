@@ -24,6 +24,7 @@ public static class MainMenuScene
         var menuObject = new GameObject("Menu");
         var m = menuObject.AddComponent<MenuComponent>();
         menuObject.AddComponent<MenuSounds>();
+        menuObject.AddComponent<ExhaustPreview>();
         menuObject.AddComponent<MenuBackKey>().menu = m;
         m.platform = platform;
         m.mat = car.bodyMaterial;

@@ -56,6 +56,7 @@ public static class ParkingScene
         ParkingHud.Build(manager, Level_Park.selectedLeveL_park);
         DrivingHudWiring.BindLevelSelect(panel, manager.LevelSelect);
         DrivingHudWiring.AllowReset(panel, car);
+        ParkingAidsHud.Build(panel.control!.transform, car);
         Music(panel);
         manager.cam_Mirror = car.GetComponent<CarLook>()?.mirrorCamera?.gameObject;
         manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");

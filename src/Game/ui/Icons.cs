@@ -13,6 +13,7 @@ public static class Icons
 
     private static readonly Lazy<Sprite> StarIcon = new(() => Paint("star", Small, p => p.Polygon(IconShapes.StarCorners(new Vector2(32, 33), 30, 13.5f), Color.White)));
     private static readonly Lazy<Sprite> LockIcon = new(() => Unit("lock", IconShapes.Lock));
+    private static readonly Lazy<Sprite> CheckIcon = new(() => Unit("check", IconShapes.Check));
     private static readonly Lazy<Sprite> PlayIcon = new(() => Unit("play", IconShapes.Play));
     private static readonly Lazy<Sprite> GearIcon = new(() => Unit("gear", IconShapes.Gear));
     private static readonly Lazy<Sprite> GarageIcon = new(() => Unit("garage", IconShapes.Garage));
@@ -37,6 +38,42 @@ public static class Icons
     private static readonly Lazy<Sprite> CameraIcon = new(() => Sprite.Create(ControlPaints.PaintCamera(), "camera"));
     private static readonly Lazy<Sprite> HornIcon = new(() => Sprite.Create(ControlPaints.PaintHorn(), "horn"));
 
+    private static readonly Lazy<Sprite> SensorCarIcon = new(() => Paint("sensor car", SensorW, SensorH, p =>
+    {
+        p.RoundRect(new Rect(SensorW / 2f - 19, SensorH / 2f - 38, 38, 76), 11, Color.White);
+        p.RoundRect(new Rect(SensorW / 2f - 14, SensorH / 2f - 22, 28, 16), 5, Palette.Ink.WithAlpha(0.55f));
+        p.RoundRect(new Rect(SensorW / 2f - 13, SensorH / 2f + 16, 26, 10), 4, Palette.Ink.WithAlpha(0.55f));
+    }));
+    private static readonly Lazy<Sprite[]> SensorArcIcons = new(() =>
+        Enumerable.Range(0, 6).Select(i => SensorArcPaint(front: i < 3, ring: i % 3)).ToArray());
+
+    /// <summary>Width and height of the parking-sensor pictures: the car icon and its arcs share one frame.</summary>
+    public const int SensorW = 120, SensorH = 220;
+
+    /// <summary>The small car of the parking-sensor display, nose up (white, tinted by the image).</summary>
+    public static Sprite SensorCar => SensorCarIcon.Value;
+
+    /// <summary>One arc of the parking-sensor display: ring 0 nearest the bumper, 2 the outermost (white, tinted).</summary>
+    public static Sprite SensorArc(bool front, int ring) => SensorArcIcons.Value[(front ? 0 : 3) + Math.Clamp(ring, 0, 2)];
+
+    private static Sprite SensorArcPaint(bool front, int ring) => Paint($"sensor arc {(front ? "front" : "rear")} {ring}", SensorW, SensorH, p =>
+    {
+        var c = new Vector2(SensorW / 2f, SensorH / 2f);
+        var r = 50f + ring * 15f;
+        var half = 0.72f - ring * 0.06f;
+        var thick = 9f - ring;
+        p.Fill(q =>
+        {
+            var d = q - c;
+            var len = d.Length();
+            // Angle from straight ahead (up in the picture, y grows downwards) or straight back.
+            var angle = MathF.Atan2(d.X, front ? -d.Y : d.Y);
+            var across = MathF.Abs(len - r) - thick / 2f;
+            var along = (MathF.Abs(angle) - half) * len;
+            return MathF.Max(across, along);
+        }, Color.White);
+    });
+
     private enum Direction
     {
         Right,
@@ -46,6 +83,7 @@ public static class Icons
 
     public static Sprite Star => StarIcon.Value;
     public static Sprite Lock => LockIcon.Value;
+    public static Sprite Check => CheckIcon.Value;
     public static Sprite Play => PlayIcon.Value;
     public static Sprite Settings => GearIcon.Value;
     public static Sprite Garage => GarageIcon.Value;

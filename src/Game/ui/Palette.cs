@@ -35,6 +35,9 @@ public static class Palette
 
     public static readonly Color Danger = Color.FromHex("#e5484d");
 
+    /// <summary>The warm warning between gold and danger: parking aids at a close gap.</summary>
+    public static readonly Color Warning = Color.FromHex("#ff8a3d");
+
     /// <summary>The half-transparent backing of the driving controls.</summary>
     public static readonly Color ControlBacking = new(0.08f, 0.1f, 0.13f, 0.72f);
 

@@ -97,6 +97,22 @@ public sealed class EngineAudioTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheShowroomRev_IdlesFlingsTheRevsAndFallsBack_InEachExhaustsVoice()
+    {
+        var loudness = new List<double>();
+        for (var e = 0; e < 5; e++)
+        {
+            var rev = ThroughFile(EngineSoundRecorder.Rev(e), $"rev{e}");
+            double idle = Pitch(rev, 0, 10), peak = Pitch(rev, 26, 8), after = Pitch(rev, 88, 10);
+            _out.WriteLine($"exhaust {e}: {idle:0} Hz idle, {peak:0} Hz at the top, {after:0} Hz falling back");
+            Assert.InRange(idle, 26, 31);
+            Assert.True(peak > 140 && after < peak * 0.7, $"exhaust {e}: no blip ({idle}, {peak}, {after})");
+            loudness.Add(Spectrum.Rms(rev));
+        }
+        Assert.Equal(5, loudness.Distinct().Count());
+    }
+
     // The fundamental of 'frames' frames of 1/60 s starting at frame 'from'.
     private static double Pitch(float[] samples, int from, int frames)
     {

@@ -41,8 +41,9 @@ public sealed class GearBoxTests
             Assert.Equal(g, GearBox.manuelGear);
             Assert.Equal(limits[g - 1], t.Vehicle.maxForwardSpeedKmh);
             Assert.Equal(box.gearTransforms[g + 1]!.anchoredPosition, knob.anchoredPosition);
-            Assert.Equal(box.differentialRatio * box.gearRatios[g + 1], t.Vehicle.wheelsToEngineRatio, 4);
-            Assert.Equal(g, t.Vehicle.engineGear);
+            var engine = t.Car.GetComponent<EngineSound>()!.engineModel;
+            Assert.Equal(box.differentialRatio * box.gearRatios[g + 1], engine.WheelsToEngineRatio, 4);
+            Assert.Equal(g, engine.Gear);
         }
         t.Host.Click("ShiftUp");
         Assert.Equal(5, GearBox.manuelGear);

@@ -28,6 +28,7 @@ public class ParkingCueTests
         Assert.True(arrow.transform.localScale.X > 0.9f, "far from the bay the arrow is full size");
         Assert.False(cue.activeSelf);
         var idle = glow.outline!.color;
+        var idleFill = glow.fill!.color;
 
         // In the bay but 2 m short of its centre: looks parked from the chase camera, does not count.
         Put(car, finish + new Vector3(0, 0.5f, -2f));
@@ -35,14 +36,19 @@ public class ParkingCueTests
         Assert.False(arrow.GetComponentInChildren<MeshRenderer>()!.enabled);
         Assert.False(cue.activeSelf);
         Assert.Equal(idle, glow.outline.color);
+        Assert.Equal(idleFill, glow.fill.color);
 
-        // Centred and still rolling: the cue says stop, the outline changes.
+        // Centred and still rolling: the cue says stop, the bay fills with the accent, never paler than its outline.
         Put(car, finish + new Vector3(0.3f, 0.5f, 0.3f));
         car.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 2f);
         host.RunFrames(2);
         Assert.True(GameManager.EndGameState);
         Assert.True(cue.activeSelf);
-        Assert.NotEqual(idle, glow.outline.color);
+        Assert.True(glow.Ready);
+        Assert.Equal(Ui.Palette.Accent.WithAlpha(1f), glow.fill.color.WithAlpha(1f));
+        Assert.True(glow.fill.color.a > idleFill.a + 0.3f);
+        Assert.Equal(idle, glow.outline.color);
+        Assert.True(glow.outline.emissive.g >= idle.g * 0.85f);
 
         var gm = host.World.FindObjectOfType<GameManager>()!;
         Put(car, finish + new Vector3(0.3f, 0.5f, 0.3f));

@@ -37,6 +37,9 @@ public static class ProgressKeys
     public static readonly OptionalIntKey Language = new("language", "text language: 1 Turkish, 0 English; when absent the menu takes the device language and writes it");
     public static readonly StringKey Localization = new("localization", "", "name of the text language in use; its reader falls back to the device language's name");
 
+    // Driving aids and desktop settings (our own additions; every default keeps the game as it was).
+    public static readonly IntKey ParkingSensors = new("parkingSensors", 1, "parking sensors shown and heard in parking levels (1) or switched off (0)");
+
     // Customisation: the garage writes them, the showroom and the car in play read them.
     public static readonly IntKey Paint = new("renk", 0, "paint colour index");
     public static readonly IntKey WindowTint = new("renkCam", 0, "window tint index");
@@ -88,6 +91,9 @@ public static class ProgressKeys
     };
 
     /// <summary>Every entry of the catalogue. The publisher layer's settings store (its demo scenes only) keeps caller-named settings and is not listed.</summary>
+    /// <summary>The driving aids' and desktop settings' keys.</summary>
+    private static readonly ICataloguedKey[] AidKeys = { ParkingSensors };
+
     public static IReadOnlyList<ICataloguedKey> All { get; } = new ICataloguedKey[]
     {
         Money, ParkingStars, CareerDone, RampsDone, CheckpointDone, LockFree, LockRace, LockDrift, LockStunt,
@@ -96,7 +102,7 @@ public static class ProgressKeys
         SuspensionFront, SuspensionRear, CamberFront, CamberRear, PlateInMenu, PlateInPlay,
         OwnedRim, OwnedPaint, OwnedWindowTint, OwnedExhaust, OwnedSpoiler, OwnedDecal, OwnedDetail, OwnedCover,
         TutorialDone, PromotedGame, AppLanguage, IsVerified, IdentityNum, UserName,
-    }.Concat(Private).ToArray();
+    }.Concat(AidKeys).Concat(Private).ToArray();
 
     /// <summary>The completion (stars for parking) prefix of a mode's levels.</summary>
     public static IntKeyPrefix LevelDone(LevelMode mode) => mode switch

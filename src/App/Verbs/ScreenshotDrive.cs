@@ -1,0 +1,64 @@
+using System.Globalization;
+using Parking.Desktop;
+using Parking.Engine;
+using Parking.Game.Autopilot;
+using Parking.Game.Content;
+using Parking.Game.Level;
+
+namespace Parking.App;
+
+/// <summary>
+/// Drives the scene before a screenshot, so the driving aids can be looked at where they matter:
+/// <c>--autopilot SECONDS</c> (or <c>--autopilot cue</c>: until a stop would count) follows the level's reference
+/// route; <c>--keys S:1.5,T</c> holds each key for its seconds (a tap when none are given), one after another.
+/// </summary>
+public static class ScreenshotDrive
+{
+    public const string Help = "--autopilot SECONDS|cue drives the level's route first; --keys K:SECONDS,... holds keys in turn";
+
+    public static void Run(DesktopHost host, CommandLine cl)
+    {
+        if (cl.Get("autopilot") is { } pilotArg) Autopilot(host, pilotArg);
+        foreach (var step in (cl.Get("keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = step.Split(':');
+            if (!Enum.TryParse<KeyCode>(parts[0], true, out var key))
+            {
+                Console.Error.WriteLine($"--keys: no key named '{parts[0]}'");
+                continue;
+            }
+            var seconds = parts.Length > 1 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0.05f;
+            host.Input.SetKey(key, true);
+            Frames(host, Math.Max(1, (int)(seconds * 60f)));
+            host.Input.SetKey(key, false);
+            Frames(host, 2);
+        }
+    }
+
+    private static void Autopilot(DesktopHost host, string arg)
+    {
+        var layout = LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
+        if (layout == null)
+        {
+            Console.Error.WriteLine("--autopilot: no parking level is open");
+            return;
+        }
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
+        host.Frame();
+        var untilCue = arg == "cue";
+        var seconds = untilCue ? 120f : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
+        var glow = host.World.FindObjectOfType<BayGlow>();
+        for (var i = 0; i < (int)(seconds * 60f) && !host.Application.QuitRequested; i++)
+        {
+            host.Frame();
+            if (untilCue && glow != null && glow.Ready) break;
+        }
+        pilot.gameObject.SetActive(false);
+    }
+
+    private static void Frames(DesktopHost host, int n)
+    {
+        for (var i = 0; i < n && !host.Application.QuitRequested; i++) host.Frame();
+    }
+}
