@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowsOn;
     private readonly Shader _depth;
     private Raylib_cs.Material _depthMaterial;
+    private readonly Shader _skyShader;
+    private Raylib_cs.Material _skyMaterial;
     private ShadowMap? _shadow;
     private readonly bool _hardwareShadows;
     private GraphicsQuality _quality = GraphicsQuality.Medium;
@@ -41,6 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _skyShader = Raylib.LoadShaderFromMemory(null, Shaders.FlatFragment);
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0), new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0));
         _quad = b.ToMesh("label quad");
@@ -320,8 +325,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far) =>
-        Draw(_sky.Mesh(s), _sky.Material, SkyQuad.Placement(cam, aspect, far), false);
+    // the gradient needs nothing but its vertex colours
+    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far)
+    {
+        foreach (var part in _gpu.Mesh(_sky.Mesh(s)))
+        {
+            Raylib.DrawMesh(part.Mesh, _skyMaterial, ViewMath.ToGl(SkyQuad.Placement(cam, aspect, far)));
+            DrawCalls++;
+            Triangles += part.Mesh.TriangleCount;
+        }
+    }
 
     private void DrawLabels(World world, Vector4[] planes)
     {
@@ -381,5 +394,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow?.Dispose();
         foreach (var p in _programs) p.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_skyShader);
     }
 }
