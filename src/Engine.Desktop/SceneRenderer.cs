@@ -161,9 +161,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) _shadowCache.Add(r, m);
         }
         // a caster that moved less than a third of a texel would not change the map
-        if (!_shadowCache.NeedsRender(view * proj, texel / 3f)) return;
+        if (!_shadowCache.NeedsRender(view * proj, texel / 3f, texel, _frame)) return;
         _shadow.ViewProjection = view * proj;
-        _shadowCache.Rendered(view * proj);
+        _shadowCache.Rendered(view * proj, _frame);
         ShadowRenders++;
 
         Raylib.BeginTextureMode(_shadow.Target);
