@@ -141,11 +141,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rot = Euler.LookRotation(sun.direction, MathF.Abs(sun.direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         var half = dist * 0.6f;
         var focus = cam.transform.position + cam.transform.forward * (dist * 0.4f);
-        // snap the focus to whole shadow texels in light space so edges do not crawl as the camera moves
+        // snap the focus in light space to a sixteenth of the map (whole texels, so edges do not crawl): the map
+        // is drawn again when the view crosses into the next step, not on every frame the camera moves
         var texel = 2f * half / _shadow!.Size;
+        var step = texel * MathF.Max(1f, MathF.Round(_shadow.Size / 16f));
         var lightView0 = ViewMath.View(Vector3.Zero, rot);
         var ls = Vector3.Transform(focus, lightView0);
-        ls = new Vector3(MathF.Round(ls.X / texel) * texel, MathF.Round(ls.Y / texel) * texel, ls.Z);
+        ls = new Vector3(MathF.Round(ls.X / step) * step, MathF.Round(ls.Y / step) * step, MathF.Round(ls.Z / step) * step);
         Matrix4x4.Invert(lightView0, out var inv);
         focus = Vector3.Transform(ls, inv);
         var eye = focus - sun.direction * 150f;
