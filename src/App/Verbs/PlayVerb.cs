@@ -11,7 +11,7 @@ public sealed class PlayVerb : IVerb
     public const int AlreadyRunningExit = 4;
 
     public string Name => "play";
-    public string Help => "open the game window (--scene NAME to start in a scene, --level N for its parking level, --data DIR for the data folder)";
+    public string Help => "open the game window (--scene NAME to start in a scene, --level N for its parking level, --data DIR for the data folder, --ad-screen KIND opens a screen of the Android side)";
     public IReadOnlyCollection<string> Options => new[] { "scene", "level", "mode", "data", AndroidSideLaunch.ScreenOption };
 
     public int Run(string[] args)
@@ -50,9 +50,10 @@ public sealed class PlayVerb : IVerb
         }
         try
         {
-            AndroidSideLaunch.Launch(host);
+            var activity = AndroidSideLaunch.Launch(host);
             var (bootList, bootScene) = DirectStart.For(list, scene);
             host.Boot(bootList, bootScene);
+            if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
             return host.Run();
         }
         catch (Exception e)

@@ -168,6 +168,48 @@ public sealed class DesktopActivityTests
         Assert.Equal(4, Level_Park.selectedLeveL_park);
     }
 
+    public static TheoryData<string, ActivityScreenKind, string?> EveryScreen => new()
+    {
+        { "ShowFullScreenAd", ActivityScreenKind.FullScreenVideo, "OnFullScreeAdSuccess" },
+        { "ShowInterstitialVideoAd", ActivityScreenKind.InterstitialVideo, null },
+        { "ShowAutoNative", ActivityScreenKind.NativeAd, null },
+        { "MoreWonderful", ActivityScreenKind.MoreGames, null },
+        { "ShowContact", ActivityScreenKind.CustomerService, null },
+        { "ShowBannerAd", ActivityScreenKind.Banner, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryScreen))]
+    public void EveryScreenOfTheActivity_OpensWithItsTexts_AndClosesWithoutATrace(string method, ActivityScreenKind kind, string? success)
+    {
+        using var h = Boot("1");
+        var ad = h.Ad;
+        var args = method == "ShowFullScreenAd" ? new List<object> { "Ad_10" } : new List<object>();
+        Assert.True(((Parking.Game.Platform.PlatformAndroid)ad.CurrentGamePlatform!).Call(method, args));
+        h.Host.RunFrames(2);
+        var texts = h.Host.World.FindObjectsOfType<Text>().Where(t => t.gameObject.Name.StartsWith("Ad", StringComparison.Ordinal) || t.gameObject.Name.Contains("_Label"));
+        Assert.All(texts.Where(t => t.gameObject.activeInHierarchy && t.GetComponent<Localisation.LocalizedText>() != null), t => Assert.DoesNotContain("ad.", t.text));
+        // A banner leaves the game running; every other screen pauses it.
+        Assert.Equal(kind == ActivityScreenKind.Banner ? 1f : 0f, h.Host.Clock.timeScale);
+        h.Host.RunSeconds(Quick.VideoSeconds + Quick.InterstitialCloseSeconds + 2.5f);
+        if (h.Host.World.Find(ActivityScreens.CloseButtonName) != null) h.Press(ActivityScreens.CloseButtonName);
+        h.Host.RunFrames(2);
+        Assert.Null(h.Host.World.Find(ActivityScreens.CloseButtonName));
+        Assert.Equal(1f, h.Host.Clock.timeScale);
+        Assert.Equal(success == null ? 17500 : 17500 + 50000, h.Money);
+        Assert.DoesNotContain(h.Host.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void WhenTheGameMayNotCloseItself_TheActivityClosesTheAppOnQuit()
+    {
+        using var h = Boot("1", settings: Quick with { AllowVeloQuit = 1 });
+        Assert.True(h.Ad.Quit());
+        Assert.True(h.Host.Application.QuitRequested);
+        Assert.Contains(h.Host.Log.Entries, e => e.Message == "允许Velo退出？：False，返回值为：1");
+        Assert.Contains(h.Host.Log.Entries, e => e.Message == "Android side: closing the app");
+    }
+
     // What a fresh start of the game would read from the store file.
     private static int ReopenedMoney(AdHost h) => ReopenedInt(h, "money", 17500);
 

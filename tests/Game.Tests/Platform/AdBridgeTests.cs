@@ -94,6 +94,21 @@ public sealed class AdBridgeTests
     }
 
     [Fact]
+    public void Quit_PassesItsFirstArgumentAsANumber_AndAFirstArgumentThatIsNoneFailsLogged()
+    {
+        var activity = new RecordingActivity { AllowQuit = 1 };
+        using var host = PlatformHost.Boot(activity: activity);
+        host.RunFrames(1);
+        var platform = (PlatformAndroid)GameEntry.Ad!.CurrentGamePlatform!;
+        Assert.True(platform.Quit(new List<object> { "2" }));
+        Assert.Equal(new object[] { 2 }, activity.Calls[^1].Args);
+        Assert.False(platform.Quit(new List<object> { "abc" }));
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.StartsWith("调用Android层参数为【abc;】的方法【Quit】时发生错误：java.lang.NoSuchMethodError", StringComparison.Ordinal));
+        Assert.True(platform.Quit(new List<object>()));
+        Assert.Empty(activity.Calls[^1].Args);
+    }
+
+    [Fact]
     public void Quit_WhenTheGameMayCloseItself_ClosesTheAppWithoutAsking()
     {
         var activity = new RecordingActivity { AllowQuit = 0 };

@@ -126,12 +126,18 @@ public sealed class PlatformAndroid : AppPlatformBase
         => new JavaClass(EnginePlayer.ClassName).GetStatic<JavaObject>(EnginePlayer.CurrentActivityField)
            ?? throw new JavaException("there is no current activity");
 
-    private static object AsInt(object value) => value switch
+    // A value that is no number is passed on as it is; the call then fails and is logged like any other.
+    private static object AsInt(object value)
     {
-        int i => i,
-        IConvertible c => c.ToInt32(CultureInfo.InvariantCulture),
-        _ => value,
-    };
+        try
+        {
+            return value is IConvertible c ? c.ToInt32(CultureInfo.InvariantCulture) : value;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            return value;
+        }
+    }
 
     private static void Failed(string methodName, List<object> args, Exception e)
         => PlatformLog.Warning(CallFailed, ArgumentText(args), methodName, e.Message);
