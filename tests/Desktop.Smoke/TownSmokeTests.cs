@@ -23,8 +23,8 @@ public sealed class TownSmokeTests
         // the street ahead in asphalt blue-grey, with painted lines
         var asphalt = shot.Count(380, 330, 900, 420, p => Math.Abs(p.r - 0x3a) < 22 && Math.Abs(p.g - 0x3f) < 22 && Math.Abs(p.b - 0x47) < 24 && p.b >= p.r);
         Assert.True(asphalt > 6000, $"the street shows only {asphalt} asphalt pixels");
-        // buildings on both sides: lit facades well above the street, not sky
-        bool Facade((int r, int g, int b) p) => !(p.b > p.r + 40 && p.b > 200) && p.r + p.g + p.b > 150;
+        // buildings on both sides: solid walls well above the street where a lot would show sky
+        bool Facade((int r, int g, int b) p) => !(p.b > p.r + 30 && p.b > 180);
         Assert.True(shot.Count(0, 150, 300, 300, Facade) > 20000, "no buildings on the left");
         Assert.True(shot.Count(980, 150, 1280, 300, Facade) > 20000, "no buildings on the right");
         // sky above the street, between the buildings

@@ -24,6 +24,9 @@ public static class TownScene
 
     private static readonly Lazy<Mesh> TrafficCarMesh = new(TownCarMesh.Traffic);
 
+    /// <summary>How far the rear-view mirror sees in town, metres.</summary>
+    public const float MirrorReach = 110f;
+
     private static void Build(GameHost host, string scene)
     {
         var rs = RenderSettings.Of(host);
@@ -48,6 +51,8 @@ public static class TownScene
         var camCtl = DrivingHud.BuildCamera(car);
         var cam = camCtl.GetComponentInChildren<Camera>();
         if (cam) cam!.farClipPlane = level_secimi.CareerFarClip;
+        // the mirror is small: what lies beyond a block or so behind is a few fogged pixels in it
+        if (car.GetComponent<CarLook>()?.mirrorCamera is { } mirror) mirror.farClipPlane = MirrorReach;
         TimeBar();
 
         var spawnerObject = new GameObject("TrafficSpawner");

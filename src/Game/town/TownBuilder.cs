@@ -23,7 +23,8 @@ public static class TownBuilder
         TownRoads.Build(map, tiles);
         TownBlocks.Build(map, tiles, solids);
         TownProps.Build(map, tiles, solids);
-        TownLights.Build(map, tiles, new GameObject("TrafficLights", root).transform, solids, signals);
+        // lamps of far lights are specks in the fog: they go with the tiles' small things
+        TownLights.Build(map, tiles, new GameObject("TrafficLights", root).transform, solids, signals, root.gameObject.AddComponent<TownDetail>());
         Ground(map, root, colliders);
         LastTriangles = tiles.Build(root);
         Colliders = solids.Build(TownProps.ObstacleTag);

@@ -19,7 +19,7 @@ internal static class TownLights
     /// <summary>Where one approach's heads stand: the point their front faces are centred on, and the driver's heading.</summary>
     public readonly record struct Head(Vector3 Front, Vector2 Heading);
 
-    public static List<SignalLamp> Build(TownMap map, TownTiles tiles, Transform parent, TownColliders colliders, TrafficSignals signals)
+    public static List<SignalLamp> Build(TownMap map, TownTiles tiles, Transform parent, TownColliders colliders, TrafficSignals signals, TownDetail? near = null)
     {
         var net = map.Network;
         var lampMaterial = new Material(Color.White, "signal lamps") { unlit = true };
@@ -53,6 +53,7 @@ internal static class TownLights
                 lamp.lit = lit.Select((b, i) => b.ToMesh($"lamps {node.Id} {k} {(LightState)i}")).ToArray();
                 r.mesh = lamp.lit[(int)LightState.Red];
                 lamps.Add(lamp);
+                near?.tiles.Add(r);
             }
         }
         return lamps;

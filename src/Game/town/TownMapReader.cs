@@ -10,39 +10,9 @@ public static class TownMapReader
 {
     public static readonly IReadOnlySet<string> BlockKinds = new HashSet<string> { "city", "park", "garden", "island", "water" };
 
-    public static TownMap? ReadFile(string path, out string? error)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{path}: cannot be read ({e.Message})";
-            return null;
-        }
-        return Parse(path, text, out error);
-    }
+    public static TownMap? ReadFile(string path, out string? error) => ContentJson.ReadFile(path, Read, out error);
 
-    public static TownMap? Parse(string path, string json, out string? error)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            error = null;
-            return Read(path, doc.RootElement);
-        }
-        catch (JsonException e)
-        {
-            error = $"{path}: not valid JSON ({e.Message})";
-        }
-        catch (LayoutException e)
-        {
-            error = $"{path}: {e.Message}";
-        }
-        return null;
-    }
+    public static TownMap? Parse(string path, string json, out string? error) => ContentJson.Parse(path, json, Read, out error);
 
     private static TownMap Read(string path, JsonElement root)
     {

@@ -23,17 +23,17 @@ internal static class TownProps
         }
         foreach (var t in map.Trees)
         {
-            Tree(tiles.Solid(t.Position), t, n++);
+            Tree(tiles.Detail(t.Position), t, n++);
             if (t.Solid) colliders.Box(t.Position, 0f, 0f, new Vector3(0.45f, 3f, 0.45f));
         }
         foreach (var p in map.Props.Where(p => p.Kind == "lamp"))
         {
-            Lamp(tiles.Solid(p.Position), p);
+            Lamp(tiles.Detail(p.Position), p);
             colliders.Box(p.Position, 0f, 0f, new Vector3(0.25f, 5f, 0.25f));
         }
         foreach (var c in map.Parked)
         {
-            var b = tiles.Solid(c.Position);
+            var b = tiles.Detail(c.Position);
             var saved = b.Matrix;
             b.Matrix = Matrix4x4.CreateRotationY(c.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(c.Position.X, 0, c.Position.Y) * saved;
             TownCarMesh.Add(b, Color.FromHex(c.Color ?? "#7d8791"));
@@ -56,9 +56,8 @@ internal static class TownProps
         if (bd.Shop)
         {
             Band(b, c, hx, hz, y0 + 0.5f, y0 + 2.7f, Color.FromHex("#2d3a48"));
-            b.color = Awnings[seed % Awnings.Length];
-            foreach (var (dx, dz, sx, sz) in new[] { (0f, hz + 0.55f, bd.W * 0.9f, 1.1f), (0f, -hz - 0.55f, bd.W * 0.9f, 1.1f), (hx + 0.55f, 0f, 1.1f, bd.L * 0.9f), (-hx - 0.55f, 0f, 1.1f, bd.L * 0.9f) })
-                b.AddBox(new Vector3(c.X + dx, y0 + 3.05f, c.Y + dz), new Vector3(sx, 0.12f, sz));
+            // the shop fascia: a coloured band over the windows
+            Band(b, c, hx + 0.03f, hz + 0.03f, y0 + 2.75f, y0 + 3.25f, Awnings[seed % Awnings.Length]);
         }
         for (var f = first; (f + 1) * floor < bd.H - 0.6f; f++)
             Band(b, c, hx, hz, y0 + f * floor + 1.1f, y0 + f * floor + 2.15f, glass);
@@ -109,11 +108,42 @@ internal static class TownProps
         var s = t.Size;
         var p = V(t.Position, KerbHeight);
         b.color = Trunk;
-        b.AddCylinder(p + new Vector3(0, 1.1f * s, 0), 0.18f * s, 2.2f * s, 5);
+        Prism(b, p, 0.17f * s, 2.0f * s, 4);
         b.color = Leaves[seed % Leaves.Length];
-        b.AddCone(p + new Vector3(0, 1.6f * s, 0), 1.9f * s, 2.6f * s, 7);
+        Spire(b, p + new Vector3(0, 1.6f * s, 0), 1.9f * s, 2.6f * s, 6, seed);
         b.color = Leaves[(seed + 1) % Leaves.Length];
-        b.AddCone(p + new Vector3(0, 3.0f * s, 0), 1.4f * s, 2.4f * s, 7);
+        Spire(b, p + new Vector3(0, 3.0f * s, 0), 1.4f * s, 2.4f * s, 5, seed + 1);
+    }
+
+    /// <summary>The sides of an upright prism (no caps): a trunk or a post in a handful of triangles.</summary>
+    private static void Prism(MeshBuilder b, Vector3 foot, float radius, float height, int sides)
+    {
+        for (var i = 0; i < sides; i++)
+        {
+            var (s0, c0) = MathF.SinCos(i * MathF.Tau / sides);
+            var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / sides);
+            var a = foot + new Vector3(s0, 0, c0) * radius;
+            var d = foot + new Vector3(s1, 0, c1) * radius;
+            var mid = (a + d) / 2f - foot;
+            b.AddQuadFacing(a, a + Vector3.UnitY * height, d + Vector3.UnitY * height, d, new Vector3(mid.X, 0, mid.Z));
+        }
+    }
+
+    /// <summary>A low-poly cone of leaves: sides and an underside, turned a little per tree so a row does not look stamped.</summary>
+    private static void Spire(MeshBuilder b, Vector3 foot, float radius, float height, int sides, int seed)
+    {
+        var top = foot + Vector3.UnitY * height;
+        var turn = seed * 0.7f;
+        for (var i = 0; i < sides; i++)
+        {
+            var (s0, c0) = MathF.SinCos(turn + i * MathF.Tau / sides);
+            var (s1, c1) = MathF.SinCos(turn + (i + 1) * MathF.Tau / sides);
+            var a = foot + new Vector3(s0, 0, c0) * radius;
+            var d = foot + new Vector3(s1, 0, c1) * radius;
+            var mid = (a + d) / 2f - foot;
+            b.AddTriangleFacing(a, top, d, new Vector3(mid.X, radius * radius / height, mid.Z));
+            b.AddTriangleFacing(foot, a, d, -Vector3.UnitY);
+        }
     }
 
     private static void Lamp(MeshBuilder b, TownThing p)

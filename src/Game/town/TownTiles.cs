@@ -9,19 +9,22 @@ namespace Parking.Game.Town;
 /// </summary>
 internal sealed class TownTiles
 {
-    public const float TileSize = 120f;
-    private readonly Dictionary<(int, int), (MeshBuilder flat, MeshBuilder solid)> _tiles = new();
+    public const float TileSize = 80f;
+    private readonly Dictionary<(int, int), (MeshBuilder flat, MeshBuilder solid, MeshBuilder detail)> _tiles = new();
 
     public MeshBuilder Flat(Vector2 at) => Tile(at).flat;
 
     public MeshBuilder Solid(Vector2 at) => Tile(at).solid;
 
-    private (MeshBuilder flat, MeshBuilder solid) Tile(Vector2 at)
+    /// <summary>Small things (trees, parked cars, lamps) drawn only near the camera, where they can be told apart.</summary>
+    public MeshBuilder Detail(Vector2 at) => Tile(at).detail;
+
+    private (MeshBuilder flat, MeshBuilder solid, MeshBuilder detail) Tile(Vector2 at)
     {
         var key = ((int)MathF.Floor(at.X / TileSize), (int)MathF.Floor(at.Y / TileSize));
         if (!_tiles.TryGetValue(key, out var t))
         {
-            t = (new MeshBuilder(), new MeshBuilder());
+            t = (new MeshBuilder(), new MeshBuilder(), new MeshBuilder());
             _tiles[key] = t;
         }
         return t;
@@ -32,9 +35,10 @@ internal sealed class TownTiles
     {
         var material = new Material(Color.White, "town");
         var tris = 0;
-        foreach (var ((x, z), (flat, solid)) in _tiles.OrderBy(t => t.Key))
+        var lod = parent.gameObject.GetComponent<TownDetail>() ?? parent.gameObject.AddComponent<TownDetail>();
+        foreach (var ((x, z), (flat, solid, detail)) in _tiles.OrderBy(t => t.Key))
         {
-            foreach (var (b, cast, kind) in new[] { (flat, false, "ground"), (solid, true, "solid") })
+            foreach (var (b, cast, kind) in new[] { (flat, false, "ground"), (solid, true, "solid"), (detail, true, "detail") })
             {
                 if (b.VertexCount == 0) continue;
                 var go = new GameObject($"Tile {x},{z} {kind}", parent);
@@ -43,6 +47,7 @@ internal sealed class TownTiles
                 r.material = material;
                 r.castShadows = cast;
                 tris += r.mesh.triangles.Length / 3;
+                if (b == detail) lod.tiles.Add(r);
             }
         }
         return tris;
