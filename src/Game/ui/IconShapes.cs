@@ -54,6 +54,11 @@ internal static class IconShapes
         return MathF.Min(shaft, head);
     }
 
+    /// <summary>A tick: the mark of the part fitted to the car.</summary>
+    public static float Check(Vector2 p) =>
+        MathF.Min(IconPainter.SegmentDistance(p, new Vector2(-0.62f, 0.02f), new Vector2(-0.2f, -0.46f)),
+            IconPainter.SegmentDistance(p, new Vector2(-0.2f, -0.46f), new Vector2(0.64f, 0.5f))) - 0.15f;
+
     public static float Lock(Vector2 p)
     {
         var body = Box(p, new Vector2(0, -0.3f), new Vector2(0.6f, 0.45f)) - 0.06f;

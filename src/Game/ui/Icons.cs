@@ -13,6 +13,7 @@ public static class Icons
 
     private static readonly Lazy<Sprite> StarIcon = new(() => Paint("star", Small, p => p.Polygon(IconShapes.StarCorners(new Vector2(32, 33), 30, 13.5f), Color.White)));
     private static readonly Lazy<Sprite> LockIcon = new(() => Unit("lock", IconShapes.Lock));
+    private static readonly Lazy<Sprite> CheckIcon = new(() => Unit("check", IconShapes.Check));
     private static readonly Lazy<Sprite> PlayIcon = new(() => Unit("play", IconShapes.Play));
     private static readonly Lazy<Sprite> GearIcon = new(() => Unit("gear", IconShapes.Gear));
     private static readonly Lazy<Sprite> GarageIcon = new(() => Unit("garage", IconShapes.Garage));
@@ -82,6 +83,7 @@ public static class Icons
 
     public static Sprite Star => StarIcon.Value;
     public static Sprite Lock => LockIcon.Value;
+    public static Sprite Check => CheckIcon.Value;
     public static Sprite Play => PlayIcon.Value;
     public static Sprite Settings => GearIcon.Value;
     public static Sprite Garage => GarageIcon.Value;

@@ -5,6 +5,8 @@ namespace Parking.Game.Tests.Menu;
 [Collection("GameScenes")]
 public sealed class GarageShopTests
 {
+    private static GameObject Obj(MenuHost h, string name) => h.Host.World.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no '{name}'");
+
     private static bool RimShown(Parking.Game.Menus.Menu m, int style) => m.allJants[style].jant.All(r => r!.activeSelf);
 
     [Fact]
@@ -18,6 +20,13 @@ public sealed class GarageShopTests
         Assert.False(m.mainCanvas!.activeSelf);
         Assert.True(RimShown(m, 1)); // the preview
         Assert.Contains("15,000", m.buyQuestion!.text);
+        // the dialog hides the menu's balance and shows its own
+        h.Host.RunSeconds(0.1f);
+        Assert.Equal("17,500", h.Find<Text>("BuyPanel_Money_Text").text);
+        // a locked rim shows its picture under the lock; the standard rim is the fitted one
+        Assert.NotNull(Obj(h, "Jant_Picture_1").GetComponent<Image>()!.sprite);
+        Assert.True(Obj(h, "Jant_Fitted_0").activeSelf);
+        Assert.False(Obj(h, "Jant_Fitted_1").activeSelf);
         h.Press("Btn_BuyConfirm", 0);
 
         Assert.Equal(2500, h.Prefs.GetInt("money", -1));
@@ -27,6 +36,9 @@ public sealed class GarageShopTests
         Assert.True(m.mainCanvas.activeSelf);
         Assert.False(m.rimLocks[1]!.activeSelf);
         Assert.Equal("2,500", m.moneyText!.text);
+        h.Host.RunSeconds(0.1f);
+        Assert.True(Obj(h, "Jant_Fitted_1").activeSelf);
+        Assert.False(Obj(h, "Jant_Fitted_0").activeSelf);
         Assert.True(RimShown(m, 1));
         Assert.False(RimShown(m, 0));
 
@@ -48,6 +60,8 @@ public sealed class GarageShopTests
         Assert.True(m.storePanel!.activeSelf);
         Assert.False(m.buyPanel!.activeSelf);
         Assert.False(m.mainCanvas!.activeSelf);
+        h.Host.RunSeconds(0.1f);
+        Assert.Equal("17,500", h.Find<Text>("StorePanel_Money_Text").text);
         Assert.True(RimShown(m, 0));
         Assert.False(RimShown(m, 3));
         Assert.Equal(17500, h.Prefs.GetInt("money", 17500));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Level;
+using Parking.Game.Menus.Showroom;
 using Parking.Game.Ui;
 using static Parking.Game.Ui.Palette;
 using static Parking.Game.Ui.UiKit;
@@ -37,15 +39,21 @@ public static class GaragePanelsBuilder
         Button(g, "Btn_GarageBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Garage_back, icon: Icons.Back);
 
         m.Renk_btn = Catalogue(canvas, "Renk", "garage.paint", GaragePrices.Paints(), m.ColorClick, m.Renk_back, out m.colorLocks,
-            i => Swatch(GaragePalettes.Paint[i]));
-        m.Jant_btn = Catalogue(canvas, "Jant", "garage.rims", GaragePrices.Rims(), m.JantClick, m.Jant_back, out m.rimLocks, null);
+            ProgressKeys.Paint, swatch: i => Swatch(GaragePalettes.Paint[i]));
+        m.Jant_btn = Catalogue(canvas, "Jant", "garage.rims", GaragePrices.Rims(), m.JantClick, m.Jant_back, out m.rimLocks,
+            ProgressKeys.Rim, picture: i => PartPictures.Rims[i]);
         m.Cam_btn = Catalogue(canvas, "Cam", "garage.windowTint", GaragePrices.Windows(), m.WindowClick, m.Cam_back, out m.windowLocks,
-            i => Swatch(GaragePalettes.GarageWindow[i]));
-        m.Egzoz_btn = Catalogue(canvas, "Egzoz", "garage.exhaust", GaragePrices.Exhausts(), m.ExhaustClick, m.Egzoz_back, out m.exhaustLocks, null);
-        m.Spoyler_btn = Catalogue(canvas, "Spoyler", "garage.spoiler", GaragePrices.Spoilers(), m.SpoilerClick, m.Spoyler_back, out m.spoylerLocks, null);
-        m.Decal_btn = Catalogue(canvas, "Decal", "garage.decal", GaragePrices.Decals(), m.DecalClick, m.Decal_back, out m.decalLocks, null);
-        m.Detail_btn = Catalogue(canvas, "Detail", "garage.detail", GaragePrices.Details(), m.DetailClick, m.Detail_back, out m.detailLocks, null);
-        m.Cover_btn = Catalogue(canvas, "Cover", "garage.cover", GaragePrices.Covers(), m.coverClick, m.Cover_back, out m.coverLocks, null);
+            ProgressKeys.WindowTint, swatch: i => Swatch(GaragePalettes.GarageWindow[i]));
+        m.Egzoz_btn = Catalogue(canvas, "Egzoz", "garage.exhaust", GaragePrices.Exhausts(), m.ExhaustClick, m.Egzoz_back, out m.exhaustLocks,
+            ProgressKeys.Exhaust, picture: i => PartPictures.Exhausts[i]);
+        m.Spoyler_btn = Catalogue(canvas, "Spoyler", "garage.spoiler", GaragePrices.Spoilers(), m.SpoilerClick, m.Spoyler_back, out m.spoylerLocks,
+            ProgressKeys.Spoiler, picture: i => PartPictures.Spoilers[i]);
+        m.Decal_btn = Catalogue(canvas, "Decal", "garage.decal", GaragePrices.Decals(), m.DecalClick, m.Decal_back, out m.decalLocks,
+            ProgressKeys.Decal, picture: i => PartPictures.Decals[i]);
+        m.Detail_btn = Catalogue(canvas, "Detail", "garage.detail", GaragePrices.Details(), m.DetailClick, m.Detail_back, out m.detailLocks,
+            ProgressKeys.Detail, picture: i => PartPictures.Details[i]);
+        m.Cover_btn = Catalogue(canvas, "Cover", "garage.cover", GaragePrices.Covers(), m.coverClick, m.Cover_back, out m.coverLocks,
+            ProgressKeys.Cover, picture: i => PartPictures.Covers[i]);
         m.Suspansiyon_btn = SliderPanel(canvas, "Suspansiyon", "garage.suspension", m.Suspansiyon_back,
             ("garage.suspensionFront", 0.05f, 0.25f, 0.15f), ("garage.suspensionRear", 0.05f, 0.25f, 0.15f), out var front, out var rear);
         m.slid_left = front;
@@ -73,7 +81,7 @@ public static class GaragePanelsBuilder
     }
 
     private static GameObject Catalogue(Transform canvas, string name, string titleKey, int[] prices, Action<int> click, Action back,
-        out GameObject?[] locks, Func<int, Color>? swatch)
+        out GameObject?[] locks, IntKey choice, Func<int, Color>? swatch = null, Func<int, Sprite?>? picture = null)
     {
         var strip = Strip(canvas, name, titleKey, back, out var panel);
         locks = new GameObject?[prices.Length];
@@ -92,12 +100,18 @@ public static class GaragePanelsBuilder
                 s.raycastTarget = false;
                 b.transform.Find($"{name}_Item_{i}_Label")!.gameObject.SetActive(false);
             }
+            // the standard part keeps its word; every other item shows what it is, also under its lock
+            else if (i > 0 && picture?.Invoke(i) is { } sprite)
+            {
+                Icon(b.transform, $"{name}_Picture_{i}", sprite, Centre, new Vector2(0, 12), new Vector2(PartPictures.Width, PartPictures.Height));
+                b.transform.Find($"{name}_Item_{i}_Label")!.gameObject.SetActive(false);
+            }
             var price = Label(b.transform, $"{name}_Price_{i}", null, Bottom, new Vector2(0, 14), new Vector2(w, 22), 15, Accent);
             if (i > 0)
             {
-                var lockOverlay = Box(b.transform, $"{name}_Lock_{i}", Centre, new Vector2(0, 12), new Vector2(w - 8, 72), new Color(0.05f, 0.07f, 0.1f, 0.62f), 14f);
+                var lockOverlay = Box(b.transform, $"{name}_Lock_{i}", Centre, new Vector2(0, 12), new Vector2(w - 8, 72), new Color(0.05f, 0.07f, 0.1f, 0.25f), 14f);
                 lockOverlay.raycastTarget = false;
-                var padlock = Box(lockOverlay.transform, "Padlock", Centre, new Vector2(0, 2), new Vector2(34, 34), Accent, 0f);
+                var padlock = Box(lockOverlay.transform, "Padlock", TopRight, new Vector2(-15, -15), new Vector2(24, 24), Accent, 0f);
                 padlock.sprite = Icons.Lock;
                 padlock.raycastTarget = false;
                 locks[i] = lockOverlay.gameObject;
@@ -107,6 +121,14 @@ public static class GaragePanelsBuilder
             tag.label = price;
             tag.lockOverlay = locks[i];
             tag.price = prices[i];
+            var badge = Box(b.transform, $"{name}_Fitted_{i}", TopLeft, new Vector2(14, -14), new Vector2(24, 24), Accent, 12f);
+            badge.raycastTarget = false;
+            Icon(badge.transform, "Tick", Icons.Check, Centre, Vector2.Zero, new Vector2(16, 16), AccentInk);
+            var fitted = b.gameObject.AddComponent<FittedMark>();
+            fitted.choice = choice;
+            fitted.index = i;
+            fitted.mark = badge.gameObject;
+            fitted.card = img;
         }
         return panel.gameObject;
     }

@@ -39,10 +39,16 @@ public static class MainPanelsBuilder
     private static void TopBar(Menu m, Transform canvas)
     {
         Label(canvas, "Title", "menu.title", TopLeft, new Vector2(190, -44), new Vector2(340, 60), 40, Paper, TextAnchor.MiddleLeft);
-        var pill = Box(canvas, "MoneyBar", TopRight, new Vector2(-160, -44), new Vector2(270, 58), PanelFill, 29f, shadow: true);
+        m.moneyText = MoneyBar(canvas, "MoneyBar");
+    }
+
+    /// <summary>The money balance in its pill, top right: on the menu and on every dialog that hides the menu.</summary>
+    public static Text MoneyBar(Transform canvas, string name)
+    {
+        var pill = Box(canvas, name, TopRight, new Vector2(-160, -44), new Vector2(270, 58), PanelFill, 29f, shadow: true);
         Box(pill.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), Accent, 19f);
         Label(pill.transform, "CoinMark", null, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(38, 38), 22, AccentInk, sign: "$");
-        m.moneyText = Label(pill.transform, "MoneyText", null, Centre, new Vector2(22, 0), new Vector2(200, 50), 30, Paper, TextAnchor.MiddleRight);
+        return Label(pill.transform, name == "MoneyBar" ? "MoneyText" : name + "_Text", null, Centre, new Vector2(22, 0), new Vector2(200, 50), 30, Paper, TextAnchor.MiddleRight);
     }
 
     private static GameObject MainPanel(Menu m, Transform p)

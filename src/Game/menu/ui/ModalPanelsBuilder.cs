@@ -24,6 +24,8 @@ public static class ModalPanelsBuilder
         var dim = Box(canvas.transform, panelName, Centre, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.35f), 0f);
         dim.rectTransform.Stretch();
         panel = dim.gameObject;
+        // the dialog hides the menu and its balance, so it carries its own
+        MainPanelsBuilder.MoneyBar(dim.transform, panelName + "_Money").gameObject.AddComponent<MoneyBalance>();
         panel.SetActive(false);
         return dim.transform;
     }
