@@ -14,6 +14,7 @@ public sealed class DesktopDriveBindings : Component
 
     public button_ic? panel;
     public MobileDrag? cameraSwitch;
+    public TopView? topView;
 
     /// <summary>Below this speed (m/s) the car counts as standing for S to select reverse.</summary>
     public const float StandstillSpeed = 0.15f;
@@ -29,6 +30,7 @@ public sealed class DesktopDriveBindings : Component
     {
         panel ??= GetComponent<button_ic>() ?? FindObjectOfType<button_ic>();
         cameraSwitch ??= FindObjectOfType<MobileDrag>();
+        topView ??= FindObjectOfType<TopView>();
     }
 
     protected override void Update()
@@ -64,6 +66,7 @@ public sealed class DesktopDriveBindings : Component
         if (Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) Gears(p)?.ShiftUp();
         if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) Gears(p)?.ShiftDown();
         if (Input.GetKeyDown(KeyCode.C) || Input.GetGamepadButtonDown(GamepadButton.Y)) cameraSwitch?.NextCam();
+        if (Input.GetKeyDown(KeyCode.T)) topView?.Toggle();
         if (Input.GetKeyDown(KeyCode.H) || Input.GetGamepadButtonDown(GamepadButton.B)) p.CarHorn();
         if (Input.GetKeyDown(KeyCode.Z) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) p.SignalLeft();
         if (Input.GetKeyDown(KeyCode.X) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) p.SignalRight();

@@ -152,6 +152,10 @@ public static class DrivingHud
 
         var camButton = UiKit.Tap(c, "CameraButton", Icons.RoundButton, topRight, new Vector2(-16, -16), new Vector2(84, 84), dragArea.NextCam, pivot: topRight);
         UiKit.Icon(camButton.transform, "Icon", Icons.Camera, UiKit.Centre, Vector2.Zero, new Vector2(60, 60));
+        // The top view sits beside the camera cycle, not in it.
+        var topView = c.parent!.gameObject.AddComponent<TopView>();
+        var top = UiKit.Tap(c, "TopViewButton", Icons.RoundButton, topRight, new Vector2(-144, -104), new Vector2(76, 76), topView.Toggle, pivot: topRight);
+        UiKit.Icon(top.transform, "Icon", Icons.TopView, UiKit.Centre, Vector2.Zero, new Vector2(54, 54));
         var vehicle = car.GetComponent<CarVehicle>();
         var reset = UiKit.Tap(c, "ResetButton", null, topRight, new Vector2(-16, -112), new Vector2(112, 60), () => vehicle?.ResetCar(), "hud.reset", fontSize: 24, pivot: topRight);
         // Shown only where the scene allows the reset (DrivingHudWiring.AllowReset).

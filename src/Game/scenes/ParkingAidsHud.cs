@@ -6,7 +6,7 @@ using Parking.Game.Ui;
 namespace Parking.Game.Scenes;
 
 /// <summary>
-/// The parking aids of a level: the sensors on the car with their beeper, and their display at the right edge, between
+/// The parking aids of a level: the reversing guide lines, the sensors on the car with their beeper, and their display at the right edge, between
 /// the camera buttons and the selector, low and small and clear of the dashboard and the bay.
 /// </summary>
 public static class ParkingAidsHud
@@ -22,6 +22,8 @@ public static class ParkingAidsHud
         sensors.beeper = beeper;
         sensors.beepClip = Beep(0.075f);
         sensors.toneClip = Beep(0.5f, loop: true);
+
+        new GameObject("GuideLines", car.transform).AddComponent<GuideLines>();
 
         var size = new Vector2(Icons.SensorW, Icons.SensorH) * 0.82f;
         var button = UiKit.Tap(hud, SensorWidget, null, UiKit.Right, new Vector2(-24, 88), size, () => { }, pivot: UiKit.Right);

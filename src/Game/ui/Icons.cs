@@ -44,11 +44,21 @@ public static class Icons
         p.RoundRect(new Rect(SensorW / 2f - 14, SensorH / 2f - 22, 28, 16), 5, Palette.Ink.WithAlpha(0.55f));
         p.RoundRect(new Rect(SensorW / 2f - 13, SensorH / 2f + 16, 26, 10), 4, Palette.Ink.WithAlpha(0.55f));
     }));
+    private static readonly Lazy<Sprite> TopViewIcon = new(() => Paint("top view", 128, p =>
+    {
+        p.Fill(q => MathF.Abs(IconPainter.RoundRectDistance(q, new Rect(18, 18, 92, 92), 16)) - 4f, Color.White);
+        p.RoundRect(new Rect(48, 30, 32, 68), 10, Color.White);
+        p.RoundRect(new Rect(53, 44, 22, 13), 4, Palette.Ink.WithAlpha(0.6f));
+        p.Line(new Vector2(64, 4), new Vector2(64, 16), 5, Color.White);
+    }));
     private static readonly Lazy<Sprite[]> SensorArcIcons = new(() =>
         Enumerable.Range(0, 6).Select(i => SensorArcPaint(front: i < 3, ring: i % 3)).ToArray());
 
     /// <summary>Width and height of the parking-sensor pictures: the car icon and its arcs share one frame.</summary>
     public const int SensorW = 120, SensorH = 220;
+
+    /// <summary>The top-view button's picture: the car seen from above in a frame.</summary>
+    public static Sprite TopView => TopViewIcon.Value;
 
     /// <summary>The small car of the parking-sensor display, nose up (white, tinted by the image).</summary>
     public static Sprite SensorCar => SensorCarIcon.Value;
