@@ -7,6 +7,9 @@ public static class Application
 
     public static string persistentDataPath => S?.persistentDataPath ?? DataFolder.Default();
     public static string systemLanguage => S?.systemLanguage ?? "English";
+    /// <summary>The device's local date and time.</summary>
+    public static DateTime localNow => S?.localNow ?? DateTime.Now;
+
     public static bool isPlaying => S != null;
     public static bool isFocused => S?.isFocused ?? true;
 

@@ -36,6 +36,9 @@ public sealed class ApplicationState
         }
     }
 
+    /// <summary>The device's local date and time (the host's clock when one is set).</summary>
+    public DateTime localNow => _host.Options.LocalClock?.Invoke() ?? DateTime.Now;
+
     /// <summary>The system language as an English language name ("English", "Turkish", "ChineseSimplified", ...).</summary>
     public string systemLanguage => _host.Options.SystemLanguage ?? DataFolder.LanguageName(CultureInfo.CurrentUICulture);
 

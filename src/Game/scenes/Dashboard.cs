@@ -22,6 +22,7 @@ public static class Dashboard
     {
         var panel = UiKit.Box(parent, "Dashboard", UiKit.TopLeft, new Vector2(112, -10), PanelSize, Palette.ControlBacking, 20f, pivot: UiKit.TopLeft);
         panel.raycastTarget = false;
+        panel.gameObject.AddComponent<DashboardFit>();
 
         var rev = DialFace(panel.transform, "RevCounter", 10 + Dial / 2, DashboardFaces.RevDial);
         var revNeedle = Needle(rev, "ibre_gaz", DashboardFaces.RevZero);

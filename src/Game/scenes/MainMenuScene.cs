@@ -3,6 +3,7 @@ using Parking.Game.Car;
 using Parking.Game.Menus;
 using Parking.Game.Menus.Showroom;
 using Parking.Game.Menus.Ui;
+using Parking.Game.Promo;
 using Parking.Game.Ui;
 using MenuComponent = Parking.Game.Menus.Menu;
 
@@ -45,6 +46,7 @@ public static class MainMenuScene
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
         NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
+        PromotionPanelBuilder.Build();
         return m;
     }
 }

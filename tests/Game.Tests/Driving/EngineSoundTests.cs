@@ -97,6 +97,23 @@ public sealed class EngineSoundTests
         t.Host.PointerUp("Gas");
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void TheDashboard_ClearsThePauseButtonAndTheMirror_OnEveryScreen(int width, int height)
+    {
+        using var t = new DriveTestHost(screen: new Vector2(width, height));
+        t.Host.RunFrames(2);
+        Assert.NotNull(t.Host.World.Find("MirrorFrame"));
+        var dash = t.Host.World.Find("Dashboard")!.GetComponent<UiRect>()!.screenRect;
+        var pause = t.Host.World.Find("PauseButton")!.GetComponent<UiRect>()!.screenRect;
+        Assert.True(dash.xMin >= pause.xMax, $"over the pause button at {width}x{height}");
+        Assert.True(dash.xMax <= t.Host.World.Find("MirrorFrame")!.GetComponent<UiRect>()!.screenRect.xMin, $"under the mirror at {width}x{height}: {dash}");
+        Assert.InRange(t.Host.World.Find("Dashboard")!.transform.localScale.X, 0.6f, 1f);
+    }
+
     [Fact]
     public void DriftScore_ShowsAfter100FramesOfSliding_PopsFrom18To38_AndASlowdownRestartsIt()
     {

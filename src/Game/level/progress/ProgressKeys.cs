@@ -93,6 +93,8 @@ public static class ProgressKeys
         new("window_w", ProgressKeyType.Int, "desktop host: window width"),
         new("window_h", ProgressKeyType.Int, "desktop host: window height"),
         new("window_fullscreen", ProgressKeyType.Int, "desktop host: fullscreen (1)"),
+        new("window_x", ProgressKeyType.Int, "desktop host: window position, left edge"),
+        new("window_y", ProgressKeyType.Int, "desktop host: window position, top edge"),
         new(GraphicsSettings.PrefPreset, ProgressKeyType.Int, "graphics quality preset: 0 low, 1 medium (default), 2 high; the settings panel writes it through the host's graphics settings"),
         new(GraphicsSettings.PrefFrameCap, ProgressKeyType.Int, "frame cap: -1 the display's refresh rate (default), 30, 60, 120, 0 unlimited"),
         new(GraphicsSettings.PrefVSync, ProgressKeyType.Int, "VSync: 1 on (default), 0 off"),
