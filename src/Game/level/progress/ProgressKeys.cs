@@ -100,6 +100,15 @@ public static class ProgressKeys
         new(GraphicsSettings.PrefVSync, ProgressKeyType.Int, "VSync: 1 on (default), 0 off"),
     };
 
+    /// <summary>The more-games carousel's keys (listed under <see cref="Private"/>), per carousel: base name, "_", its second key.</summary>
+    public static StringKey MoreGamesList(string secondKey) => new("KEY_LGS_XML_" + secondKey, "", "more-games list (XML)");
+
+    public static StringKey MoreGamesLastCheck(string secondKey) => new("KEY_LGS_LastCheck_" + secondKey, "", "more-games: time of the last check");
+
+    public static IntKey MoreGamesGameIndex(string secondKey) => new("KEY_LGS_GameIndex_" + secondKey, 0, "more-games: last shown game");
+
+    public static IntKey MoreGamesPictureIndex(string secondKey) => new("KEY_LGS_GamePictureIndex_" + secondKey, 0, "more-games: last shown picture");
+
     /// <summary>Every entry of the catalogue. The publisher layer's settings store (its demo scenes only) keeps caller-named settings and is not listed.</summary>
     /// <summary>The driving aids' and desktop settings' keys.</summary>
     private static readonly ICataloguedKey[] AidKeys =
