@@ -24,6 +24,7 @@ public static class ParkingScene
         var source = music.AddComponent<AudioSource>();
         source.clip = MusicClip.Value;
         source.loop = true;
+        source.isMusic = true;
         source.volume = 0f;
         var fader = new GameObject("MusicFader").AddComponent<Manager_Audio>();
         fader.Audios = music;

@@ -132,6 +132,8 @@ public static class MainPanelsBuilder
         Button(card, "Btn_Facebook", "settings.facebook", Bottom, new Vector2(-90, 36), new Vector2(160, 44), m.Facebook, fontSize: 16);
         Button(card, "Btn_Youtube", "settings.youtube", Bottom, new Vector2(90, 36), new Vector2(160, 44), m.Youtube, fontSize: 16);
         Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: Icons.Back);
+        var more = DesktopSettingsBuilder.Build(p);
+        Button(card, "Btn_MoreSettings", "settings.moreButton", Bottom, new Vector2(330, 36), new Vector2(220, 44), () => more.SetActive(true), fontSize: 16);
         return p.gameObject;
     }
 
