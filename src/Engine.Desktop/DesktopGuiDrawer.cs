@@ -12,20 +12,11 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
     private bool _inFlat;
     private int _depth;
 
-    // plain shapes take their colour from the vertices: sampling the shapes' white texel costs a software
-    // rasteriser more than twice the shading of a flat colour
-    private const string FlatFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
     internal DesktopGuiDrawer(GpuResources gpu, TextRenderer text)
     {
         _gpu = gpu;
         Text = text;
-        _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        _flat = Raylib.LoadShaderFromMemory(null, Shaders.FlatFragment);
     }
 
     /// <summary>Plain shapes follow; the batch switches to the flat shader if it is not on it already.</summary>

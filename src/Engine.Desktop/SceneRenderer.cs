@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowsOn;
     private readonly Shader _depth;
     private Raylib_cs.Material _depthMaterial;
+    private readonly Shader _skyShader;
+    private Raylib_cs.Material _skyMaterial;
     private ShadowMap? _shadow;
     private readonly bool _hardwareShadows;
     private GraphicsQuality _quality = GraphicsQuality.Medium;
@@ -41,6 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _skyShader = Raylib.LoadShaderFromMemory(null, Shaders.FlatFragment);
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0), new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0));
         _quad = b.ToMesh("label quad");
@@ -136,11 +141,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rot = Euler.LookRotation(sun.direction, MathF.Abs(sun.direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         var half = dist * 0.6f;
         var focus = cam.transform.position + cam.transform.forward * (dist * 0.4f);
-        // snap the focus to whole shadow texels in light space so edges do not crawl as the camera moves
+        // snap the focus in light space to a sixteenth of the map (whole texels, so edges do not crawl): the map
+        // is drawn again when the view crosses into the next step, not on every frame the camera moves
         var texel = 2f * half / _shadow!.Size;
+        var step = texel * MathF.Max(1f, MathF.Round(_shadow.Size / 16f));
         var lightView0 = ViewMath.View(Vector3.Zero, rot);
         var ls = Vector3.Transform(focus, lightView0);
-        ls = new Vector3(MathF.Round(ls.X / texel) * texel, MathF.Round(ls.Y / texel) * texel, ls.Z);
+        ls = new Vector3(MathF.Round(ls.X / step) * step, MathF.Round(ls.Y / step) * step, MathF.Round(ls.Z / step) * step);
         Matrix4x4.Invert(lightView0, out var inv);
         focus = Vector3.Transform(ls, inv);
         var eye = focus - sun.direction * 150f;
@@ -156,9 +163,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) _shadowCache.Add(r, m);
         }
         // a caster that moved less than a third of a texel would not change the map
-        if (!_shadowCache.NeedsRender(view * proj, texel / 3f)) return;
+        if (!_shadowCache.NeedsRender(view * proj, texel / 3f, texel, _frame)) return;
         _shadow.ViewProjection = view * proj;
-        _shadowCache.Rendered(view * proj);
+        _shadowCache.Rendered(view * proj, _frame);
         ShadowRenders++;
 
         Raylib.BeginTextureMode(_shadow.Target);
@@ -320,8 +327,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far) =>
-        Draw(_sky.Mesh(s), _sky.Material, SkyQuad.Placement(cam, aspect, far), false);
+    // the gradient needs nothing but its vertex colours
+    private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far)
+    {
+        foreach (var part in _gpu.Mesh(_sky.Mesh(s)))
+        {
+            Raylib.DrawMesh(part.Mesh, _skyMaterial, ViewMath.ToGl(SkyQuad.Placement(cam, aspect, far)));
+            DrawCalls++;
+            Triangles += part.Mesh.TriangleCount;
+        }
+    }
 
     private void DrawLabels(World world, Vector4[] planes)
     {
@@ -381,5 +396,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow?.Dispose();
         foreach (var p in _programs) p.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_skyShader);
     }
 }

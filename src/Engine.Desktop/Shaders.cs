@@ -147,6 +147,17 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Colour from the vertices alone, for raylib's default vertex stage: plain UI shapes and the sky. Sampling a
+    /// white texel or running the lit stage costs a software rasteriser twice as much per pixel.
+    /// </summary>
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -20,15 +20,31 @@ internal sealed class ShadowCache
 
     public IReadOnlyList<(MeshRenderer r, int version, Matrix4x4 m)> Casters => _now;
 
-    /// <summary>Whether the map must be drawn for this frame's casters; <paramref name="tolerance"/> is in world units.</summary>
-    public bool NeedsRender(Matrix4x4 viewProjection, float tolerance)
+    /// <summary>
+    /// Whether the map must be drawn for this frame's casters: one moved by more than <paramref name="tolerance"/>
+    /// (world units). A map drawn on the frame before is kept one frame more while no caster moved more than
+    /// <paramref name="slack"/>: a turntable or a car creeping into its bay then costs a map every other frame,
+    /// and the shadow is never more than that behind.
+    /// </summary>
+    public bool NeedsRender(Matrix4x4 viewProjection, float tolerance, float slack, long frame)
     {
-        if (!_valid || viewProjection != _lastViewProjection || _now.Count != _last.Count) return true;
+        var most = FarthestMove(viewProjection);
+        if (most <= tolerance) return false;
+        return most > slack || frame - _renderedFrame > 1;
+    }
+
+    private long _renderedFrame = -10;
+
+    // the farthest any caster's box moved since the last map; MaxValue for a change that is not a move
+    private float FarthestMove(Matrix4x4 viewProjection)
+    {
+        if (!_valid || viewProjection != _lastViewProjection || _now.Count != _last.Count) return float.MaxValue;
+        var most = 0f;
         for (var i = 0; i < _now.Count; i++)
         {
             var (r, v, m) = _now[i];
             var (r0, v0, m0) = _last[i];
-            if (!ReferenceEquals(r, r0) || v != v0) return true;
+            if (!ReferenceEquals(r, r0) || v != v0) return float.MaxValue;
             var b = r.mesh!.bounds;
             var reach = Vector3.Abs(b.center) + b.extents;
             // how far any point of the mesh's box can have moved between the two matrices
@@ -36,13 +52,14 @@ internal sealed class ShadowCache
                 + reach.X * new Vector3(m.M11 - m0.M11, m.M12 - m0.M12, m.M13 - m0.M13).Length()
                 + reach.Y * new Vector3(m.M21 - m0.M21, m.M22 - m0.M22, m.M23 - m0.M23).Length()
                 + reach.Z * new Vector3(m.M31 - m0.M31, m.M32 - m0.M32, m.M33 - m0.M33).Length();
-            if (move > tolerance) return true;
+            most = MathF.Max(most, move);
         }
-        return false;
+        return most;
     }
 
-    public void Rendered(Matrix4x4 viewProjection)
+    public void Rendered(Matrix4x4 viewProjection, long frame)
     {
+        _renderedFrame = frame;
         _last.Clear();
         _last.AddRange(_now);
         _lastViewProjection = viewProjection;

@@ -29,8 +29,13 @@ public sealed class DesktopActivityTests
         Assert.Equal(ActivityScreenKind.RewardedVideo, _activity!.Current!.Kind);
         Assert.Equal(0f, h.Host.Clock.timeScale);
         Assert.True(h.Host.Audio.pause);
-        // The video covers the panel: its buttons cannot be reached.
+        // The video covers the panel: its buttons cannot be reached, and a stray Return does not close it early.
         Assert.False(h.Host.Click("NextLevel"));
+        h.Host.Input.SetKey(KeyCode.Return, true);
+        h.Host.RunFrames(1);
+        h.Host.Input.SetKey(KeyCode.Return, false);
+        h.Host.RunFrames(1);
+        Assert.NotNull(_activity.Current);
         Assert.Equal(won, h.Money);
 
         h.Host.RunSeconds(2.2f);
@@ -105,8 +110,12 @@ public sealed class DesktopActivityTests
         h.Host.RunSeconds(1.2f);
         Assert.Equal(ActivityScreenKind.Interstitial, _activity!.Current!.Kind);
         h.Host.RunSeconds(1.1f);
-        h.Press(ActivityScreens.CloseButtonName);
+        // Once it may close, the close button holds the keyboard's selection: Return closes it.
+        h.Host.Input.SetKey(KeyCode.Return, true);
+        h.Host.RunFrames(1);
+        h.Host.Input.SetKey(KeyCode.Return, false);
         h.Host.RunFrames(2);
+        Assert.Null(_activity.Current);
 
         // A part too dear opens the store with its two video offers.
         h.Press("Cat_Rims");

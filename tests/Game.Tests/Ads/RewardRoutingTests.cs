@@ -75,6 +75,32 @@ public sealed class RewardRoutingTests
         Assert.DoesNotContain(h.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    // Stands in for a mode's controller that is not in the game yet; the routing finds it by its class name.
+    private sealed class Career_menu : Component
+    {
+        public int Bonuses;
+        public int Wins;
+
+        public void RewardedReklamGosterildimiBonus() => Bonuses++;
+
+        public void RewardedReklamGosterildimiWin() => Wins++;
+    }
+
+    [Fact]
+    public void AModesControllerThatLandsLater_TakesItsRewardsByName()
+    {
+        using var h = new AdHost("1", _ => new RecordingActivity());
+        var career = new GameObject("Career level").AddComponent<Career_menu>();
+        h.Message("OnRewardedVideoAdSuccess", "Ad_5");
+        h.Message("OnRewardedVideoAdSuccess", "Ad_6");
+        h.Message("OnRewardedVideoAdSuccess", "Ad_5");
+        Assert.Equal((2, 1), (career.Bonuses, career.Wins));
+        career.gameObject.SetActive(false);
+        h.Message("OnRewardedVideoAdSuccess", "Ad_5");
+        Assert.Equal(2, career.Bonuses);
+        Assert.Equal(1, h.Count(LogLevel.Warning, "Reward Ad_5: no active Career_menu in the loaded scenes, so RewardedReklamGosterildimiBonus cannot run; nothing paid"));
+    }
+
     [Fact]
     public void SimulatedRewards_PayAtOnce_EvenWhenTheCallFails_AndOffTheyWaitForTheMessage()
     {

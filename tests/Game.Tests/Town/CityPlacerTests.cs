@@ -41,7 +41,7 @@ public class CityPlacerTests
         Assert.True(Active(host, "TrafficSpawner"));
         Assert.NotNull(host.World.Find("finish"));
         Assert.Null(host.World.FindWithTag("cp"));
-        Assert.NotEmpty(host.World.FindAllWithTag("TrafficCar"));
+        Assert.True(host.World.FindObjectOfType<TrafficSpawner>()!.CarCount > 0);
         Assert.Equal(1, host.World.FindObjectOfType<RedLightArming>()!.Linked);
         Assert.False(t_light_red.kirmizi, "the red-light flag is cleared when the level loads");
         TownHost.Reset();
@@ -77,9 +77,10 @@ public class CityPlacerTests
         // hidden, the traffic is gone
         spawner.gameObject.SetActive(false);
         host.RunFrames(2);
-        Assert.Empty(host.World.FindAllWithTag("TrafficCar"));
+        Assert.Equal(0, spawner.CarCount);
+        Assert.DoesNotContain(host.World.Objects, o => o.Name.StartsWith("TrafficCar", StringComparison.Ordinal) && !o.IsDestroyed);
         spawner.gameObject.SetActive(true);
         host.RunFrames(2);
-        Assert.NotEmpty(host.World.FindAllWithTag("TrafficCar"));
+        Assert.Equal(spawner.settings.Cap, spawner.CarCount);
     }
 }

@@ -34,17 +34,19 @@ public sealed class ActivityScreen : IActivityScreen
         if (!_canvas) return;
         if (_progress) _progress!.fillAmount = progress;
         if (_close.interactable != canClose) _close.interactable = canClose;
-        // The close button takes the keyboard's selection once it works, so Return closes.
-        if (canClose && !_closable) _close.Select();
-        _closable = canClose;
+        // The close button takes the keyboard's selection once the clip or the delay is over, so Return closes
+        // then; a video that may be closed early is left to Escape, so a stray Return does not lose the reward.
+        var done = canClose && progress >= 1f;
+        if (done && !_closable) _close.Select();
+        _closable = done;
         if (_status == null) return;
         var seconds = (int)MathF.Ceiling(secondsLeft);
-        var done = rewardEarned || seconds <= 0;
-        if (done == _shownDone && seconds == _shownSeconds) return;
-        _shownDone = done;
+        var over = rewardEarned || seconds <= 0;
+        if (over == _shownDone && seconds == _shownSeconds) return;
+        _shownDone = over;
         _shownSeconds = seconds;
-        _status.gameObject.SetActive(_doneKey.Length > 0 || !done);
-        _status.Key = done ? _doneKey : _countingKey;
+        _status.gameObject.SetActive(_doneKey.Length > 0 || !over);
+        _status.Key = over ? _doneKey : _countingKey;
         _status.SetArguments(seconds.ToString(CultureInfo.CurrentCulture));
     }
 
