@@ -18,6 +18,7 @@ public static class MainMenuScene
 
     public static MenuComponent Build()
     {
+        Driving.PlayerSettings.Apply();
         var platform = GarageInterior.Build();
         var car = CarBuilder.BuildShowroom(platform.transform, GarageInterior.TurntableTop);
 
@@ -46,6 +47,7 @@ public static class MainMenuScene
         ModalPanelsBuilder.Build(m);
         NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
         PromotionPanelBuilder.Build();
+        MoreGamesPanelBuilder.Build(m.ana_menu?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "Btn_More"));
         return m;
     }
 }
