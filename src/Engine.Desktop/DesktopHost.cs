@@ -126,6 +126,7 @@ public sealed class DesktopHost : GameHost
         Gui = _gui;
         RenderFrame = RenderWorld;
         if (_desk.Audio) _audio = new DesktopAudio(this);
+        Application.CopyRequested += text => Raylib.SetClipboardText(text);
         if (_desk.Fullscreen ?? Prefs.GetInt(PrefFullscreen, 0) == 1) ToggleFullscreen();
         UpdateScreenSize();
         return true;
@@ -238,6 +239,7 @@ public sealed class DesktopHost : GameHost
         var dt = _desk.FixedFrameTime ?? (float)Math.Clamp(_lastFrameStart >= 0 ? now - _lastFrameStart : 1.0 / 60.0, 0.0, 0.25);
         _lastFrameStart = now;
         if (SampleInput) _input.Sample(Input, dt);
+        Application.isFocused = !SampleInput || Raylib.IsWindowFocused();
         // minimised or hidden, the world goes on at its pace and nothing is drawn; losing focus changes nothing
         _skipDraw = capturePath == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
         _mayReuse = capturePath == null;

@@ -49,6 +49,24 @@ public sealed class ApplicationState
 
     public bool runInBackground { get; set; }
 
+    /// <summary>Whether the window has the keyboard focus; the headless host is always focused unless a test says otherwise.</summary>
+    public bool isFocused { get; set; } = true;
+
+    /// <summary>The text last put on the system clipboard; the desktop host hands it to the system.</summary>
+    public string systemCopyBuffer
+    {
+        get => _copy;
+        set
+        {
+            _copy = value ?? "";
+            CopyRequested?.Invoke(_copy);
+        }
+    }
+    private string _copy = "";
+
+    /// <summary>Raised when the game copies a text.</summary>
+    public event Action<string>? CopyRequested;
+
     public int targetFrameRate { get; set; } = -1;
 
     public string version { get; set; } = "1.0";

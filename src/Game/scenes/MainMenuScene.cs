@@ -18,6 +18,7 @@ public static class MainMenuScene
 
     public static MenuComponent Build()
     {
+        Driving.PlayerSettings.Apply();
         var platform = GarageInterior.Build();
         var car = CarBuilder.BuildShowroom(platform.transform, GarageInterior.TurntableTop);
 
