@@ -24,6 +24,8 @@ public static class TownScene
 
     private static readonly Lazy<Mesh> TrafficCarMesh = new(TownCarMesh.Traffic);
 
+    public const string ControlName = "Control";
+
     /// <summary>How far the rear-view mirror sees in town, metres.</summary>
     public const float MirrorReach = 110f;
 
@@ -48,7 +50,9 @@ public static class TownScene
         car.AddComponent<CollisionDetect>();
         if (root.GetComponent<NearbySolids>() is { } nearby) nearby.player = car.transform;
         car.AddComponent<mission_failed>();
-        DrivingHud.Build(car);
+        var panel = DrivingHud.Build(car);
+        // the checkpoint controller finds the driving controls by this name
+        if (panel.control) panel.control!.Name = ControlName;
         var camCtl = DrivingHud.BuildCamera(car);
         var cam = camCtl.GetComponentInChildren<Camera>();
         if (cam) cam!.farClipPlane = level_secimi.CareerFarClip;

@@ -24,7 +24,10 @@ public class CityPlacerTests
         Assert.False(Active(host, "TrafficSpawner"));
         Assert.NotNull(host.World.FindWithTag("cp"));
         Assert.NotNull(host.World.Find($"Checkpoint layout {index + 1}"));
+        // the names the level components look their objects up by
         Assert.NotNull(host.World.Find("timeBar"));
+        Assert.NotNull(host.World.Find("Control"));
+        Assert.NotNull(host.World.Find("Car_0"));
         Assert.Empty(host.World.FindAllWithTag("TrafficCar"));
         TownHost.Reset();
     }
