@@ -1,5 +1,6 @@
 using Parking.Services.IdCheck;
 using Parking.Services.PlayTime;
+using Parking.Services.Promo;
 
 namespace Parking.Services;
 
@@ -8,6 +9,7 @@ public sealed class StandInOptions
 {
     public IdCheckOptions IdCheck { get; set; } = new();
     public PlayTimeOptions PlayTime { get; set; } = new();
+    public PromoOptions Promo { get; set; } = new();
 
     /// <summary>Offer the clock endpoint (loopback stand-ins only; real services have no such thing).</summary>
     public bool ClockControl { get; set; } = true;

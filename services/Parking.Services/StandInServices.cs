@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Parking.Services.IdCheck;
 using Parking.Services.PlayTime;
+using Parking.Services.Promo;
 
 namespace Parking.Services;
 
@@ -15,6 +16,8 @@ public sealed class StandInServices
         Options = options;
         Clock = new StandInClock();
         PlayTime = new PlayTimeLedger(options.PlayTime, Clock);
+        Switch = new SwitchModule(options.Promo);
+        Promotion = new PromotionModule(options.Promo);
         Modules = CreateModules();
     }
 
@@ -24,6 +27,8 @@ public sealed class StandInServices
     public StandInOptions Options { get; }
     public StandInClock Clock { get; }
     public PlayTimeLedger PlayTime { get; }
+    public SwitchModule Switch { get; }
+    public PromotionModule Promotion { get; }
     public IReadOnlyList<IStandInModule> Modules { get; }
 
     public void MapAll(WebApplication app)
@@ -37,6 +42,9 @@ public sealed class StandInServices
         {
             new IdCheckModule(Options.IdCheck, Clock),
             new PlayTimeModule(Options.PlayTime, Clock, PlayTime),
+            Switch,
+            Promotion,
+            new MoreGamesModule(Options.Promo),
         };
         if (Options.ClockControl) list.Add(new ClockModule(Clock));
         return list;

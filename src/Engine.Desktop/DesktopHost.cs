@@ -14,6 +14,8 @@ public sealed class DesktopHost : GameHost
     public const string PrefWidth = "window_w";
     public const string PrefHeight = "window_h";
     public const string PrefFullscreen = "window_fullscreen";
+    public const string PrefX = "window_x";
+    public const string PrefY = "window_y";
 
     private readonly DesktopOptions _desk;
     private GpuResources? _gpu;
@@ -111,6 +113,7 @@ public sealed class DesktopHost : GameHost
             return false;
         }
         _windowOpen = true;
+        if (_desk.Width == null) PlaceOnMonitor(w, h);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         _gpu = new GpuResources();
@@ -123,6 +126,7 @@ public sealed class DesktopHost : GameHost
         Gui = _gui;
         RenderFrame = RenderWorld;
         if (_desk.Audio) _audio = new DesktopAudio(this);
+        Application.CopyRequested += text => Raylib.SetClipboardText(text);
         if (_desk.Fullscreen ?? Prefs.GetInt(PrefFullscreen, 0) == 1) ToggleFullscreen();
         UpdateScreenSize();
         return true;
@@ -175,8 +179,33 @@ public sealed class DesktopHost : GameHost
     private void RememberSize()
     {
         if (!_desk.RememberWindow || IsFullscreen) return;
+        var at = Raylib.GetWindowPosition();
+        using var place = Prefs.Group();
         Prefs.SetInt(PrefWidth, Raylib.GetScreenWidth());
         Prefs.SetInt(PrefHeight, Raylib.GetScreenHeight());
+        Prefs.SetInt(PrefX, (int)at.X);
+        Prefs.SetInt(PrefY, (int)at.Y);
+    }
+
+    // The stored size and position, brought onto the monitor the window opened on.
+    private void PlaceOnMonitor(int w, int h)
+    {
+        var m = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(m);
+        var monitor = new WindowPlacement.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        int? x = Prefs.HasKey(PrefX) ? Prefs.GetInt(PrefX, 0) : null;
+        int? y = Prefs.HasKey(PrefY) ? Prefs.GetInt(PrefY, 0) : null;
+        var fit = WindowPlacement.Fit(w, h, x, y, monitor);
+        if (fit.w != w || fit.h != h)
+        {
+            Log.Warning($"Window: the stored size {w}x{h} does not fit the {monitor.Width}x{monitor.Height} monitor; opened at {fit.w}x{fit.h}");
+            Raylib.SetWindowSize(fit.w, fit.h);
+        }
+        if (fit.x != null && fit.y != null)
+        {
+            if (fit.x != x || fit.y != y) Log.Warning($"Window: the stored position {x},{y} is off the monitor; moved to {fit.x},{fit.y}");
+            Raylib.SetWindowPosition(fit.x.Value, fit.y.Value);
+        }
     }
 
     private void UpdateScreenSize()
@@ -210,6 +239,7 @@ public sealed class DesktopHost : GameHost
         var dt = _desk.FixedFrameTime ?? (float)Math.Clamp(_lastFrameStart >= 0 ? now - _lastFrameStart : 1.0 / 60.0, 0.0, 0.25);
         _lastFrameStart = now;
         if (SampleInput) _input.Sample(Input, dt);
+        Application.isFocused = !SampleInput || Raylib.IsWindowFocused();
         // minimised or hidden, the world goes on at its pace and nothing is drawn; losing focus changes nothing
         _skipDraw = capturePath == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
         _mayReuse = capturePath == null;

@@ -60,7 +60,7 @@ internal sealed class UiPainter
                 switch (item.graphic)
                 {
                     case EngineImage img: DrawImage(img, item); break;
-                    case Text text: DrawText(text, item, focused, time); break;
+                    case Text text: DrawText(text, item, focused, time, ui.textScale); break;
                     case RawImage raw: DrawRaw(raw, item); break;
                 }
                 Drawn++;
@@ -170,9 +170,9 @@ internal sealed class UiPainter
         _gui.DrawTexture(item.screenRect, tex, item.color, uv);
     }
 
-    private void DrawText(Text text, UiDrawItem item, InputField? focused, double time)
+    private void DrawText(Text text, UiDrawItem item, InputField? focused, double time, float textScale)
     {
-        var size = text.fontSize * item.scale;
+        var size = ScaledSize(text, item, textScale);
         var (h, v) = Align(text.alignment);
         var color = ViewMath.ToRl(item.color);
         var r = item.screenRect;
@@ -191,6 +191,31 @@ internal sealed class UiPainter
             var (pos, height) = _gui.Text.CaretAt(r, content ?? "", size, h, v, text.wrap, text.lineSpacing, focused.caretPosition, text.bold);
             _gui.DrawRect(new EngineRect(pos.X, pos.Y, MathF.Max(1.5f, size * 0.07f), height), item.color.WithAlpha(1f));
         }
+    }
+
+    // The player's larger text, shrunk back towards the laid-out size where it would overflow its rectangle.
+    private float ScaledSize(Text text, UiDrawItem item, float textScale)
+    {
+        var size = text.fontSize * item.scale;
+        var content = text.text;
+        if (textScale <= 1.001f || string.IsNullOrEmpty(content)) return size;
+        var r = item.screenRect;
+        var target = size * textScale;
+        float lines = 0f, widest = 0f;
+        if (text.wrap) lines = _gui.Text.Layout(content, target, r.width, text.bold).Count;
+        else
+            foreach (var line in content.Split('\n'))
+            {
+                lines++;
+                widest = MathF.Max(widest, _gui.Text.MeasureWidth(line, target, text.bold));
+            }
+        var fit = 1f;
+        if (widest > r.width && widest > 0f) fit = r.width / widest;
+        var high = lines * _gui.Text.LineHeight(target) * text.lineSpacing;
+        // a single line may overhang its rectangle's height a little, as at the laid-out size
+        var room = MathF.Max(r.height, lines <= 1f ? _gui.Text.LineHeight(size) * 1.15f : r.height);
+        if (high > room && high > 0f) fit = MathF.Min(fit, room / high);
+        return MathF.Max(size, target * fit);
     }
 
     private static (int h, int v) Align(TextAnchor a) => ((int)a % 3, (int)a / 3);

@@ -26,6 +26,12 @@ public sealed class TrafficSpawner : Component
     public Color[] paints = { Color.FromHex("#e8e4da"), Color.FromHex("#5b7fa6"), Color.FromHex("#9a4b4b"), Color.FromHex("#3e4a56"), Color.FromHex("#c9b27c"), Color.FromHex("#6e8c6a") };
     public string carTag = "TrafficCar";
 
+    /// <summary>Whether the drawn cars take the sun's shadows (each shadowed pixel costs a map lookup).</summary>
+    public bool receiveShadows = true;
+
+    /// <summary>Only cars this close to the player keep their collider in the physics; nothing else can touch them.</summary>
+    public float colliderRadius = 70f;
+
     private sealed class CarObjects
     {
         public GameObject Body = null!;
@@ -136,7 +142,9 @@ public sealed class TrafficSpawner : Component
             }
             (o.FromPos, o.FromRot) = place ? (pos, rot) : (o.ToPos, o.ToRot);
             (o.ToPos, o.ToRot) = (pos, rot);
-            o.Body.transform.SetPositionAndRotation(pos, rot);
+            var near = player == null || Vector2.DistanceSquared(c.Position, new Vector2(player.position.X, player.position.Z)) < colliderRadius * colliderRadius;
+            if (near) o.Body.transform.SetPositionAndRotation(pos, rot);
+            if (o.Body.activeSelf != near) o.Body.SetActive(near);
             place = false;
         }
         foreach (var id in _gone)
@@ -168,6 +176,7 @@ public sealed class TrafficSpawner : Component
             r.material = _materials.Length > 0 ? _materials[c.Id % _materials.Length] : null;
             // a dark contact patch is part of the mesh; a cast shadow would redraw the sun's map every step
             r.castShadows = false;
+            r.receiveShadows = receiveShadows;
         }
         return o;
     }

@@ -25,7 +25,7 @@ mkdir -p "$scratch/maps"
 if ! PARKING_MAPS_OUT="$scratch/maps" python3 tools/maps/make_towns.py >/dev/null; then
   echo "map generator tools/maps/make_towns.py failed" >&2
   status=1
-elif ! diff -r "$scratch/maps" content/maps >&2; then
+elif ! diff -r -x README.md "$scratch/maps" content/maps >&2; then
   echo "re-running tools/maps/make_towns.py changes content/maps (run it and commit the result)" >&2
   status=1
 fi

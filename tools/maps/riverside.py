@@ -155,13 +155,11 @@ def _road_along(t, tag, i, j):
 def _chamfered(t, x0, z0, x1, z1, corner, centre, radius):
     """A garden block with the corner next to the roundabout cut off, so the ring's apron stays clear."""
     px, pz = corner
-    sx = 1 if px == x1 else -1
-    sz = 1 if pz == z1 else -1
-    ux, uz = sx / math.sqrt(2), sz / math.sqrt(2)
-    # the cut is the line at `radius` from the centre, across the diagonal
-    d = radius
-    cut_x = (d * math.sqrt(2) - (pz - centre[1]) * sz) * sx + centre[0]
-    cut_z = (d * math.sqrt(2) - (px - centre[0]) * sx) * sz + centre[1]
+    # the cut is the line at `radius` from the centre, square to the diagonal towards the corner
+    ux = math.copysign(1 / math.sqrt(2), px - centre[0])
+    uz = math.copysign(1 / math.sqrt(2), pz - centre[1])
+    cut_z = centre[1] + (radius - (px - centre[0]) * ux) / uz
+    cut_x = centre[0] + (radius - (pz - centre[1]) * uz) / ux
     pts = []
     for q in [(x0, z0), (x0, z1), (x1, z1), (x1, z0)]:
         pts.extend([(px, cut_z), (cut_x, pz)] if q == corner else [q])

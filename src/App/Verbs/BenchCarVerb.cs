@@ -6,6 +6,8 @@ namespace Parking.App;
 public sealed class BenchCarVerb : IVerb
 {
     public string Name => "bench-car";
+    public IReadOnlyCollection<string> Options => new[] { "raw" };
+
     public string Help => "drive the player's car headless through its own controls and print acceleration, top speed, braking, grip and step cost (--raw: the vehicle model alone)";
 
     public int Run(string[] args)

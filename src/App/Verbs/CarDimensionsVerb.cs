@@ -6,6 +6,8 @@ namespace Parking.App;
 public sealed class CarDimensionsVerb : IVerb
 {
     public string Name => "car-dimensions";
+    public IReadOnlyCollection<string> Options => new[] { "out" };
+
     public string Help => $"print the player's car dimensions for the level tools (--out {CarDimensions.FilePath} writes the file they read)";
 
     public int Run(string[] args)

@@ -4,6 +4,8 @@ using Parking.Game.Platform;
 using Parking.Services;
 using Parking.Services.IdCheck;
 using Parking.Services.PlayTime;
+using Parking.Services.Promo;
+using Parking.Game.Promo;
 
 namespace Parking.App;
 
@@ -19,7 +21,10 @@ public static class PublisherServices
     {
         var settings = AntiaddictionSettings.From(BuildSettings.Load());
         if (adjust != null) settings = adjust(settings);
-        if (!settings.Enable || !settings.UsesEmbeddedServices)
+        var promo = PromoSettings.From(BuildSettings.Load());
+        PromoSettings.Use(host, promo);
+        var protectionEmbedded = settings.Enable && settings.UsesEmbeddedServices;
+        if (!protectionEmbedded && !promo.AnyEmpty)
         {
             AntiaddictionSettings.Use(host, settings);
             return null;
@@ -32,8 +37,9 @@ public static class PublisherServices
                 IdCheck = new IdCheckOptions { AppCode = appCode },
                 PlayTime = new PlayTimeOptions { Holidays = PlayTimeOptions.FixedDateHolidays.ToList() },
             });
-            AntiaddictionSettings.Use(host, settings.WithEndpoints(server.Url(IdCheckOptions.DefaultPath), server.BaseUrl.ToString(), appCode));
-            host.Log.Info($"Stand-in ID-check and play-time services on {server.BaseUrl} (clock: {server.Url(ClockModule.Path)})");
+            AntiaddictionSettings.Use(host, protectionEmbedded ? settings.WithEndpoints(server.Url(IdCheckOptions.DefaultPath), server.BaseUrl.ToString(), appCode) : settings);
+            PromoSettings.Use(host, promo.WithStandIn(server.BaseUrl, PromoOptions.PromotionPath, PromoOptions.MoreGamesPath));
+            host.Log.Info($"Stand-in services on {server.BaseUrl} (clock: {server.Url(ClockModule.Path)})");
             return server;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)

@@ -28,8 +28,23 @@ public sealed class ThrowawayStore : IDisposable
             var source = Path.Combine(dataFolder, HostOptions.PrefsFileName);
             foreach (var suffix in new[] { "", "-wal" })
                 if (File.Exists(source + suffix)) File.Copy(source + suffix, Path.Combine(folder, HostOptions.PrefsFileName + suffix));
+            CopyCaches(dataFolder, folder);
         }
         return new ThrowawayStore(folder);
+    }
+
+    // The downloaded-picture caches travel with the store, so a later run starts from what this one fetched.
+    private static readonly string[] CacheFolders = { "LatestGamesImages", "Tarvo Games" };
+
+    private static void CopyCaches(string from, string to)
+    {
+        foreach (var name in CacheFolders)
+        {
+            var source = Path.Combine(from, name);
+            if (!Directory.Exists(source)) continue;
+            var target = Directory.CreateDirectory(Path.Combine(to, name)).FullName;
+            foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)), true);
+        }
     }
 
     public void Dispose()
@@ -41,6 +56,7 @@ public sealed class ThrowawayStore : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(SaveTo))!);
             File.Copy(prefs, SaveTo, true);
             if (File.Exists(prefs + "-wal")) File.Copy(prefs + "-wal", SaveTo + "-wal", true);
+            CopyCaches(Folder, Path.GetDirectoryName(Path.GetFullPath(SaveTo))!);
         }
         try
         {

@@ -19,6 +19,9 @@ public sealed class AudioSource : Component
     public float pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f; }
 
     public bool loop { get; set; }
+
+    /// <summary>Music follows the player's music volume; every other source the effects volume.</summary>
+    public bool isMusic { get; set; }
     public bool playOnAwake { get; set; } = true;
     public bool mute { get; set; }
 

@@ -21,6 +21,14 @@ public sealed class AudioSystem
     /// <summary>Silences every source (except those that ignore the pause) and holds their positions.</summary>
     public bool pause { get; set; }
 
+    /// <summary>The player's music and effects volumes, 0 … 1, on top of each source's own volume and the master volume.</summary>
+    public float musicVolume { get => _music; set => _music = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    public float effectsVolume { get => _effects; set => _effects = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    private float _music = 1f, _effects = 1f;
+
+    /// <summary>Silences everything without pausing it (the window lost focus).</summary>
+    public bool muted { get; set; }
+
     /// <summary>Set by a backend that mixes and plays sound; it then also moves the sources' positions on.</summary>
     public bool BackendAttached { get; set; }
 
@@ -40,7 +48,7 @@ public sealed class AudioSystem
             if (!src.isActiveAndEnabled) continue;
             var held = pause && !src.ignoreListenerPause;
             if (held) continue;
-            var gain = src.mute ? 0f : src.volume * _volume;
+            var gain = src.mute || muted ? 0f : src.volume * _volume * (src.isMusic ? _music : _effects);
             if (src.isPlaying)
             {
                 if (src.clip != null) MixClip(src, src.clip, gain, output, frames);

@@ -32,7 +32,8 @@ internal static class PreferenceOpener
         string reason;
         try
         {
-            using var c = PreferenceFile.Connect(path, SqliteOpenMode.ReadWrite);
+            // Read-only: a damaged file is set aside exactly as it was found (a writer would fold its log in on closing).
+            using var c = PreferenceFile.Connect(path, SqliteOpenMode.ReadOnly);
             (rows, verdict, reason) = Read(c);
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 11 or 26)

@@ -73,6 +73,9 @@ internal static class PreferenceRows
         }
     }
 
+    // A file so broken that salvage would take longer is given up on: the start of the game must not hang on it.
+    private static readonly TimeSpan SalvageBudget = TimeSpan.FromSeconds(10);
+
     /// <summary>Every row of a sound table.</summary>
     public static List<(string key, object value)> ReadAll(SqliteConnection c)
     {
@@ -101,9 +104,12 @@ internal static class PreferenceRows
             if (!HasTable(c)) return new List<(string, object)>();
             long after = long.MinValue;
             var failures = 0;
-            while (failures < 10_000)
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (failures < 10_000 && clock.Elapsed < SalvageBudget)
             {
                 var (ok, row) = TryRowAfter(c, after);
+                // a read that fails once may have met a passing problem; only one that fails again means damage
+                if (!ok) (ok, row) = TryRowAfter(c, after);
                 if (ok && row == null) break;
                 if (ok)
                 {
@@ -168,8 +174,9 @@ internal static class PreferenceRows
             return (true, (r.GetInt64(0), r.IsDBNull(1) ? null : Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture),
                 r.IsDBNull(2) ? null : Convert.ToString(r.GetValue(2), CultureInfo.InvariantCulture), r.IsDBNull(3) ? null : r.GetValue(3)));
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 11 or 26 or 1)
+        catch (SqliteException)
         {
+            // whatever the reason this read failed, the next one starts afresh further on
             return (false, null);
         }
     }

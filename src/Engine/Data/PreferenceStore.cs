@@ -138,8 +138,8 @@ public sealed class PreferenceStore : IDisposable
             if (v is T t) return t;
             if (_warned.Add(key))
             {
-                var what = v is InvalidStoredValue bad ? $"holds {bad.Shown} as {bad.Type}" : $"holds a {TypeName(v)}";
-                _log.Warning($"Preference '{key}' {what}, read as {type}: using the default {defaultValue}");
+                var what = v is InvalidStoredValue bad ? $"holds {bad.Shown}, not a valid {bad.Type}" : $"holds a {TypeName(v)}, not an {type}";
+                _log.Warning($"Preference '{key}' {what}: reading the default {defaultValue} (the stored value is left as it is)");
             }
             return defaultValue;
         }

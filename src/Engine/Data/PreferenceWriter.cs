@@ -216,10 +216,15 @@ internal sealed class PreferenceWriter : IDisposable
     public void Checkpoint() => Submit(new List<PreferenceOp> { PreferenceOp.Checkpoint });
 
     /// <summary>
-    /// Waits up to <paramref name="grace"/> for queued changes, then closes the file. Changes that still could not be
+    /// Waits a little for queued changes (up to 3 s for a lock), then closes the file. Changes that still could not be
     /// stored are logged by count and reason.
     /// </summary>
-    public void Dispose() => Close(TimeSpan.FromSeconds(3));
+    public void Dispose()
+    {
+        // A lock is usually let go of soon; a read-only file or a full disk will not change in the next seconds.
+        var problem = Problem;
+        Close(problem is StoreProblem.None or StoreProblem.Locked ? TimeSpan.FromSeconds(3) : TimeSpan.FromMilliseconds(300));
+    }
 
     public void Close(TimeSpan grace)
     {

@@ -36,6 +36,9 @@ public sealed class ApplicationState
         }
     }
 
+    /// <summary>The device's local date and time (the host's clock when one is set).</summary>
+    public DateTime localNow => _host.Options.LocalClock?.Invoke() ?? DateTime.Now;
+
     /// <summary>The system language as an English language name ("English", "Turkish", "ChineseSimplified", ...).</summary>
     public string systemLanguage => _host.Options.SystemLanguage ?? DataFolder.LanguageName(CultureInfo.CurrentUICulture);
 
@@ -45,6 +48,24 @@ public sealed class ApplicationState
     public event Action? Quitting;
 
     public bool runInBackground { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus; the headless host is always focused unless a test says otherwise.</summary>
+    public bool isFocused { get; set; } = true;
+
+    /// <summary>The text last put on the system clipboard; the desktop host hands it to the system.</summary>
+    public string systemCopyBuffer
+    {
+        get => _copy;
+        set
+        {
+            _copy = value ?? "";
+            CopyRequested?.Invoke(_copy);
+        }
+    }
+    private string _copy = "";
+
+    /// <summary>Raised when the game copies a text.</summary>
+    public event Action<string>? CopyRequested;
 
     public int targetFrameRate { get; set; } = -1;
 

@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>Overrides the operating system's language (an English language name such as "Turkish").</summary>
     public string? SystemLanguage { get; set; }
 
+    /// <summary>The device's local clock; tests set it to a fixed moment. Null: the machine's clock.</summary>
+    public Func<DateTime>? LocalClock { get; set; }
+
     /// <summary>Opens the preference file in the data folder when no <see cref="Prefs"/> is given; off keeps an in-memory store.</summary>
     public bool UseFileStore { get; set; }
 

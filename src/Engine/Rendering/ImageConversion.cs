@@ -50,8 +50,18 @@ public static class ImageConversion
     public static byte[] EncodeToPNG(Texture2D texture)
     {
         using var ms = new MemoryStream();
-        var pixels = texture.Pixels.Length == texture.width * texture.height * 4 ? texture.Pixels : new byte[texture.width * texture.height * 4];
-        new ImageWriter().WritePng(pixels, texture.width, texture.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        new ImageWriter().WritePng(PixelsOf(texture), texture.width, texture.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
     }
+
+    /// <summary>JPEG bytes of the texture (quality 1 to 100); the alpha channel is dropped.</summary>
+    public static byte[] EncodeToJPG(Texture2D texture, int quality = 75)
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WriteJpg(PixelsOf(texture), texture.width, texture.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, Math.Clamp(quality, 1, 100));
+        return ms.ToArray();
+    }
+
+    private static byte[] PixelsOf(Texture2D texture) =>
+        texture.Pixels.Length == texture.width * texture.height * 4 ? texture.Pixels : new byte[texture.width * texture.height * 4];
 }

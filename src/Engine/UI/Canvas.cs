@@ -60,6 +60,7 @@ public sealed class Canvas : Component
             var screen = Screen;
             var reference = referenceResolution;
             if (!(reference.X > 0) || !(reference.Y > 0)) return 1f;
+            if (uiScaleMode == CanvasScaleMode.Expand) return MathF.Max(1e-3f, MathF.Min(screen.X / reference.X, screen.Y / reference.Y));
             var match = float.IsFinite(matchWidthOrHeight) ? Math.Clamp(matchWidthOrHeight, 0f, 1f) : 0f;
             var logW = MathF.Log2(screen.X / reference.X);
             var logH = MathF.Log2(screen.Y / reference.Y);

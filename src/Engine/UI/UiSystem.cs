@@ -25,6 +25,10 @@ public sealed class UiSystem
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>The player's text size, 1 = as laid out; texts grow by it where their rectangle leaves room, never below 1.</summary>
+    public float textScale { get => _textScale; set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f; }
+    private float _textScale = 1f;
+
     /// <summary>The draw list as last built; the renderer calls <see cref="BuildDrawList"/> for a fresh one.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _builder.Items;
 

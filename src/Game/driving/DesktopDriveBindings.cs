@@ -1,5 +1,6 @@
 using Parking.Engine;
 using Parking.Game.Car;
+using Parking.Game.Level;
 
 namespace Parking.Game.Driving;
 
@@ -9,7 +10,12 @@ namespace Parking.Game.Driving;
 /// </summary>
 public sealed class DesktopDriveBindings : Component
 {
+    /// <summary>The left stick's dead zone unless the player chose another.</summary>
     public const float StickDeadZone = 0.15f;
+
+    /// <summary>The player's stick dead zone and keyboard steering rate (degrees per second), read when the scene starts.</summary>
+    public float deadZone = StickDeadZone;
+    public float keyboardSteerRate = ok_kontrol.TurnRate;
     public const float TriggerOn = 0.35f, TriggerOff = 0.2f;
 
     public button_ic? panel;
@@ -31,6 +37,10 @@ public sealed class DesktopDriveBindings : Component
         panel ??= GetComponent<button_ic>() ?? FindObjectOfType<button_ic>();
         cameraSwitch ??= FindObjectOfType<MobileDrag>();
         topView ??= FindObjectOfType<TopView>();
+        deadZone = PlayerSettings.GamepadDeadZone;
+        keyboardSteerRate = PlayerSettings.KeyboardSteerRate;
+        var input = FindObjectOfType<DriveInput>();
+        if (input != null) input.resetKey = DriveKeys.Current[DriveAction.ResetCar];
     }
 
     protected override void Update()
@@ -53,24 +63,25 @@ public sealed class DesktopDriveBindings : Component
         // Once the level end has hidden the controls, keys and pad only let go of what they held.
         var live = p.ControlsShown;
         Edge(KeyCode.UpArrow, p.Gaz, p.Gaz_Cek, live);
-        if (live && Input.GetKeyDown(KeyCode.W)) SelectForward(p);
+        var keys = DriveKeys.Current;
+        if (live && Input.GetKeyDown(keys[DriveAction.Gas])) SelectForward(p);
         BrakeOrReverse(p, live);
         Edge(KeyCode.DownArrow, p.Fren, p.Fren_Cek, live);
         Edge(KeyCode.LeftArrow, p.Sol, p.Sol_Cek, live);
         Edge(KeyCode.RightArrow, p.Sag, p.Sag_Cek, live);
-        Edge(KeyCode.Space, p.El_Fren, p.El_Fren_Cek, live);
+        Edge(keys[DriveAction.Handbrake], p.El_Fren, p.El_Fren_Cek, live);
         if (Input.GetGamepadButtonUp(GamepadButton.A)) p.El_Fren_Cek();
         Triggers(p, live);
         if (!live) return;
-        if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.X)) ToggleSelector(p);
-        if (Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) Gears(p)?.ShiftUp();
-        if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) Gears(p)?.ShiftDown();
-        if (Input.GetKeyDown(KeyCode.C) || Input.GetGamepadButtonDown(GamepadButton.Y)) cameraSwitch?.NextCam();
-        if (Input.GetKeyDown(KeyCode.T)) topView?.Toggle();
-        if (Input.GetKeyDown(KeyCode.H) || Input.GetGamepadButtonDown(GamepadButton.B)) p.CarHorn();
-        if (Input.GetKeyDown(KeyCode.Z) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) p.SignalLeft();
-        if (Input.GetKeyDown(KeyCode.X) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) p.SignalRight();
-        if (Input.GetKeyDown(KeyCode.V) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) p.SignalAll();
+        if (Input.GetKeyDown(keys[DriveAction.Selector]) || Input.GetGamepadButtonDown(GamepadButton.X)) ToggleSelector(p);
+        if (Input.GetKeyDown(keys[DriveAction.ShiftUp]) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) Gears(p)?.ShiftUp();
+        if (Input.GetKeyDown(keys[DriveAction.ShiftDown]) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) Gears(p)?.ShiftDown();
+        if (Input.GetKeyDown(keys[DriveAction.Camera]) || Input.GetGamepadButtonDown(GamepadButton.Y)) cameraSwitch?.NextCam();
+        if (Input.GetKeyDown(keys[DriveAction.TopView])) topView?.Toggle();
+        if (Input.GetKeyDown(keys[DriveAction.Horn]) || Input.GetGamepadButtonDown(GamepadButton.B)) p.CarHorn();
+        if (Input.GetKeyDown(keys[DriveAction.SignalLeft]) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) p.SignalLeft();
+        if (Input.GetKeyDown(keys[DriveAction.SignalRight]) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) p.SignalRight();
+        if (Input.GetKeyDown(keys[DriveAction.Hazard]) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) p.SignalAll();
         if (Input.GetGamepadButtonDown(GamepadButton.A)) p.El_Fren();
     }
 
@@ -97,7 +108,8 @@ public sealed class DesktopDriveBindings : Component
         if (!tiltShown && _keyAngle == 0f) _keyAngle = steer.wheelAngle;
         var before = steer.wheelAngle;
         steer.wheelAngle = _keyAngle;
-        ok_kontrol.Step(Time.deltaTime);
+        // The arrow buttons keep their own rate; only this keyboard stepping follows the player's setting.
+        ok_kontrol.Step(Time.deltaTime * keyboardSteerRate / ok_kontrol.TurnRate);
         _keyAngle = steer.wheelAngle;
         steer.wheelAngle = tiltShown ? Math.Clamp(before + _keyAngle, -500f, 500f) : _keyAngle;
     }
@@ -127,7 +139,7 @@ public sealed class DesktopDriveBindings : Component
     private void SteerWithStick()
     {
         var x = Input.gamepadConnected ? Input.leftStick.X : 0f;
-        if (MathF.Abs(x) > StickDeadZone)
+        if (MathF.Abs(x) > deadZone)
         {
             _stickSteering = true;
             steer.wheelAngle = -x * 500f;
@@ -172,14 +184,15 @@ public sealed class DesktopDriveBindings : Component
     /// </summary>
     private void BrakeOrReverse(button_ic p, bool live)
     {
-        if (Input.GetKeyUp(KeyCode.S))
+        var s = DriveKeys.Current[DriveAction.Brake];
+        if (Input.GetKeyUp(s))
         {
             if (_sReversing) p.Gaz_Cek();
             else if (_sHeld) p.Fren_Cek();
             _sHeld = _sReversing = false;
             return;
         }
-        if (live && Input.GetKeyDown(KeyCode.S))
+        if (live && Input.GetKeyDown(s))
         {
             _sHeld = true;
             _sStanding = 0f;

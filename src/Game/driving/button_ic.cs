@@ -86,12 +86,17 @@ public sealed class button_ic : Component
         DriveInput.brake = frenDurumu ? 1 : 0;
         // With the controls hidden (level ended, paused) a key press drives nothing; a release still lets go.
         var live = ControlsShown;
-        if (live && Input.GetKeyDown(KeyCode.W)) DriveInput.gaz = 1;
-        if (Input.GetKeyUp(KeyCode.W)) DriveInput.gaz = DriveInput.fren = 0;
-        if (live && Input.GetKeyDown(KeyCode.A)) ok_kontrol.sol_deger = true;
-        if (Input.GetKeyUp(KeyCode.A)) { ok_kontrol.sol_deger = false; ok_kontrol.sol_deger2 = true; }
-        if (live && Input.GetKeyDown(KeyCode.D)) ok_kontrol.sag_deger = true;
-        if (Input.GetKeyUp(KeyCode.D)) { ok_kontrol.sag_deger = false; ok_kontrol.sag_deger2 = true; }
+        // W, A and D unless the player moved those actions to other keys.
+        var keys = DriveKeys.Current;
+        var w = keys[DriveAction.Gas];
+        var a = keys[DriveAction.SteerLeft];
+        var d = keys[DriveAction.SteerRight];
+        if (live && Input.GetKeyDown(w)) DriveInput.gaz = 1;
+        if (Input.GetKeyUp(w)) DriveInput.gaz = DriveInput.fren = 0;
+        if (live && Input.GetKeyDown(a)) ok_kontrol.sol_deger = true;
+        if (Input.GetKeyUp(a)) { ok_kontrol.sol_deger = false; ok_kontrol.sol_deger2 = true; }
+        if (live && Input.GetKeyDown(d)) ok_kontrol.sag_deger = true;
+        if (Input.GetKeyUp(d)) { ok_kontrol.sag_deger = false; ok_kontrol.sag_deger2 = true; }
     }
 
     /// <summary>True while the driving controls are on screen; a panel without a control root counts as shown.</summary>

@@ -102,7 +102,7 @@ public sealed partial class Menu : Component
         checkpoint = false;
         gearTick?.SetActive(ProgressKeys.ManualGear.Read() != 0);
         ShowPlate(ProgressKeys.PlateInMenu.Read());
-        plakaField?.SetTextWithoutNotify(ProgressKeys.PlateInMenu.Read());
+        plakaField?.SetTextWithoutNotify(Car.PlateText.Shown(ProgressKeys.PlateInMenu.Read()));
 
         renk_str = ProgressKeys.Paint.Read();
         camRenk_str = ProgressKeys.WindowTint.Read();
@@ -181,6 +181,7 @@ public sealed partial class Menu : Component
 
     private void ShowPlate(string text)
     {
+        text = Car.PlateText.Shown(text);
         if (plakaText) plakaText!.text = text;
         if (plakaTextRear) plakaTextRear!.text = text;
     }

@@ -47,7 +47,7 @@ public sealed class Modifiye : Component
 
     protected override void Start()
     {
-        plakaString = ProgressKeys.PlateInPlay.Read();
+        plakaString = Car.PlateText.Shown(ProgressKeys.PlateInPlay.Read());
         var front = ProgressKeys.SuspensionFront.Read();
         var rear = ProgressKeys.SuspensionRear.Read();
         if (slid_right) slid_right!.value = rear;

@@ -21,8 +21,11 @@ public static class DrivingHud
     {
         var look = car.GetComponent<CarLook>();
         var wheelOnRight = button_ic.ControlScheme(ProgressKeys.Control.Read()) == 1;
+        DriveKeys.Reload();
+        PlayerSettings.Apply();
         var root = UiKit.Canvas("DrivingHud", SortingOrder);
         var panel = root.AddComponent<button_ic>();
+        root.AddComponent<FocusPause>();
 
         var drag = UiKit.Backdrop(root.transform, "DragArea", Color.Clear);
         var dragArea = drag.gameObject.AddComponent<MobileDrag>();

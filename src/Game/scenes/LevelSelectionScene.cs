@@ -16,6 +16,7 @@ public static class LevelSelectionScene
     public static readonly SceneDefinition Career = new("LevelSelectCareer", _ => Build(LevelMode.Career));
     public static readonly SceneDefinition Ramps = new("LevelSelectRamps", _ => Build(LevelMode.Ramps));
 
+    private static readonly Vector2 ButtonSize = new(132, 90);
     private static readonly Color BackdropDeep = Color.FromHex("#1d3350");
 
     private static void Build(LevelMode mode)
@@ -42,18 +43,21 @@ public static class LevelSelectionScene
         // Arrow keys and Return pick a level too.
         canvas.GetComponent<Canvas>()!.navigation = true;
 
-        var grid = UiKit.Node(canvas, "Levels", UiKit.Centre, new Vector2(0, -30), new Vector2(1180, 560)).transform;
+        var grid = UiKit.Node(canvas, "Levels", UiKit.Centre, new Vector2(0, 18), new Vector2(1180, 506)).transform;
+        var info = InfoStrip(canvas, mode);
         // Made after the grid so it covers the level buttons while the level loads.
         var loading = UiKit.Backdrop(canvas, "Loading", Palette.Ink.WithAlpha(0.85f)).gameObject;
         UiKit.Label(loading.transform, "Text", "loading.text", UiKit.Centre, Vector2.Zero, new Vector2(500, 80), 40, bold: false);
         NotAvailableNotice.Build(canvas.gameObject);
         var prefix = ProgressKeys.LevelDone(mode).Name;
+        info.buttons = new Button?[LevelLayouts.For(mode).Count];
         for (var i = 0; i < LevelLayouts.For(mode).Count; i++)
         {
-            var pos = new Vector2(-525 + i % 8 * 150, 224 - i / 8 * 112);
+            var pos = new Vector2(-525 + i % 8 * 150, 208 - i / 8 * 104);
             var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var img = UiKit.Panel(grid, number, UiKit.Centre, pos, new Vector2(132, 96), Palette.Light);
+            var img = UiKit.Panel(grid, number, UiKit.Centre, pos, ButtonSize, Palette.Light);
             var button = img.gameObject.AddComponent<Button>();
+            info.buttons[i] = button;
             button.targetGraphic = img;
             button.onClick.AddListener(MenuSounds.Click);
             UiKit.Label(img.transform, "Number", null, UiKit.Centre, new Vector2(0, 12), new Vector2(120, 50), 36, Palette.Ink, sign: number);
@@ -61,7 +65,7 @@ public static class LevelSelectionScene
             if (i > 0)
             {
                 // The number stays readable under the veil; the padlock sits in the corner.
-                var lockImg = UiKit.Box(img.transform, "Lock", UiKit.Centre, Vector2.Zero, new Vector2(132, 96), Palette.Ink.WithAlpha(0.55f), img.cornerRadius);
+                var lockImg = UiKit.Box(img.transform, "Lock", UiKit.Centre, Vector2.Zero, ButtonSize, Palette.Ink.WithAlpha(0.55f), img.cornerRadius);
                 lockImg.raycastTarget = false;
                 UiKit.Icon(lockImg.transform, "Icon", Icons.Lock, UiKit.TopRight, new Vector2(-20, -20), new Vector2(28, 28), Palette.Light);
                 var locks = lockImg.gameObject.AddComponent<Locks>();
@@ -70,6 +74,21 @@ public static class LevelSelectionScene
             }
         }
         loading.SetActive(false);
+    }
+
+    // Under the grid: the number, title and lesson of the level under the pointer or the keyboard's selection.
+    private static LevelInfo InfoStrip(Transform canvas, LevelMode mode)
+    {
+        var strip = UiKit.Panel(canvas, "LevelInfo", UiKit.Centre, new Vector2(0, -298), new Vector2(900, 84), Palette.PanelFill);
+        strip.raycastTarget = false;
+        var badge = UiKit.Box(strip.transform, "NumberBadge", UiKit.Left, new Vector2(50, 0), new Vector2(60, 60), Palette.Accent, 30f);
+        badge.raycastTarget = false;
+        var info = strip.gameObject.AddComponent<LevelInfo>();
+        info.mode = mode;
+        info.number = UiKit.Label(badge.transform, "Number", null, UiKit.Centre, Vector2.Zero, new Vector2(60, 56), 28, Palette.AccentInk, sign: "1");
+        info.title = UiKit.Label(strip.transform, "LevelTitle", null, UiKit.Left, new Vector2(490, 16), new Vector2(760, 40), 30, Palette.Paper, TextAnchor.MiddleLeft);
+        info.lesson = UiKit.Label(strip.transform, "LevelLesson", null, UiKit.Left, new Vector2(490, -20), new Vector2(760, 32), 22, Palette.Muted, TextAnchor.MiddleLeft, bold: false);
+        return info;
     }
 
     /// <summary>Adds the mode's level-button component and returns its press operation.</summary>

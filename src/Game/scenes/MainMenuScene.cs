@@ -3,6 +3,7 @@ using Parking.Game.Car;
 using Parking.Game.Menus;
 using Parking.Game.Menus.Showroom;
 using Parking.Game.Menus.Ui;
+using Parking.Game.Promo;
 using Parking.Game.Ui;
 using MenuComponent = Parking.Game.Menus.Menu;
 
@@ -17,6 +18,7 @@ public static class MainMenuScene
 
     public static MenuComponent Build()
     {
+        Driving.PlayerSettings.Apply();
         var platform = GarageInterior.Build();
         var car = CarBuilder.BuildShowroom(platform.transform, GarageInterior.TurntableTop);
 
@@ -44,6 +46,8 @@ public static class MainMenuScene
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
         NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
+        PromotionPanelBuilder.Build();
+        MoreGamesPanelBuilder.Build(m.ana_menu?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "Btn_More"));
         return m;
     }
 }

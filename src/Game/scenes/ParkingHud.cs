@@ -99,9 +99,9 @@ public static class ParkingHud
         gm.bonus = UiKit.Button(c, "DoubleMoney", "level.doubleReward", UiKit.Top, new Vector2(0, -300), new Vector2(380, 60), gm.NetConnetBonus, ButtonStyle.Gold, 22);
         VideoBadge.Add(gm.bonus);
         var next = UiKit.Button(c, "NextLevel", "level.nextLevel", UiKit.Bottom, new Vector2(0, 130), new Vector2(340, 70), gm.NextLevel, ButtonStyle.Accent, 30);
-        UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, ButtonStyle.Light, 22);
-        UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, ButtonStyle.Light, 22);
-        UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(210, 48), new Vector2(196, 60), gm.Restart, ButtonStyle.Light, 22);
+        UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-210, 48), new Vector2(196, 60), gm.Menu, ButtonStyle.Secondary, 22);
+        UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(0, 48), new Vector2(196, 60), gm.LevelSelect, ButtonStyle.Secondary, 22);
+        UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(210, 48), new Vector2(196, 60), gm.Restart, ButtonStyle.Secondary, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = next;
         gm.Levelfinish = dim.gameObject;
@@ -121,8 +121,8 @@ public static class ParkingHud
         gm.win = UiKit.Button(c, "SkipLevel", "level.winWithVideo", UiKit.Top, new Vector2(0, -218), new Vector2(380, 60), gm.NetConnetWin, ButtonStyle.Gold, 22);
         VideoBadge.Add(gm.win);
         var retry = UiKit.Button(c, "Restart", "level.restart", UiKit.Bottom, new Vector2(0, 130), new Vector2(340, 70), gm.Restart, ButtonStyle.Accent, 30);
-        UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, ButtonStyle.Light, 22);
-        UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, ButtonStyle.Light, 22);
+        UiKit.Button(c, "Menu", "level.menu", UiKit.Bottom, new Vector2(-110, 48), new Vector2(200, 60), gm.Menu, ButtonStyle.Secondary, 22);
+        UiKit.Button(c, "LevelSelect", "level.levelSelect", UiKit.Bottom, new Vector2(110, 48), new Vector2(200, 60), gm.LevelSelect, ButtonStyle.Secondary, 22);
         var keys = dim.gameObject.AddComponent<ResultPanelKeys>();
         keys.primary = retry;
         // A lost level is where the game shows an interstitial.

@@ -24,15 +24,16 @@ public static class ParkingScene
         var source = music.AddComponent<AudioSource>();
         source.clip = MusicClip.Value;
         source.loop = true;
+        source.isMusic = true;
         source.volume = 0f;
         var fader = new GameObject("MusicFader").AddComponent<Manager_Audio>();
         fader.Audios = music;
         if (panel.pauseObje)
         {
-            // In the right-hand column under the bindings, clear of the assist buttons on the left.
-            var box = panel.pauseObje!.transform;
-            UiKit.Label(box, "MusicLabel", "pause.music", UiKit.Bottom, new Vector2(16, 90), new Vector2(120, 40), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
-            fader.audioMusicSlider = UiKit.Slider(box, "MusicSlider", UiKit.Bottom, new Vector2(246, 90), new Vector2(300, 18), 0f, 1f, 0.35f);
+            // On the panel, in the right-hand column under the bindings, clear of the assist buttons on the left.
+            var box = panel.pauseObje!.transform.Find("PauseBox") ?? panel.pauseObje.transform;
+            UiKit.Label(box, "MusicLabel", "pause.music", UiKit.Bottom, new Vector2(60, 56), new Vector2(140, 40), 24, Palette.Light, TextAnchor.MiddleRight, bold: false);
+            fader.audioMusicSlider = UiKit.Slider(box, "MusicSlider", UiKit.Bottom, new Vector2(300, 56), new Vector2(300, 18), 0f, 1f, 0.35f);
         }
     }
 

@@ -24,6 +24,8 @@ public static class TownScene
 
     private static readonly Lazy<Mesh> TrafficCarMesh = new(TownCarMesh.Traffic);
 
+    public const string ControlName = "Control";
+
     /// <summary>How far the rear-view mirror sees in town, metres.</summary>
     public const float MirrorReach = 110f;
 
@@ -46,13 +48,21 @@ public static class TownScene
         var start = loaded.Map?.Start ?? new LayoutPose(0, 0, 0);
         var car = CarBuilder.Build(new Vector3(start.X, 0.05f, start.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw * MathF.PI / 180f));
         car.AddComponent<CollisionDetect>();
+        if (root.GetComponent<NearbySolids>() is { } nearby) nearby.player = car.transform;
         car.AddComponent<mission_failed>();
-        DrivingHud.Build(car);
+        var panel = DrivingHud.Build(car);
+        // the checkpoint controller finds the driving controls by this name
+        if (panel.control) panel.control!.Name = ControlName;
         var camCtl = DrivingHud.BuildCamera(car);
         var cam = camCtl.GetComponentInChildren<Camera>();
         if (cam) cam!.farClipPlane = level_secimi.CareerFarClip;
         // the mirror is small: what lies beyond a block or so behind is a few fogged pixels in it
-        if (car.GetComponent<CarLook>()?.mirrorCamera is { } mirror) mirror.farClipPlane = MirrorReach;
+        // and it is redrawn every third frame: a town costs far more to draw than a lot
+        if (car.GetComponent<CarLook>()?.mirrorCamera is { } mirror)
+        {
+            mirror.farClipPlane = MirrorReach;
+            mirror.renderInterval = Math.Max(mirror.renderInterval, 3);
+        }
         TimeBar();
 
         var spawnerObject = new GameObject("TrafficSpawner");
@@ -63,6 +73,7 @@ public static class TownScene
         spawner.view = cam?.transform;
         spawner.signals = signals;
         spawner.carMesh = TrafficCarMesh.Value;
+        spawner.receiveShadows = false;
         // Traffic runs in career levels (the placer shows it) and when the town is opened to drive in freely.
         spawnerObject.SetActive(!Menu.career && !Menu.checkpoint && loaded.Graph != null);
         if (loaded.Graph == null) Log.Warning($"{scene}: no traffic in this town ({loaded.Error})");

@@ -28,7 +28,8 @@ internal static class TownBlocks
                 continue;
             }
             var flat = tiles.Flat(centre);
-            var top = block.Kind == "island" ? Grass : Pavement;
+            if (block.Kind == "island") Apron(flat, pts, centre);
+            var top = block.Kind == "island" ? Color.FromHex("#5fa844") : Pavement;
             Polygon(flat, pts, KerbHeight, top);
             Sides(flat, pts, 0f, KerbHeight, block.Kind == "island" ? Color.FromHex("#d8443a") : Kerb, stripes: block.Kind == "island");
             if (block.Kind is "park" or "garden")
@@ -71,6 +72,20 @@ internal static class TownBlocks
         Box(b, (a + to) / 2f, d, 0.95f, new Vector3(0.12f, 0.1f, len), Color.FromHex("#e9e6df"));
         Box(b, (a + to) / 2f, d, 0.5f, new Vector3(0.06f, 0.06f, len), Color.FromHex("#c9c5bd"));
         for (var s = 0f; s <= len; s += 2.5f) Box(b, a + d * s, d, 0f, new Vector3(0.1f, 0.95f, 0.1f), Color.FromHex("#d8d4cc"));
+    }
+
+    /// <summary>The asphalt ring a roundabout's lanes run on, from the island's kerb out past the lanes.</summary>
+    private static void Apron(MeshBuilder b, List<Vector2> island, Vector2 centre)
+    {
+        var r = island.Max(p => Vector2.Distance(p, centre)) + 9.5f;
+        b.color = Asphalt;
+        const int n = 32;
+        for (var i = 0; i < n; i++)
+        {
+            var a = centre + TownPaint.Dir(i * 360f / n) * r;
+            var d = centre + TownPaint.Dir((i + 1) * 360f / n) * r;
+            b.AddTriangleFacing(V(centre, -0.004f), V(a, -0.004f), V(d, -0.004f), Vector3.UnitY);
+        }
     }
 
     public static void Polygon(MeshBuilder b, List<Vector2> pts, float y, Color color)

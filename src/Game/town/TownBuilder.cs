@@ -27,7 +27,7 @@ public static class TownBuilder
         TownLights.Build(map, tiles, new GameObject("TrafficLights", root).transform, solids, signals, root.gameObject.AddComponent<TownDetail>());
         Ground(map, root, colliders);
         LastTriangles = tiles.Build(root);
-        Colliders = solids.Build(TownProps.ObstacleTag);
+        Colliders = solids.Build(TownProps.ObstacleTag, root.gameObject.AddComponent<NearbySolids>());
     }
 
     /// <summary>Grass all round, one slab collider under the whole map, and unseen walls at its edge.</summary>

@@ -18,8 +18,8 @@ internal sealed class TownColliders
     /// <summary>A kerbed slab: the polygon's top at <paramref name="top"/> and its sides down to below the ground.</summary>
     public void Slab(IReadOnlyList<Vector2> pts, float top) => _slabs.Add((pts, top));
 
-    /// <summary>Makes the collider objects under <paramref name="parent"/>; returns how many there are.</summary>
-    public int Build(string obstacleTag)
+    /// <summary>Makes the collider objects; the boxes go to <paramref name="nearby"/>, which keeps only those near the car live. Returns how many there are.</summary>
+    public int Build(string obstacleTag, NearbySolids nearby)
     {
         var n = 0;
         foreach (var (pts, top) in _slabs)
@@ -47,6 +47,7 @@ internal sealed class TownColliders
             go.transform.position = new Vector3(c.X, y0 + size.Y / 2f, c.Y);
             go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             go.AddComponent<BoxCollider>().size = size;
+            nearby.solids.Add((go, c, MathF.Max(size.X, size.Z) / 2f));
             n++;
         }
         return n;

@@ -46,6 +46,9 @@ internal sealed class TownTiles
                 r.mesh = b.ToMesh($"town tile {x},{z} {kind}");
                 r.material = material;
                 r.castShadows = cast;
+                // only the ground takes the sun's shadows: walls fill most of a street view, and the map lookup
+                // per pixel is what a town's frame spends most on; faces away from the sun still read as shaded
+                r.receiveShadows = !cast;
                 tris += r.mesh.triangles.Length / 3;
                 if (b == detail) lod.tiles.Add(r);
             }

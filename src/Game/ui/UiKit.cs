@@ -42,13 +42,13 @@ public static class UiKit
         1f,
         0.05f);
 
-    /// <summary>A screen canvas laid out for 1280×720, scaled half by width and half by height.</summary>
+    /// <summary>A screen canvas laid out for 1280×720 and scaled so that rectangle fits any window: at 4:3 it gains room above and below, at 21:9 at the sides.</summary>
     public static GameObject Canvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name);
         var c = go.AddComponent<Engine.Canvas>();
         c.referenceResolution = new Vector2(1280, 720);
-        c.matchWidthOrHeight = 0.5f;
+        c.uiScaleMode = Engine.CanvasScaleMode.Expand;
         c.sortingOrder = sortingOrder;
         return go;
     }

@@ -67,6 +67,8 @@ public sealed class StoreCaseTests : IDisposable
             s.SetInt("money", 31337);
             for (var i = 0; i < rows; i++) s.SetString($"k{i:0000}", $"row {i} " + new string('x', 150));
         }
+        // every page in the main file, none left in the write-ahead log
+        Sql(DbPath, "PRAGMA wal_checkpoint(TRUNCATE)");
         var bytes = File.ReadAllBytes(DbPath);
         var page = DamageTableLeafHolding(bytes, "k1000");
         File.WriteAllBytes(DbPath, bytes);
@@ -74,7 +76,7 @@ public sealed class StoreCaseTests : IDisposable
         using var r = PreferenceStore.Open(DbPath, _log);
         var kept = Enumerable.Range(0, rows).Count(i => r.HasKey($"k{i:0000}"));
         _out.WriteLine($"damaged page {page}: {kept} of {rows} rows salvaged");
-        Assert.Equal(31337, r.GetInt("money"));
+        Assert.True(r.GetInt("money") == 31337, string.Join("\n", _log.Entries.Select(e => e.Message)));
         Assert.False(r.HasKey("k1000"));
         Assert.True(kept >= rows - 40, $"only {kept} of {rows} rows salvaged");
         Assert.Equal($"row 1999 " + new string('x', 150), r.GetString("k1999"));

@@ -113,6 +113,27 @@ public sealed class EngineAudioTests : IDisposable
         Assert.Equal(5, loudness.Distinct().Count());
     }
 
+    [Fact]
+    public void InTheGame_TheEngineNoteReachesTheMixer_AtTheRevsTheCarReports()
+    {
+        using var t = new Driving.DriveTestHost();
+        t.Settle(0.5f);
+        t.Host.PointerDown("Gas");
+        t.Host.RunSeconds(2.5f);
+        var sound = t.Car.GetComponent<EngineSound>()!;
+        var rpm = sound.engineModel.EngineRpm + sound.engineModel.ThrottleRpm;
+        // the mixer pulls the car's sources as a sound device would: engine, squeal and crash together, in stereo
+        var mix = new float[Rate / 2 * 2];
+        t.Host.Audio.Mix(t.Host.World, mix);
+        t.Host.Audio.Mix(t.Host.World, mix);
+        var left = Enumerable.Range(0, mix.Length / 2).Select(i => mix[i * 2]).ToArray();
+        var f = new Spectrum(left, Rate).Fundamental();
+        _out.WriteLine($"{rpm:0} rpm in the car, {f:0.0} Hz in the mix, rms {Spectrum.Rms(left):0.0000}");
+        Assert.True(Spectrum.Rms(left) > 0.01);
+        Assert.InRange(f / (rpm / 30), 0.95, 1.05);
+        t.Host.PointerUp("Gas");
+    }
+
     // The fundamental of 'frames' frames of 1/60 s starting at frame 'from'.
     private static double Pitch(float[] samples, int from, int frames)
     {

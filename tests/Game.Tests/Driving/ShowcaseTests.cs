@@ -78,6 +78,24 @@ public sealed class ShowcaseTests
     }
 
     [Fact]
+    public void TheWheelZooms_EightPercentANotch_WithinTheLimits()
+    {
+        using var host = Stage(cam => cam.AddComponent<CameraRotate>());
+        var orbit = host.World.FindObjectOfType<CameraRotate>()!;
+        host.Input.AddScroll(1f);
+        host.RunFrames(1);
+        Assert.Equal(5f * 0.92f, orbit.desiredDistance, 3);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Input.AddScroll(-3f);
+            host.RunFrames(1);
+        }
+        Assert.Equal(orbit.maxDistance, orbit.desiredDistance);
+        host.RunFrames(200);
+        Assert.Equal(orbit.maxDistance, orbit.currentDistance, 1);
+    }
+
+    [Fact]
     public void RotateOnOffZero_NeverCircles()
     {
         using var host = Stage(cam => cam.AddComponent<CameraRotate>().rotateOnOff = 0f);

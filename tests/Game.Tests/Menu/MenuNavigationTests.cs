@@ -84,20 +84,23 @@ public sealed class MenuNavigationTests
     [InlineData("Mode_Free")]
     [InlineData("Mode_Race")]
     [InlineData("Mode_Stunt")]
-    public void AModeWithoutItsScene_SaysNotAvailableThroughTheOnePathAndStaysInTheMenu(string mode)
+    [InlineData("Mode_Ramp")]
+    public void AModeWithoutItsScenes_SaysComingSoonOnItsButtonAndDoesNotOpen(string mode)
     {
         using var h = new MenuHost();
         var m = h.Menu;
         h.Press("Btn_Play");
-        h.Press(mode, 0);
+        var button = h.Find<Button>(mode);
+        Assert.False(button.interactable);
+        Assert.True(h.Host.World.FindIncludingInactive(mode + "_Soon")!.activeSelf);
+        h.Host.Click(mode);
+        h.Host.RunFrames(2);
         Assert.False(m.loading!.activeSelf);
-        var notice = h.Host.World.FindIncludingInactive(Parking.Game.Scenes.SceneRegistry.NoticeName)!;
-        Assert.True(notice.activeSelf);
-        h.Host.RunSeconds(3f);
-        Assert.False(notice.activeSelf);
         Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
-        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("not available yet"));
         Assert.Empty(h.Lines(LogLevel.Error));
+        // the built modes open as before and carry no badge
+        Assert.True(h.Find<Button>("Mode_Parking").interactable);
+        Assert.False(h.Host.World.FindIncludingInactive("Mode_Parking_Soon")!.activeSelf);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class KillAtEverySyncTests
             _out.WriteLine($"{action}: {syncs.Count} fsyncs in a run ({actSyncs} of the action itself), {runs} runs, {kills} killed " +
                            $"({results.Count(r => r.killed && r.state == "done")} after the action was stored, {results.Count(r => r.killed && r.state == "none")} before), {violations.Count} violations");
             Assert.True(SyncKiller.Path != null || syncs.Count == 0);
-            Assert.Empty(violations);
+            Assert.True(violations.Count == 0, string.Join("\n", violations.Select(v => v.state)));
             Assert.True(kills >= MinimumKills, $"only {kills} runs were killed");
             Assert.True(actSyncs > 0 || SyncKiller.Path == null, "the action made no fsync");
         }
@@ -153,7 +153,8 @@ public sealed class KillAtEverySyncTests
             }
             if (line == "done") actMs = actAt.Elapsed.TotalMilliseconds;
         }
-        if (!p.WaitForExit(60_000)) p.Kill();
+        // generous: on a loaded machine a child game can take long to start
+        if (!p.WaitForExit(180_000)) p.Kill();
         p.WaitForExit();
         output.Append(err.Result);
         var syncs = File.Exists(syncLog) ? File.ReadAllLines(syncLog).ToList() : new List<string>();

@@ -24,7 +24,10 @@ public class CityPlacerTests
         Assert.False(Active(host, "TrafficSpawner"));
         Assert.NotNull(host.World.FindWithTag("cp"));
         Assert.NotNull(host.World.Find($"Checkpoint layout {index + 1}"));
+        // the names the level components look their objects up by
         Assert.NotNull(host.World.Find("timeBar"));
+        Assert.NotNull(host.World.Find("Control"));
+        Assert.NotNull(host.World.Find("Car_0"));
         Assert.Empty(host.World.FindAllWithTag("TrafficCar"));
         TownHost.Reset();
     }
@@ -41,7 +44,7 @@ public class CityPlacerTests
         Assert.True(Active(host, "TrafficSpawner"));
         Assert.NotNull(host.World.Find("finish"));
         Assert.Null(host.World.FindWithTag("cp"));
-        Assert.NotEmpty(host.World.FindAllWithTag("TrafficCar"));
+        Assert.True(host.World.FindObjectOfType<TrafficSpawner>()!.CarCount > 0);
         Assert.Equal(1, host.World.FindObjectOfType<RedLightArming>()!.Linked);
         Assert.False(t_light_red.kirmizi, "the red-light flag is cleared when the level loads");
         TownHost.Reset();
@@ -77,9 +80,10 @@ public class CityPlacerTests
         // hidden, the traffic is gone
         spawner.gameObject.SetActive(false);
         host.RunFrames(2);
-        Assert.Empty(host.World.FindAllWithTag("TrafficCar"));
+        Assert.Equal(0, spawner.CarCount);
+        Assert.DoesNotContain(host.World.Objects, o => o.Name.StartsWith("TrafficCar", StringComparison.Ordinal) && !o.IsDestroyed);
         spawner.gameObject.SetActive(true);
         host.RunFrames(2);
-        Assert.NotEmpty(host.World.FindAllWithTag("TrafficCar"));
+        Assert.Equal(spawner.settings.Cap, spawner.CarCount);
     }
 }

@@ -69,18 +69,19 @@ public class TownTrafficTests
         }
         Assert.True(Vector2.Distance(new Vector2(parkedAt.X, parkedAt.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 0.3f, "the player's car was pushed");
         Assert.NotEmpty(held);
-        Assert.InRange(host.World.FindAllWithTag("TrafficCar").Length, 1, spawner.settings.Cap);
+        Assert.InRange(spawner.CarCount, 1, spawner.settings.Cap);
     }
 
     [Fact]
     public void Driving_into_a_traffic_car_is_a_crash()
     {
         using var host = TownHost.Boot("Free_0");
-        var target = host.World.FindAllWithTag("TrafficCar").First();
+        var first = host.World.FindObjectOfType<TrafficSpawner>()!.Simulation!.Cars[0];
         var car = host.World.Find("Car_0")!;
-        var p = target.transform.position - target.transform.forward * 7f;
-        car.transform.SetPositionAndRotation(p + new Vector3(0, 0.05f, 0), target.transform.rotation);
-        car.GetComponent<Rigidbody>()!.velocity = target.transform.forward * 25f;
+        var heading = new Vector3(first.Heading.X, 0, first.Heading.Y);
+        var p = new Vector3(first.Position.X, 0.05f, first.Position.Y) - heading * 8f;
+        car.transform.SetPositionAndRotation(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z)));
+        car.GetComponent<Rigidbody>()!.velocity = heading * 25f;
         host.RunFrames(40);
         Assert.True(CollisionDetect.gameOver);
         Assert.StartsWith("TrafficCar", CollisionDetect.LastHit);

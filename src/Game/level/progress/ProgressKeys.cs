@@ -39,6 +39,14 @@ public static class ProgressKeys
 
     // Driving aids and desktop settings (our own additions; every default keeps the game as it was).
     public static readonly IntKey ParkingSensors = new("parkingSensors", 1, "parking sensors shown and heard in parking levels (1) or switched off (0)");
+    public static readonly FloatKey KeyboardSteerRate = new("keyboardSteerRate", 900f, "degrees of wheel per second the steering keys turn it with the wheel and tilt schemes (300 to 1500)");
+    public static readonly FloatKey GamepadDeadZone = new("gamepadDeadZone", 0.15f, "share of the left stick's travel that steers nothing (0.05 to 0.5)");
+    public static readonly StringKey KeyBindings = new("keyBindings", "", "driving keys the player rebound, as action=Key pairs separated by ';'; empty for the defaults");
+    public static readonly IntKey TextScale = new("textScale", 100, "interface text size in per cent: 100, 125 or 150");
+    public static readonly FloatKey MusicVolume = new("musicVolume", 1f, "music volume, 0 to 1, on top of the master volume and the music fade-in");
+    public static readonly FloatKey EffectsVolume = new("effectsVolume", 1f, "sound effects volume, 0 to 1, on top of the master volume");
+    public static readonly IntKey PauseOnFocusLoss = new("pauseOnFocusLoss", 0, "stop the clock and mute while the window has lost the focus (1)");
+    public static readonly IntKey KeysOverlaySeen = new("keysOverlaySeen", 0, "the first-time keys overlay of the driving scenes has been shown (1)");
 
     // Customisation: the garage writes them, the showroom and the car in play read them.
     public static readonly IntKey Paint = new("renk", 0, "paint colour index");
@@ -85,14 +93,28 @@ public static class ProgressKeys
         new("window_w", ProgressKeyType.Int, "desktop host: window width"),
         new("window_h", ProgressKeyType.Int, "desktop host: window height"),
         new("window_fullscreen", ProgressKeyType.Int, "desktop host: fullscreen (1)"),
+        new("window_x", ProgressKeyType.Int, "desktop host: window position, left edge"),
+        new("window_y", ProgressKeyType.Int, "desktop host: window position, top edge"),
         new(GraphicsSettings.PrefPreset, ProgressKeyType.Int, "graphics quality preset: 0 low, 1 medium (default), 2 high; the settings panel writes it through the host's graphics settings"),
         new(GraphicsSettings.PrefFrameCap, ProgressKeyType.Int, "frame cap: -1 the display's refresh rate (default), 30, 60, 120, 0 unlimited"),
         new(GraphicsSettings.PrefVSync, ProgressKeyType.Int, "VSync: 1 on (default), 0 off"),
     };
 
+    /// <summary>The more-games carousel's keys (listed under <see cref="Private"/>), per carousel: base name, "_", its second key.</summary>
+    public static StringKey MoreGamesList(string secondKey) => new("KEY_LGS_XML_" + secondKey, "", "more-games list (XML)");
+
+    public static StringKey MoreGamesLastCheck(string secondKey) => new("KEY_LGS_LastCheck_" + secondKey, "", "more-games: time of the last check");
+
+    public static IntKey MoreGamesGameIndex(string secondKey) => new("KEY_LGS_GameIndex_" + secondKey, 0, "more-games: last shown game");
+
+    public static IntKey MoreGamesPictureIndex(string secondKey) => new("KEY_LGS_GamePictureIndex_" + secondKey, 0, "more-games: last shown picture");
+
     /// <summary>Every entry of the catalogue. The publisher layer's settings store (its demo scenes only) keeps caller-named settings and is not listed.</summary>
     /// <summary>The driving aids' and desktop settings' keys.</summary>
-    private static readonly ICataloguedKey[] AidKeys = { ParkingSensors };
+    private static readonly ICataloguedKey[] AidKeys =
+    {
+        ParkingSensors, KeyboardSteerRate, GamepadDeadZone, KeyBindings, TextScale, MusicVolume, EffectsVolume, PauseOnFocusLoss, KeysOverlaySeen,
+    };
 
     public static IReadOnlyList<ICataloguedKey> All { get; } = new ICataloguedKey[]
     {

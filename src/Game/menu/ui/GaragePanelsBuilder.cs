@@ -12,7 +12,7 @@ namespace Parking.Game.Menus.Ui;
 public static class GaragePanelsBuilder
 {
     /// <summary>The most characters a licence plate holds.</summary>
-    public const int PlateLimit = 12;
+    public const int PlateLimit = Car.PlateText.Limit;
 
     private static readonly Vector2 StripPos = new(0, 100);
     private static readonly Vector2 StripSize = new(1250, 180);

@@ -89,7 +89,11 @@ public static class MainPanelsBuilder
         {
             var x = -405f + (i % 4) * 270f;
             var y = i < 4 ? 60f : -90f;
-            Button(p, modes[i].name, modes[i].key, Centre, new Vector2(x, y), new Vector2(250, 120), modes[i].action, style: i == 0 ? ButtonStyle.Accent : ButtonStyle.Secondary, fontSize: 26);
+            var mode = Button(p, modes[i].name, modes[i].key, Centre, new Vector2(x, y), new Vector2(250, 120), modes[i].action, style: i == 0 ? ButtonStyle.Accent : ButtonStyle.Secondary, fontSize: 26);
+            var soon = Box(mode.transform, modes[i].name + "_Soon", Bottom, new Vector2(0, 20), new Vector2(170, 30), Ink.WithAlpha(0.8f), 15f);
+            soon.raycastTarget = false;
+            Label(soon.transform, "Text", "modes.comingSoon", Centre, Vector2.Zero, new Vector2(166, 28), 18, Gold);
+            mode.gameObject.AddComponent<ComingSoon>().badge = soon.gameObject;
         }
         Button(p, "Btn_ModesBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Modes_back, icon: Icons.Back);
         return p.gameObject;
@@ -128,6 +132,8 @@ public static class MainPanelsBuilder
         Button(card, "Btn_Facebook", "settings.facebook", Bottom, new Vector2(-90, 36), new Vector2(160, 44), m.Facebook, fontSize: 16);
         Button(card, "Btn_Youtube", "settings.youtube", Bottom, new Vector2(90, 36), new Vector2(160, 44), m.Youtube, fontSize: 16);
         Button(p, "Btn_SettingsBack", "common.back", BottomLeft, new Vector2(110, 60), new Vector2(180, 68), m.Settings_back, icon: Icons.Back);
+        var more = DesktopSettingsBuilder.Build(p);
+        Button(card, "Btn_MoreSettings", "settings.moreButton", Bottom, new Vector2(330, 36), new Vector2(220, 44), () => more.SetActive(true), fontSize: 16);
         return p.gameObject;
     }
 

@@ -31,6 +31,7 @@ public sealed class MenuSounds : Component
         _music = music.AddComponent<AudioSource>();
         _music.clip = _sharedMusic ??= ProceduralAudio.MusicLoop();
         _music.loop = true;
+        _music.isMusic = true;
         _music.playOnAwake = false;
         _music.volume = 0f;
     }
