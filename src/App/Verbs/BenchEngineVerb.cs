@@ -32,9 +32,12 @@ public sealed class BenchEngineVerb : IVerb
         var (resting, awake) = PhysicsStep(cl.GetInt("boxes", 200), cl.GetInt("steps", 500));
         Print(output, "physics-step-ms-200-boxes", resting, "ms");
         Print(output, "physics-step-ms-200-boxes-awake", awake, "ms");
-        var (median, p99) = PrefsWrites(cl.GetInt("writes", 10_000));
+        var (median, p99) = PrefsWrites(cl.GetInt("writes", 10_000), lockHeld: false);
         Print(output, "prefs-write-us-median", median, "us");
         Print(output, "prefs-write-us-p99", p99, "us");
+        var (lockedMedian, lockedP99) = PrefsWrites(Math.Min(cl.GetInt("writes", 10_000), 2000), lockHeld: true);
+        Print(output, "prefs-write-us-median-lock-held-elsewhere", lockedMedian, "us");
+        Print(output, "prefs-write-us-p99-lock-held-elsewhere", lockedP99, "us");
         return 0;
     }
 
@@ -115,8 +118,11 @@ public sealed class BenchEngineVerb : IVerb
         return sw.Elapsed.TotalMilliseconds / Math.Max(1, host.FixedStepCount - startSteps);
     }
 
-    /// <summary>Latency of single committed writes to a real file in a temp folder.</summary>
-    private static (double median, double p99) PrefsWrites(int writes)
+    /// <summary>
+    /// Latency of single writes to a real file in a temp folder: committed ones, or (<paramref name="lockHeld"/>) ones
+    /// made while another connection holds the file's write lock, which queue for the writer thread.
+    /// </summary>
+    private static (double median, double p99) PrefsWrites(int writes, bool lockHeld)
     {
         var dir = Path.Combine(Path.GetTempPath(), "parking-bench-" + Guid.NewGuid().ToString("N")[..8]);
         var log = new EngineLog { WriteToConsole = false };
@@ -125,16 +131,27 @@ public sealed class BenchEngineVerb : IVerb
         {
             using var store = PreferenceStore.Open(Path.Combine(dir, "prefs.db"), log);
             for (var i = 0; i < 100; i++) store.SetInt("warm", i);
+            using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+            if (lockHeld)
+            {
+                other.Open();
+                using var begin = other.CreateCommand();
+                begin.CommandText = "BEGIN EXCLUSIVE";
+                begin.ExecuteNonQuery();
+            }
             for (var i = 0; i < writes; i++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 store.SetInt($"key{i % 500}", i);
                 samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             }
+            other.Close();
         }
         finally
         {
-            foreach (var e in log.Entries.Where(e => e.Level != LogLevel.Info)) Console.Error.WriteLine(e.Message);
+            // the held lock is reported by design; anything else is news
+            foreach (var e in log.Entries.Where(e => e.Level != LogLevel.Info && !(lockHeld && e.Message.Contains("(Locked"))))
+                Console.Error.WriteLine(e.Message);
             try
             {
                 Directory.Delete(dir, true);

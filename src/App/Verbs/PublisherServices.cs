@@ -36,6 +36,8 @@ public static class PublisherServices
             {
                 IdCheck = new IdCheckOptions { AppCode = appCode },
                 PlayTime = new PlayTimeOptions { Holidays = PlayTimeOptions.FixedDateHolidays.ToList() },
+                // What the stand-in switch answers: "1" on, "2" off, "none" leaves "ifopen" out.
+                Promo = new PromoOptions { IfOpen = BuildSettings.Load().GetString(PromoSettings.Section, "StandInIfOpen", "1") is var o && o != "none" ? o : null },
             });
             AntiaddictionSettings.Use(host, protectionEmbedded ? settings.WithEndpoints(server.Url(IdCheckOptions.DefaultPath), server.BaseUrl.ToString(), appCode) : settings);
             PromoSettings.Use(host, promo.WithStandIn(server.BaseUrl, PromoOptions.PromotionPath, PromoOptions.MoreGamesPath));

@@ -48,6 +48,8 @@ public static class StartupSceneBuilder
         protection.m_ClearDataRuntime = settings.ClearDataRuntime;
         protection.SplashTime = settings.SplashTime;
         StartupScreens.BuildProtectionScreens(root, protection);
+        // One reward-box manager per launch, kept across scenes like the root.
+        Ads.BoxPanelsBuilder.Build();
         return root;
     }
 

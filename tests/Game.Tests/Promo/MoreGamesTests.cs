@@ -217,6 +217,24 @@ public sealed class MoreGamesTests
     }
 
     [Fact]
+    public void TheFiller_DropsAPictureThatDoesNotDecode_AndShowsNothingForIt()
+    {
+        using var h = new PromoHost(o => o.BrokenPicture = true, boot: false);
+        var broken = h.Server.Url(Parking.Services.Promo.PromoOptions.PromotionPicturePath);
+        h.Server.Services.Options.Promo.RawMoreGames =
+            $"<MoreGameCollection><GameInfoCollection><GameInfo><Identifier>g</Identifier><ImageURLs><URL>{broken}</URL></ImageURLs></GameInfo></GameInfoCollection></MoreGameCollection>";
+        h.Host.Boot(Parking.Game.Scenes.GameBuildList.Create(), Parking.Game.Scenes.GameBuildList.MainMenu);
+        h.Host.RunFrames(1);
+        var filler = h.Host.World.FindObjectOfType<MoreGamesDownloader>()!;
+        Assert.True(h.RunUntil(() => filler.Running?.IsDone == true));
+        Assert.Empty(Directory.GetFiles(Path.Combine(h.Folder, MoreGameController.CacheFolder)));
+        Assert.True(h.Logged("could not be decoded"));
+        var c = h.Host.World.FindObjectOfType<MoreGameController>()!;
+        Assert.False(c.IsCacheComplete());
+        Assert.Null(c.DestinationImage!.texture);
+    }
+
+    [Fact]
     public void PictureFilesOfUnsafeIdentifiers_StayInsideTheFolder()
     {
         var (h, c, _) = Carousel();
