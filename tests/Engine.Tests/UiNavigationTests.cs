@@ -54,6 +54,28 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void Tab_WalksTheControlsInReadingOrder_AndShiftTabGoesBack()
+    {
+        using var f = new UiFixture();
+        f.Canvas.navigation = true;
+        f.Button("TopLeft", new Vector2(-200, 100), new Vector2(120, 60));
+        f.Button("TopRight", new Vector2(200, 100), new Vector2(120, 60));
+        var bottom = f.Button("Bottom", new Vector2(0, -100), new Vector2(120, 60));
+        var input = f.Host.Input;
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(f.Host, d => input.SetKey(KeyCode.Tab, d));
+            seen.Add(f.Host.Ui.selectedGameObject!.Name);
+        }
+        Assert.Equal(new[] { "TopLeft", "TopRight", "Bottom", "TopLeft" }, seen);
+        input.SetKey(KeyCode.LeftShift, true);
+        Tap(f.Host, d => input.SetKey(KeyCode.Tab, d));
+        Assert.Equal(bottom.gameObject, f.Host.Ui.selectedGameObject);
+        Assert.True(f.Host.Ui.navigating);
+    }
+
+    [Fact]
     public void CanvasWithoutNavigation_LeavesTheKeysAlone()
     {
         using var f = new UiFixture();

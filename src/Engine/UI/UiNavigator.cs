@@ -4,7 +4,7 @@ namespace Parking.Engine;
 
 /// <summary>
 /// Moves the selection between the controls of canvases that allow it (<see cref="Canvas.navigation"/>) with the
-/// gamepad's d-pad or left stick and the arrow keys, and presses the selected one with the gamepad's A button or
+/// gamepad's d-pad or left stick, the arrow keys and Tab, and presses the selected one with the gamepad's A button or
 /// Return. Driving canvases leave it off, so the same buttons and keys stay the game's.
 /// </summary>
 internal sealed class UiNavigator
@@ -25,11 +25,27 @@ internal sealed class UiNavigator
         var candidates = new List<(Selectable control, Rect rect)>();
         foreach (var (control, usable, canvas) in controls)
             if (usable && control.interactable && canvas.navigation && (modal == null || canvas.rootCanvas == modal))
-                candidates.Add((control, RectOf(control, items)));
+            {
+                // a panel slid off the screen keeps its buttons, but they are not there to pick
+                var rect = RectOf(control, items);
+                var screen = canvas.canvasSize * canvas.scaleFactor;
+                if (rect.xMax > 0 && rect.yMax > 0 && rect.x < screen.X && rect.y < screen.Y) candidates.Add((control, rect));
+            }
         if (candidates.Count == 0) return;
 
         var selected = ui.selectedGameObject?.GetComponent<Selectable>();
         var current = candidates.FindIndex(c => c.control == selected);
+        if (input.GetKeyDown(KeyCode.Tab))
+        {
+            // Tab walks the controls in reading order (Shift+Tab backwards), wrapping at the ends
+            Active = true;
+            var order = candidates.OrderBy(c => c.rect.y).ThenBy(c => c.rect.x).Select(c => c.control).ToList();
+            var back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            var at = order.IndexOf(selected!);
+            var next = at < 0 ? (back ? order.Count - 1 : 0) : (at + (back ? order.Count - 1 : 1)) % order.Count;
+            ui.SetSelectedGameObject(order[next].gameObject);
+            return;
+        }
         var dir = Direction(input, now);
         if (dir != Vector2.Zero)
         {

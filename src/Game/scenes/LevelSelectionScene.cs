@@ -74,6 +74,7 @@ public static class LevelSelectionScene
             }
         }
         loading.SetActive(false);
+        FocusRing.Add();
     }
 
     // Under the grid: the number, title and lesson of the level under the pointer or the keyboard's selection.

@@ -41,11 +41,14 @@ public static class MainMenuScene
         m.cover = car.parts.cover;
 
         var main = UiKit.Canvas("MainCanvas", 0);
+        // arrows and Tab move between the buttons, Return presses, Esc goes back (MenuBackKey)
+        main.GetComponent<Canvas>()!.navigation = true;
         m.mainCanvas = main;
         MainPanelsBuilder.Build(m, main.transform);
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
         NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
+        FocusRing.Add();
         PromotionPanelBuilder.Build();
         MoreGamesPanelBuilder.Build(m.ana_menu?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "Btn_More"));
         return m;

@@ -13,6 +13,13 @@ public static class Icons
 
     private static readonly Lazy<Sprite> StarIcon = new(() => Paint("star", Small, p => p.Polygon(IconShapes.StarCorners(new Vector2(32, 33), 30, 13.5f), Color.White)));
     private static readonly Lazy<Sprite> LockIcon = new(() => Unit("lock", IconShapes.Lock));
+    private static readonly Lazy<Sprite> FocusRingIcon = new(() =>
+    {
+        // a rounded outline, nine-sliced so its corners and line keep their size on any control
+        var sprite = Paint("focus ring", Small, p => p.Fill(q => MathF.Abs(IconPainter.RoundRectDistance(q, new Rect(3, 3, 58, 58), 20f)) - 2.5f, Color.White));
+        sprite.border = new Vector4(26, 26, 26, 26);
+        return sprite;
+    });
     private static readonly Lazy<Sprite> CheckIcon = new(() => Unit("check", IconShapes.Check));
     private static readonly Lazy<Sprite> PlayIcon = new(() => Unit("play", IconShapes.Play));
     private static readonly Lazy<Sprite> GearIcon = new(() => Unit("gear", IconShapes.Gear));
@@ -94,6 +101,7 @@ public static class Icons
     public static Sprite Star => StarIcon.Value;
     public static Sprite Lock => LockIcon.Value;
     public static Sprite Check => CheckIcon.Value;
+    public static Sprite FocusRing => FocusRingIcon.Value;
     public static Sprite Play => PlayIcon.Value;
     public static Sprite Settings => GearIcon.Value;
     public static Sprite Garage => GarageIcon.Value;

@@ -21,6 +21,7 @@ public static class ModalPanelsBuilder
     private static Transform Dimmed(string canvasName, int order, string panelName, out GameObject panel)
     {
         var canvas = Canvas(canvasName, order);
+        canvas.GetComponent<Engine.Canvas>()!.navigation = true;
         var dim = Box(canvas.transform, panelName, Centre, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.35f), 0f);
         dim.rectTransform.Stretch();
         panel = dim.gameObject;
