@@ -69,7 +69,7 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>Meshes wider than this (metres) go up in areas of this size, so what the camera cannot see is not drawn.</summary>
-    public const float AreaSize = 24f;
+    public const float AreaSize = 40f;
 
     private const int TrianglesPerPart = 21000;
 

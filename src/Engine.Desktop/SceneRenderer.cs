@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram[,] _lit = new LitProgram[2, 2];
     private readonly LitProgram[] _programs;
     private bool _shadowsOn;
+    private bool _cameraShadows = true;
     private readonly Shader _depth;
     private Raylib_cs.Material _depthMaterial;
     private readonly Shader _skyShader;
@@ -244,6 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToGl(proj));
         Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
         Rlgl.EnableDepthTest();
+        // a camera that skips the sun's shadows (a mirror) draws every surface without the map lookup
+        _cameraShadows = cam.renderShadows;
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
@@ -308,7 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = mat?.color ?? Parking.Engine.Color.White;
         var tex = mat?.mainTexture;
         var receives = receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
-        var p = _lit[tex != null ? 1 : 0, _shadowsOn && receives ? 1 : 0];
+        var p = _lit[tex != null ? 1 : 0, _shadowsOn && _cameraShadows && receives ? 1 : 0];
         p.Material.Maps[0].Texture = _gpu.Texture(tex);
         p.Material.Maps[0].Color = ViewMath.ToRl(color);
         p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);

@@ -45,6 +45,7 @@ public sealed class TrafficSpawner : Component
     private readonly List<int> _gone = new();
     private Material[]? _materials;
     private Vector3 _lastPlayer;
+    private bool _fillPending;
 
     public TrafficSimulation? Simulation { get; private set; }
 
@@ -67,15 +68,21 @@ public sealed class TrafficSpawner : Component
             Simulation = new TrafficSimulation(graph, settings);
             if (signals != null) Simulation.SignalClock = () => signals.Time;
         }
-        if (player != null) _lastPlayer = player.position;
-        Simulation.Fill(Viewer(), Obstacles());
-        Sync(true);
+        // filled on the first step, once the level has put the car at its start
+        _fillPending = true;
     }
 
     protected override void FixedUpdate()
     {
         if (Simulation == null) return;
         var sw = Stopwatch.StartNew();
+        if (_fillPending)
+        {
+            _fillPending = false;
+            if (player != null) _lastPlayer = player.position;
+            Simulation.Fill(Viewer(), Obstacles());
+            Sync(true);
+        }
         Simulation.Step(Time.fixedDeltaTime, Viewer(), Obstacles());
         Sync(false);
         LastStepMilliseconds = sw.Elapsed.TotalMilliseconds;
@@ -135,17 +142,17 @@ public sealed class TrafficSpawner : Component
             _gone.Remove(c.Id);
             var pos = new Vector3(c.Position.X, 0f, c.Position.Y);
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(c.Heading.X, c.Heading.Y));
+            var snap = place;
             if (!_objects.TryGetValue(c.Id, out var o))
             {
                 _objects[c.Id] = o = Create(c, pos, rot);
-                place = true;
+                snap = true;
             }
-            (o.FromPos, o.FromRot) = place ? (pos, rot) : (o.ToPos, o.ToRot);
+            (o.FromPos, o.FromRot) = snap ? (pos, rot) : (o.ToPos, o.ToRot);
             (o.ToPos, o.ToRot) = (pos, rot);
             var near = player == null || Vector2.DistanceSquared(c.Position, new Vector2(player.position.X, player.position.Z)) < colliderRadius * colliderRadius;
             if (near) o.Body.transform.SetPositionAndRotation(pos, rot);
             if (o.Body.activeSelf != near) o.Body.SetActive(near);
-            place = false;
         }
         foreach (var id in _gone)
         {

@@ -52,6 +52,8 @@ public sealed class PlayVerb : IVerb
         {
             var activity = AndroidSideLaunch.Launch(host);
             var (bootList, bootScene) = DirectStart.For(list, scene);
+            // The game window shows a newcomer the keys the first time a driving scene opens.
+            Parking.Game.Driving.KeysOverlay.FirstRunEnabled = true;
             host.Boot(bootList, bootScene);
             if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;
             return host.Run();

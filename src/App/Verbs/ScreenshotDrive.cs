@@ -14,7 +14,7 @@ namespace Parking.App;
 /// </summary>
 public static class ScreenshotDrive
 {
-    public const string Help = "--autopilot SECONDS|cue drives the level's route first; --keys K:SECONDS,... holds keys in turn";
+    public const string Help = "--autopilot SECONDS|cue drives the level's route first; --keys K:SECONDS,... holds keys in turn; --keys-overlay shows the first-time keys card";
 
     public static void Run(DesktopHost host, CommandLine cl)
     {

@@ -9,7 +9,7 @@ public sealed class ScreenshotVerb : IVerb
     public string Name => "screenshot";
     public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR starts from a copy of the player files there; --save-store FILE keeps what the scene stored; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there; " + ScreenshotDrive.Help + ")";
 
-    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "mode", "view", "frames", "out", "width", "height", "no-shadows", "preset", "data", "save-store", "click", "autopilot", "keys", AndroidSideLaunch.ScreenOption };
+    public IReadOnlyCollection<string> Options => new[] { "scene", "level", "mode", "view", "frames", "out", "width", "height", "no-shadows", "preset", "data", "save-store", "click", "autopilot", "keys", "keys-overlay", AndroidSideLaunch.ScreenOption };
 
     public int Run(string[] args)
     {
@@ -72,6 +72,8 @@ public sealed class ScreenshotVerb : IVerb
         host.SampleInput = false;
         var activity = AndroidSideLaunch.Launch(host);
         var (bootList, bootScene) = DirectStart.For(list, scene);
+        // --keys-overlay: the first-time keys card, as the game window shows it on a fresh store.
+        Parking.Game.Driving.KeysOverlay.FirstRunEnabled = cl.Has("keys-overlay");
         host.Boot(bootList, bootScene);
         host.Frame();
         if (!AndroidSideLaunch.OpenRequestedScreen(cl, activity)) return 2;

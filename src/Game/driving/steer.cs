@@ -21,6 +21,9 @@ public sealed class steer : Component
 
     public float maximumAngle = 500f;
     public Vector2 deltaPivot;
+
+    /// <summary>Extra opacity of the wheel at rest, 0 … 1: lowered while the car or the bay is behind it.</summary>
+    public float fade = 1f;
     public Texture2D? wheelTexture;
     /// <summary>Where the wheel is drawn and grabbed; GUI pixels, origin top left.</summary>
     public Rect wheelPosition;
@@ -100,7 +103,7 @@ public sealed class steer : Component
     protected override void OnDrawGui(IGuiDrawer gui)
     {
         gui.PushRotation(-wheelAngle, wheelPosition.center + deltaPivot);
-        gui.DrawTexture(wheelPosition, wheelTexture, Color.White.WithAlpha(wheelBeingHeld ? 1f : 0.75f));
+        gui.DrawTexture(wheelPosition, wheelTexture, Color.White.WithAlpha(wheelBeingHeld ? 1f : 0.75f * fade));
         gui.PopTransform();
     }
 

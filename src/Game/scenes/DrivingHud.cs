@@ -64,6 +64,8 @@ public static class DrivingHud
         panel.gearManuel = gearPanel;
 
         TopBar(c, panel, car, look, dragArea);
+        Fader(root, c, car);
+        KeysCard(root);
         DrivingHudPause.Build(root.transform, panel);
         root.AddComponent<DesktopDriveBindings>();
         var readout = root.AddComponent<DriveReadout>();
@@ -85,6 +87,36 @@ public static class DrivingHud
         panel.rightSignal = look?.rightSignal;
         panel.signalAllInterior = look?.dashHazard;
         return panel;
+    }
+
+    // The first-time (and "?") card with the keys; over everything, its own canvas.
+    private static void KeysCard(GameObject root)
+    {
+        var canvas = UiKit.Canvas("KeysOverlayCanvas", SortingOrder + 30);
+        var overlay = root.AddComponent<KeysOverlay>();
+        var dim = UiKit.Backdrop(canvas.transform, "KeysOverlay", Palette.Shade);
+        var card = UiKit.Box(dim.transform, "KeysCard", UiKit.Centre, Vector2.Zero, new Vector2(980, 560), Palette.Ink, 24f, shadow: true).transform;
+        UiKit.Label(card, "Title", "overlay.title", UiKit.Top, new Vector2(0, -36), new Vector2(900, 48), 34);
+        var keys = UiKit.Label(card, "Keys", null, UiKit.TopLeft, new Vector2(40, -86), new Vector2(560, 330), 24, Palette.Paper, TextAnchor.UpperLeft,
+            bold: false, pivot: UiKit.TopLeft);
+        overlay.keysText = keys;
+        UiKit.Label(card, "Gamepad", "overlay.gamepad", UiKit.TopRight, new Vector2(-40, -86), new Vector2(340, 330), 22, Palette.Muted, TextAnchor.UpperLeft,
+            bold: false, pivot: UiKit.TopRight).wrap = true;
+        UiKit.Label(card, "Reverse", "overlay.reverse", UiKit.Bottom, new Vector2(0, 104), new Vector2(900, 60), 24, Palette.Gold).wrap = true;
+        UiKit.Label(card, "Dismiss", "overlay.dismiss", UiKit.Bottom, new Vector2(0, 40), new Vector2(900, 40), 24, Palette.Accent);
+        overlay.card = dim.gameObject;
+        dim.gameObject.SetActive(false);
+    }
+
+    // The controls that make way when the car or the bay is behind them.
+    private static void Fader(GameObject root, Transform c, GameObject car)
+    {
+        var fader = root.AddComponent<ControlFader>();
+        fader.car = car.transform;
+        var names = new HashSet<string> { "Gas", "Brake", "Handbrake", "HornButton", "DriveSelector", "ArrowLeft", "ArrowRight", "TiltHint", "MirrorFrame" };
+        foreach (var r in c.GetComponentsInChildren<UiRect>(true))
+            if (names.Contains(r.gameObject.Name)) fader.controls.Add(r);
+        foreach (var w in c.GetComponentsInChildren<steer>(true)) fader.wheels.Add(w);
     }
 
     /// <summary>Creates the camera rig that follows <paramref name="car"/>: the rig object with the main camera as its child.</summary>

@@ -40,6 +40,12 @@ public static class ParkingAidsHud
         }
         display.gapLabel = UiKit.Label(t, "Gap", null, UiKit.Bottom, new Vector2(0, -18), new Vector2(140, 30), 24, Palette.Paper);
         display.offLabel = UiKit.Label(t, "Off", "hud.sensorsOff", UiKit.Centre, Vector2.Zero, new Vector2(100, 30), 22, Palette.Paper);
+
+        if (GameHost.Current?.World.FindObjectOfType<ControlFader>() is { } fader)
+        {
+            fader.controls.Add(button.GetComponent<UiRect>()!);
+            if (GameObject.Find("TimeBarBack")?.GetComponent<UiRect>() is { } bar) fader.controls.Add(bar);
+        }
     }
 
     // A soft 2.4 kHz beep; the looped one joins at whole cycles.

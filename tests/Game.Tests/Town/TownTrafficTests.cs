@@ -107,6 +107,8 @@ public class TownTrafficTests
         }
         sim.Fill(Viewer(0), Array.Empty<TrafficObstacle>());
         var peak = 0;
+        var standing = new Dictionary<int, int>();
+        var longest = 0;
         for (var i = 0; i < 30000; i++)
         {
             sim.Step(0.02f, Viewer(i), Array.Empty<TrafficObstacle>());
@@ -118,7 +120,14 @@ public class TownTrafficTests
                 Assert.True(Vector2.Distance(c.Position, lane.PositionAt(c.S)) < 0.01f);
             }
             peak = Math.Max(peak, sim.Cars.Count);
+            foreach (var c in sim.Cars)
+            {
+                standing[c.Id] = c.Speed < 0.1f ? standing.GetValueOrDefault(c.Id) + 1 : 0;
+                longest = Math.Max(longest, standing[c.Id]);
+            }
         }
+        // no gridlock: a car waits at lights and behind queues, never for minutes
+        Assert.True(longest * 0.02f < 120f, $"a car stood still for {longest * 0.02f:0} s");
         Assert.True(peak <= settings.Cap);
         Assert.True(sim.Spawned - sim.Despawned == sim.Cars.Count);
         Assert.True(sim.Spawned > settings.Cap * 2, $"only {sim.Spawned} cars over ten minutes: traffic does not come and go");
