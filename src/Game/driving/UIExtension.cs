@@ -7,34 +7,26 @@ namespace Parking.Game.Driving;
 public static class UIExtension
 {
     /// <summary>Fades <paramref name="group"/>'s opacity to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
-    public static IEnumerator FadeToAlpha(CanvasGroup? group, float alpha, float duration)
-    {
-        if (group == null) yield break;
-        var from = group.alpha;
-        var t = 0f;
-        while (t < duration)
-        {
-            t += Time.deltaTime;
-            if (!group) yield break;
-            group.alpha = from + (alpha - from) * Math.Min(t / duration, 1f);
-            yield return new WaitForEndOfFrame();
-        }
-        if (group) group.alpha = alpha;
-    }
+    public static IEnumerator FadeToAlpha(CanvasGroup? group, float alpha, float duration) =>
+        Approach(group, () => group!.alpha, v => group!.alpha = v, alpha, duration);
 
     /// <summary>Moves <paramref name="slider"/>'s value to <paramref name="value"/> over <paramref name="duration"/> seconds.</summary>
-    public static IEnumerator SmoothValue(Slider? slider, float value, float duration)
+    public static IEnumerator SmoothValue(Slider? slider, float value, float duration) =>
+        Approach(slider, () => slider!.value, v => slider!.value = v, value, duration);
+
+    // From the value at the start to the target, linearly in scaled time; it ends early if its owner is destroyed.
+    private static IEnumerator Approach(Component? owner, Func<float> get, Action<float> set, float target, float duration)
     {
-        if (slider == null) yield break;
-        var from = slider.value;
+        if (owner == null) yield break;
+        var from = get();
         var t = 0f;
         while (t < duration)
         {
             t += Time.deltaTime;
-            if (!slider) yield break;
-            slider.value = from + (value - from) * Math.Min(t / duration, 1f);
+            if (!owner) yield break;
+            set(from + (target - from) * Math.Min(t / duration, 1f));
             yield return new WaitForEndOfFrame();
         }
-        if (slider) slider.value = value;
+        if (owner) set(target);
     }
 }

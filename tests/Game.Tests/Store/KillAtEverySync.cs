@@ -10,19 +10,14 @@ namespace Parking.Game.Tests.Store;
 /// <summary>
 /// A child game is killed at every fsync of a garage purchase and of a level win, and at random instants around
 /// them; after each kill the store is opened again and the action must be stored whole or not at all.
+/// The two actions are two test classes, so they run side by side.
 /// </summary>
-public sealed class KillAtEverySyncTests
+public static class KillAtEverySync
 {
     private const int StartMoney = 50000;
     private const int MinimumKills = 100;
-    private readonly ITestOutputHelper _out;
 
-    public KillAtEverySyncTests(ITestOutputHelper output) => _out = output;
-
-    [Theory]
-    [InlineData("purchase")]
-    [InlineData("win")]
-    public void AKillAtAnyInstant_LeavesTheActionWholeOrNotAtAll(string action)
+    public static void Run(string action, ITestOutputHelper output)
     {
         var root = Path.Combine(Path.GetTempPath(), "parking-kills-" + Guid.NewGuid().ToString("N")[..10]);
         var template = Path.Combine(root, "template");
@@ -61,7 +56,7 @@ public sealed class KillAtEverySyncTests
 
             var kills = results.Count(r => r.killed);
             var violations = results.Where(r => r.state.StartsWith("VIOLATION", StringComparison.Ordinal)).ToList();
-            _out.WriteLine($"{action}: {syncs.Count} fsyncs in a run ({actSyncs} of the action itself), {runs} runs, {kills} killed " +
+            output.WriteLine($"{action}: {syncs.Count} fsyncs in a run ({actSyncs} of the action itself), {runs} runs, {kills} killed " +
                            $"({results.Count(r => r.killed && r.state == "done")} after the action was stored, {results.Count(r => r.killed && r.state == "none")} before), {violations.Count} violations");
             Assert.True(SyncKiller.Path != null || syncs.Count == 0);
             Assert.True(violations.Count == 0, string.Join("\n", violations.Select(v => v.state)));
