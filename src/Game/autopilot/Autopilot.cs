@@ -39,6 +39,9 @@ public sealed class Autopilot : Component
     public float cruiseSpeed = 5.0f;
     public float reverseSpeed = 1.8f;
 
+    /// <summary>How hard it plans to slow down for the end of a leg, m/s²; a jump's run-up needs a late, firm stop.</summary>
+    public float brakeDecel = 1.2f;
+
     /// <summary>How soon the steering law brings the car back onto the line, metres of travel.</summary>
     public float settleDistance = 1.6f;
 
@@ -130,7 +133,7 @@ public sealed class Autopilot : Component
         }
         _stoppedFor = 0;
         var limit = leg.Reverse ? reverseSpeed : cruiseSpeed;
-        var target = MathF.Min(limit, MathF.Sqrt(2f * 1.2f * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
+        var target = MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
         // Slow down ahead of bends and while off the line, so the steering can keep up.
         var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
         target = MathF.Min(target, k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue);

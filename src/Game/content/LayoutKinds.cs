@@ -19,6 +19,7 @@ public static class LayoutKinds
             ["deck"] = (20f, 20f, 1.2f, null),
             ["rail"] = (0.3f, 10f, 0.9f, null),
             ["hint"] = (6f, 4f, 3f, null),
+            ["water"] = (10f, 6f, 1f, "fail"),
         };
 
     public static readonly IReadOnlySet<string> HintComponents = new HashSet<string>(StringComparer.Ordinal)
