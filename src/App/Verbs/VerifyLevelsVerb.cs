@@ -13,14 +13,32 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking|ramp [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
+    public string Help => "verify-levels parking|ramp|career|checkpoint [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
 
     /// <summary>The modes the autopilot plays, by the name the command takes; "ramps" is the ramp mode too.</summary>
     private static readonly Dictionary<string, Func<int, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
     {
         ["parking"] = (i, trace) => ParkingLevelRunner.Run(i, trace: trace),
         ["ramp"] = (i, trace) => RampLevelRunner.Run(i, trace: trace),
+        ["career"] = Career,
+        ["checkpoint"] = (i, trace) => CityLevelRunner.Checkpoint(i, trace: trace),
     };
+
+    /// <summary>Traffic seeds each career level is played with; it is won only when every run is.</summary>
+    private static readonly uint[] CareerSeeds = { 1, 2, 3 };
+
+    private static LevelRun Career(int index, TextWriter? trace)
+    {
+        LevelRun? last = null;
+        foreach (var seed in CareerSeeds)
+        {
+            trace?.WriteLine($"traffic seed {seed}");
+            var r = CityLevelRunner.Career(index, seed, trace: trace);
+            if (!r.Won) return r with { Outcome = $"{r.Outcome}@seed{seed}" };
+            last = r;
+        }
+        return last!;
+    }
 
     public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker" };
 

@@ -40,6 +40,12 @@ internal static class LayoutDressing
                 Flat(go, o.W - 0.6f, o.L - 0.6f, Color.FromHex("#4a505a"), o.H + 0.01f);
                 break;
             case "ramp": Ramp(go, o); break;
+            // a point of the checkpoint course, in driving order; the course's marker shows it
+            case "cpPoint": break;
+            // the object that carries the checkpoint course (its time limit); it shows nothing
+            case "course": break;
+            // a fail zone that shows nothing: a one-way street entered the wrong way
+            case "zone": LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true); break;
             case "water":
                 // A pool a car that jumps short lands in: a trigger the car's fail detector reads by its tag.
                 Flat(go, o.W + 0.6f, o.L + 0.6f, Concrete, 0.01f);

@@ -48,12 +48,12 @@ public static class RampScene
         manager.image_Mirror = host.World.FindIncludingInactive("MirrorFrame");
     }
 
-    /// <summary>"LEVEL N" at the top, where the parking level shows its time bar.</summary>
-    internal static void LevelLabel(int index)
+    /// <summary>"LEVEL N" at the top: by default where the parking level shows its time bar, for levels without one.</summary>
+    internal static void LevelLabel(int index, Vector2? at = null)
     {
         var hud = UiKit.Canvas("LevelHudCanvas", ParkingHud.BarSortingOrder);
         var number = index >= 0 ? (index + 1).ToString(CultureInfo.InvariantCulture) : "-";
-        var label = UiKit.Label(hud.transform, "LevelNumber", null, UiKit.Top, new Vector2(0, -156), new Vector2(240, 36), 28, Palette.Light);
+        var label = UiKit.Label(hud.transform, "LevelNumber", null, UiKit.Top, at ?? new Vector2(0, -156), new Vector2(at == null ? 240 : 170, 36), 28, Palette.Light, at == null ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight);
         UiKit.Localize(label, "levels.level", number);
     }
 }
