@@ -11,7 +11,7 @@ internal sealed class LabelCache : IDisposable
 
     internal sealed class Entry
     {
-        public string Key = "";
+        public (string text, Parking.Engine.Color color, Parking.Engine.Color background, float padding) Key;
         public Parking.Engine.RenderTexture Texture = null!;
         public Parking.Engine.Material Material = null!;
         public float Aspect = 1f;
@@ -30,7 +30,8 @@ internal sealed class LabelCache : IDisposable
         foreach (var label in TextLabel3D.LiveIn(world))
         {
             if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
-            var key = $"{label.text}\u0001{label.color}\u0001{label.backgroundColor}\u0001{label.padding / MathF.Max(label.size, 1e-4f):0.###}";
+            // compared field by field every frame, so the check itself allocates nothing
+            var key = (label.text, label.color, label.backgroundColor, label.padding / MathF.Max(label.size, 1e-4f));
             if (label.BackendHandle is Entry e && e.Key == key) continue;
             e = new Entry { Key = key };
             var pad = label.padding / MathF.Max(label.size, 1e-4f) * LinePixels;

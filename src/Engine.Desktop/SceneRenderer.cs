@@ -97,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public long ShadowRenders { get; private set; }
 
     private long _frame;
+    private readonly List<EngineCamera> _cameras = new();
     private Vector4[] _planes = Array.Empty<Vector4>();
     private Vector4[] _shadowPlanes = Array.Empty<Vector4>();
 
@@ -108,16 +109,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = host.World;
         var settings = RenderSettings.Of(host);
         var sun = Light.SunOf(host);
-        var cameras = EngineCamera.CamerasOf(host).ToList();
-        var main = EngineCamera.main ?? cameras.FirstOrDefault(c => c.targetTexture == null);
+        var cameras = _cameras;
+        cameras.Clear();
+        var screenCameras = 0;
+        foreach (var c in EngineCamera.CamerasOf(host))
+        {
+            cameras.Add(c);
+            if (c.targetTexture == null) screenCameras++;
+        }
+        var main = EngineCamera.main ?? cameras.Find(c => c.targetTexture == null);
         var shadowsOn = !screenHidden && DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);
         _shadowsOn = shadowsOn;
         _frame++;
-        foreach (var cam in cameras.Where(c => c.targetTexture != null))
+        foreach (var cam in cameras)
         {
+            if (cam.targetTexture == null) continue;
             var every = Math.Max(1, (int)MathF.Round(cam.renderInterval * _quality.MirrorIntervalScale));
             // stagger cameras with the same interval so their frames do not all land together
             if (cam.targetTexture!.RenderedFrames > 0 && (_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
@@ -128,12 +137,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        if (cameras.All(c => c.targetTexture != null))
+        if (screenCameras == 0)
         {
             SkyGradient(settings, screen);
             return;
         }
-        foreach (var cam in cameras.Where(c => c.targetTexture == null)) RenderCamera(world, cam, settings, screen, false);
+        foreach (var cam in cameras)
+            if (cam.targetTexture == null) RenderCamera(world, cam, settings, screen, false);
     }
 
     private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)
@@ -157,8 +167,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var planes = Frustum.Planes(view * proj);
         _shadowPlanes = planes;
         _shadowCache.Begin();
-        foreach (var r in MeshRenderer.LiveIn(world))
+        var casters = MeshRenderer.LiveIn(world);
+        for (var i = 0; i < casters.Count; i++)
         {
+            var r = casters[i];
             if (!r.IsVisible || !r.castShadows || r.material is { transparent: true }) continue;
             var m = r.transform.localToWorldMatrix;
             if (Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) _shadowCache.Add(r, m);
@@ -176,11 +188,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // front faces culled: closed meshes write their far side, which keeps lit faces free of acne
         Rlgl.SetCullFace(0);
-        foreach (var (r, _, m) in _shadowCache.Casters)
+        var shadowCasters = _shadowCache.Casters;
+        for (var c = 0; c < shadowCasters.Count; c++)
         {
+            var (r, _, m) = shadowCasters[c];
             var parts = _gpu.Mesh(r.mesh!);
-            foreach (var part in parts)
+            for (var i = 0; i < parts.Count; i++)
             {
+                var part = parts[i];
                 if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, part.Bounds.Transformed(m))) continue;
                 Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
                 DrawCalls++;
@@ -254,9 +269,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _opaque.Clear();
         var eye = cam.transform.position;
-        foreach (var r in MeshRenderer.LiveIn(world))
+        var renderers = DrawMeshes ? MeshRenderer.LiveIn(world) : Array.Empty<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (!r.IsVisible || !DrawMeshes) continue;
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
             var m = r.transform.localToWorldMatrix;
             var wb = r.mesh!.bounds.Transformed(m);
             if (!Frustum.Contains(planes, wb)) continue;
@@ -320,8 +337,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);
         var parts = _gpu.Mesh(mesh);
-        foreach (var part in parts)
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             // a mesh spread over several areas draws only the ones in view
             if (parts.Count > 1 && !Frustum.Contains(_planes, part.Bounds.Transformed(model))) continue;
             Raylib.DrawMesh(part.Mesh, p.Material, gl);
@@ -333,8 +351,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // the gradient needs nothing but its vertex colours
     private void DrawSky(EngineCamera cam, RenderSettings s, float aspect, float far)
     {
-        foreach (var part in _gpu.Mesh(_sky.Mesh(s)))
+        var parts = _gpu.Mesh(_sky.Mesh(s));
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             Raylib.DrawMesh(part.Mesh, _skyMaterial, ViewMath.ToGl(SkyQuad.Placement(cam, aspect, far)));
             DrawCalls++;
             Triangles += part.Mesh.TriangleCount;
@@ -343,9 +363,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLabels(World world, Vector4[] planes)
     {
-        foreach (var label in TextLabel3D.LiveIn(world))
+        var labels = DrawMeshes ? TextLabel3D.LiveIn(world) : Array.Empty<TextLabel3D>();
+        for (var i = 0; i < labels.Count; i++)
         {
-            if (!DrawMeshes) break;
+            var label = labels[i];
             if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
             var entry = _labels.Get(label);
             if (entry == null) continue;

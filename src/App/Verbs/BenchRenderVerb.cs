@@ -44,6 +44,7 @@ public sealed class BenchRenderVerb : IVerb
         Console.WriteLine(string.Format(inv, "frames: {0}  mean fps: {1:0.0}", r.Frames, r.MeanFps));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p90 {1:0.00}  p99 {2:0.00}  max {3:0.00}", r.Median, r.P90, r.P99, r.Max));
         Console.WriteLine(string.Format(inv, "mean ms: update {0:0.00}  draw submission {1:0.00}  present {2:0.00}  cpu (all threads, rasteriser included) {3:0.00}", r.UpdateMs, r.DrawMs, r.PresentMs, r.CpuMs));
+        Console.WriteLine(string.Format(inv, "allocated on the main thread: {0:0.0} KB per frame", r.AllocKb));
         Console.WriteLine(string.Format(inv, "fps: {0:0.0}", 1000.0 / r.Median));
         return 0;
     }
@@ -90,6 +91,7 @@ public sealed class BenchRenderVerb : IVerb
         var sw = new Stopwatch();
         var shadows0 = host.ShadowRenders;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        var alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -101,6 +103,7 @@ public sealed class BenchRenderVerb : IVerb
             present += host.LastPresentSeconds;
         }
         var seconds = total.Elapsed.TotalSeconds;
+        var allocKb = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / 1024.0 / frames;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(times);
         double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
@@ -121,6 +124,7 @@ public sealed class BenchRenderVerb : IVerb
             DrawMs = draw * 1000 / frames,
             PresentMs = present * 1000 / frames,
             CpuMs = cpuMs,
+            AllocKb = allocKb,
             DrawCalls = host.LastDrawCalls,
             Triangles = host.LastTriangles,
             UiItems = host.LastUiItems,
@@ -160,14 +164,14 @@ public sealed class BenchRenderVerb : IVerb
         var ceiling = results[0];
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"1280x720 uncapped, vsync off, preset {ceiling.Preset}, shadows {ceiling.Shadows}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"{SoftwareRasteriser.DefaultThreads} (the game's default)"}");
-        Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | update | draw | present |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | update | draw | present | KB/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
         {
             var work = Math.Max(1e-9, r.UpdateMs + r.DrawMs + r.PresentMs);
-            Console.WriteLine(string.Format(inv, "| {0} | {1:0.00} | {2:0.00} | {3:0} | {4:0}% | {5:0.0} | {6} | {7} | {8} | {9:0}% | {10:0}% | {11:0}% |",
+            Console.WriteLine(string.Format(inv, "| {0} | {1:0.00} | {2:0.00} | {3:0} | {4:0}% | {5:0.0} | {6} | {7} | {8} | {9:0}% | {10:0}% | {11:0}% | {12:0.0} |",
                 r.Label, r.Median, r.P99, 1000 / r.Median, 100 * ceiling.Median / r.Median, r.CpuMs, r.DrawCalls, r.Triangles, r.ShadowMaps,
-                100 * r.UpdateMs / work, 100 * r.DrawMs / work, 100 * r.PresentMs / work));
+                100 * r.UpdateMs / work, 100 * r.DrawMs / work, 100 * r.PresentMs / work, r.AllocKb));
         }
         Console.WriteLine($"load average at end: {LoadAverage()}");
         return 0;
@@ -209,7 +213,7 @@ public sealed class BenchRenderVerb : IVerb
         public string Label = "", Size = "", Preset = "", Shadows = "";
         public int Frames, DrawCalls, UiItems;
         public long Triangles, ShadowMaps;
-        public double MeanFps, Median, P90, P99, Max, UpdateMs, DrawMs, PresentMs, CpuMs;
+        public double MeanFps, Median, P90, P99, Max, UpdateMs, DrawMs, PresentMs, CpuMs, AllocKb;
 
         private static readonly FieldInfo[] Fields = typeof(BenchResult).GetFields();
 

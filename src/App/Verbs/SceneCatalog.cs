@@ -9,7 +9,7 @@ public static class SceneCatalog
 {
     /// <summary>
     /// `--level N` picks the level a directly opened scene plays (1 to the mode's count): a parking level, or with
-    /// `--mode career` / `--mode checkpoint` a level of that mode on the city maps.
+    /// `--mode career` / `--mode checkpoint` a level of that mode on the city maps, or in the scene "Ramp" a ramp level.
     /// </summary>
     public static void ApplyLevelOption(CommandLine cl)
     {
@@ -21,6 +21,12 @@ public static class SceneCatalog
             Parking.Game.Menus.Menu.checkpoint = mode == "checkpoint";
             if (mode == "career") Parking.Game.Level.Level_Career.selectedLeveL_career = level - 1;
             else Parking.Game.Level.Level_Cp.selectedLeveL_cp = level - 1;
+            return;
+        }
+        if (mode is "ramp" or "ramps" || cl.Positional.FirstOrDefault() == RampScene.Name || cl.Get("scene") == RampScene.Name)
+        {
+            // the ramp scene plays ramp levels only
+            if (level >= 1 && level <= LevelLayouts.For(LevelMode.Ramps).Count) Parking.Game.Level.Level_Ramps.selectedLeveL_ramps = level - 1;
             return;
         }
         if (level >= 1 && level <= LevelLayouts.For(LevelMode.Parking).Count) Parking.Game.Level.Level_Park.selectedLeveL_park = level - 1;

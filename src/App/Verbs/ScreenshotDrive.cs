@@ -14,7 +14,7 @@ namespace Parking.App;
 /// </summary>
 public static class ScreenshotDrive
 {
-    public const string Help = "--autopilot SECONDS|cue drives the level's route first; --keys K:SECONDS,... holds keys in turn; --keys-overlay shows the first-time keys card";
+    public const string Help = "--autopilot SECONDS|cue drives the level's route first; --keys K:SECONDS,A+S:SECONDS,_:SECONDS,... holds keys in turn (+ together, _ none); --keys-overlay shows the first-time keys card";
 
     public static void Run(DesktopHost host, CommandLine cl)
     {
@@ -22,15 +22,18 @@ public static class ScreenshotDrive
         foreach (var step in (cl.Get("keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = step.Split(':');
-            if (!Enum.TryParse<KeyCode>(parts[0], true, out var key))
-            {
-                Console.Error.WriteLine($"--keys: no key named '{parts[0]}'");
-                continue;
-            }
             var seconds = parts.Length > 1 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0.05f;
-            host.Input.SetKey(key, true);
+            // "A+S:2" holds both keys; "_:1" holds none, so the car rolls on.
+            var keys = new List<KeyCode>();
+            foreach (var name in parts[0].Split('+', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (name == "_") continue;
+                if (Enum.TryParse<KeyCode>(name, true, out var key)) keys.Add(key);
+                else Console.Error.WriteLine($"--keys: no key named '{name}'");
+            }
+            foreach (var k in keys) host.Input.SetKey(k, true);
             Frames(host, Math.Max(1, (int)(seconds * 60f)));
-            host.Input.SetKey(key, false);
+            foreach (var k in keys) host.Input.SetKey(k, false);
             Frames(host, 2);
         }
     }

@@ -13,7 +13,32 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
+    public string Help => "verify-levels parking|ramp|career|checkpoint [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
+
+    /// <summary>The modes the autopilot plays, by the name the command takes; "ramps" is the ramp mode too.</summary>
+    private static readonly Dictionary<string, Func<int, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
+    {
+        ["parking"] = (i, trace) => ParkingLevelRunner.Run(i, trace: trace),
+        ["ramp"] = (i, trace) => RampLevelRunner.Run(i, trace: trace),
+        ["career"] = Career,
+        ["checkpoint"] = (i, trace) => CityLevelRunner.Checkpoint(i, trace: trace),
+    };
+
+    /// <summary>Traffic seeds each career level is played with; it is won only when every run is.</summary>
+    private static readonly uint[] CareerSeeds = { 1, 2, 3 };
+
+    private static LevelRun Career(int index, TextWriter? trace)
+    {
+        LevelRun? last = null;
+        foreach (var seed in CareerSeeds)
+        {
+            trace?.WriteLine($"traffic seed {seed}");
+            var r = CityLevelRunner.Career(index, seed, trace: trace);
+            if (!r.Won) return r with { Outcome = $"{r.Outcome}@seed{seed}" };
+            last = r;
+        }
+        return last!;
+    }
 
     public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker" };
 
@@ -21,9 +46,10 @@ public sealed class VerifyLevelsVerb : IVerb
     {
         var cl = new CommandLine(args);
         var mode = cl.Positional.Count > 0 ? cl.Positional[0] : "parking";
-        if (mode != "parking")
+        if (mode == "ramps") mode = "ramp";
+        if (!Runners.ContainsKey(mode))
         {
-            Console.Error.WriteLine($"verify-levels: mode '{mode}' has no levels yet (parking has)");
+            Console.Error.WriteLine($"verify-levels: mode '{mode}' has no levels yet ({string.Join(", ", Runners.Keys)} have)");
             return 2;
         }
         var levels = ParseLevels(cl.Get("levels") ?? "1-40");
@@ -32,10 +58,10 @@ public sealed class VerifyLevelsVerb : IVerb
             Console.Error.WriteLine("verify-levels: --levels names no level between 1 and 40");
             return 2;
         }
-        if (cl.Has("worker")) return RunWorker(levels);
+        if (cl.Has("worker")) return RunWorker(mode, levels);
         if (cl.Has("trace"))
         {
-            var r = ParkingLevelRunner.Run(levels[0] - 1, trace: Console.Out);
+            var r = Runners[mode](levels[0] - 1, Console.Out);
             Console.WriteLine(r.Line);
             return r.Won ? 0 : 1;
         }
@@ -49,19 +75,19 @@ public sealed class VerifyLevelsVerb : IVerb
         return won == levels.Count ? 0 : 1;
     }
 
-    private static int RunWorker(List<int> levels)
+    private static int RunWorker(string mode, List<int> levels)
     {
         foreach (var n in levels)
         {
             LevelRun r;
             try
             {
-                r = ParkingLevelRunner.Run(n - 1);
+                r = Runners[mode](n - 1, null);
             }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"level {n}: {e}");
-                r = new LevelRun("parking", n - 1, false, "error", 0, 0, 0);
+                r = new LevelRun(mode, n - 1, false, "error", 0, 0, 0);
             }
             Console.WriteLine(string.Join('|', ResultTag, r.Index, r.Won, r.Outcome,
                 r.SecondsLeft.ToString(CultureInfo.InvariantCulture), r.Stars, r.GameSeconds.ToString(CultureInfo.InvariantCulture)));

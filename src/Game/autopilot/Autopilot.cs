@@ -39,8 +39,17 @@ public sealed class Autopilot : Component
     public float cruiseSpeed = 5.0f;
     public float reverseSpeed = 1.8f;
 
+    /// <summary>How hard it plans to slow down for the end of a leg, m/s²; a jump's run-up needs a late, firm stop.</summary>
+    public float brakeDecel = 1.2f;
+
     /// <summary>How soon the steering law brings the car back onto the line, metres of travel.</summary>
     public float settleDistance = 1.6f;
+
+    /// <summary>
+    /// Metres to the next place the car must stand before (a red light, a car ahead), or infinity; the town levels'
+    /// runner sets it, as a driver's eyes would. Null drives the route alone.
+    /// </summary>
+    public Func<float>? stopAhead;
 
     public bool Finished { get; private set; }
     public string State { get; private set; } = "idle";
@@ -130,11 +139,19 @@ public sealed class Autopilot : Component
         }
         _stoppedFor = 0;
         var limit = leg.Reverse ? reverseSpeed : cruiseSpeed;
-        var target = MathF.Min(limit, MathF.Sqrt(2f * 1.2f * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
+        var target = MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
         // Slow down ahead of bends and while off the line, so the steering can keep up.
         var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
         target = MathF.Min(target, k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue);
         if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
+        if (stopAhead != null)
+        {
+            // stand about two metres short of it; already too close to stop in comfort: go on, as at amber
+            var gap = stopAhead() - 2f;
+            var comfortable = _speed * _speed / (2f * 3.5f);
+            if (gap < float.MaxValue && gap + 0.5f >= comfortable * 0.8f)
+                target = MathF.Min(target, gap <= 0.3f ? 0f : MathF.Sqrt(2f * 2.5f * gap));
+        }
         HoldSpeed(target, leg.Reverse);
         Steer(leg, track, fwd);
         State = leg.Reverse ? "reversing" : "driving";

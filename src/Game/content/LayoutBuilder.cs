@@ -25,15 +25,28 @@ public static class LayoutBuilder
         place.carPos = new Vector3(layout.Start.X, -CarDimensions.GroundY + 0.02f, layout.Start.Z);
         place.rot = (int)MathF.Round(layout.Start.Yaw);
         var index = 0;
+        var points = new List<GameObject?>();
         foreach (var o in layout.Objects)
         {
             var go = Child(root, o.Name ?? $"{o.Kind} {index}", new Vector3(o.X, o.Y, o.Z), o.Yaw);
             if (o.Tag != null) go.tag = o.Tag;
             LayoutDressing.Dress(go, o);
             foreach (var spec in o.Components) ComponentFields.Add(go, spec);
+            if (o.Kind == "cpPoint") points.Add(go);
             index++;
         }
+        CourseOf(root, layout, points);
         return root;
+    }
+
+    /// <summary>A checkpoint course takes the layout's points in order, and the start pose for the car.</summary>
+    private static void CourseOf(GameObject root, LevelLayout layout, List<GameObject?> points)
+    {
+        var course = root.GetComponentInChildren<Checkpoint>(true);
+        if (course == null) return;
+        course.pt = points.ToArray();
+        var pose = Child(root, "CarPos", new Vector3(layout.Start.X, -CarDimensions.GroundY + 0.02f, layout.Start.Z), layout.Start.Yaw);
+        course.carPos = pose;
     }
 
     internal static GameObject Child(GameObject parent, string name, Vector3 localPos, float yaw)

@@ -11,6 +11,7 @@ internal static class LayoutDressing
     private static readonly Color LineWhite = Color.FromHex("#f2efe6");
     private static readonly Color KerbRed = Color.FromHex("#d8443a");
     private static readonly Color Concrete = Color.FromHex("#b9b4aa");
+    private static readonly Color WaterBlue = Color.FromHex("#2f7fc1");
     private static readonly Dictionary<string, Mesh> Meshes = new();
     private static readonly Dictionary<string, Material> Materials = new();
     private static readonly object Gate = new();
@@ -39,6 +40,18 @@ internal static class LayoutDressing
                 Flat(go, o.W - 0.6f, o.L - 0.6f, Color.FromHex("#4a505a"), o.H + 0.01f);
                 break;
             case "ramp": Ramp(go, o); break;
+            // a point of the checkpoint course, in driving order; the course's marker shows it
+            case "cpPoint": break;
+            // the object that carries the checkpoint course (its time limit); it shows nothing
+            case "course": break;
+            // a fail zone that shows nothing: a one-way street entered the wrong way
+            case "zone": LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true); break;
+            case "water":
+                // A pool a car that jumps short lands in: a trigger the car's fail detector reads by its tag.
+                Flat(go, o.W + 0.6f, o.L + 0.6f, Concrete, 0.01f);
+                Flat(go, o.W, o.L, Color.FromHex(o.Color ?? "#2f7fc1", WaterBlue), 0.03f);
+                LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true);
+                break;
             case "hint":
                 LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true);
                 var t = typeof(LayoutDressing).Assembly.GetTypes().First(x => x.Name == o.HintComponent);

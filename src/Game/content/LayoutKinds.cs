@@ -19,6 +19,10 @@ public static class LayoutKinds
             ["deck"] = (20f, 20f, 1.2f, null),
             ["rail"] = (0.3f, 10f, 0.9f, null),
             ["hint"] = (6f, 4f, 3f, null),
+            ["water"] = (10f, 6f, 1f, "fail"),
+            ["cpPoint"] = (0f, 0f, 0f, null),
+            ["course"] = (0f, 0f, 0f, null),
+            ["zone"] = (6f, 10f, 3f, "fail"),
         };
 
     public static readonly IReadOnlySet<string> HintComponents = new HashSet<string>(StringComparer.Ordinal)

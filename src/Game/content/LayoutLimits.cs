@@ -20,6 +20,9 @@ public sealed record LayoutLimits(float MapHalfExtent)
     public const float MaxYaw = 720f;
     public const float MaxTimeLimit = 3600f;
 
+    /// <summary>The fastest a reference route may ask to be driven, m/s.</summary>
+    public const float MaxRouteSpeed = 40f;
+
     /// <summary>More than any level pays (the richest parking level pays 1,000).</summary>
     public const int MaxReward = 100_000;
 }

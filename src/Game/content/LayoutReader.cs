@@ -81,7 +81,13 @@ public static class LayoutReader
             var time = Num(root, "timeLimit", "", 90);
             if (time <= 0 || time > LayoutLimits.MaxTimeLimit)
                 throw new LayoutException($"'timeLimit' {time} must be positive and at most {LayoutLimits.MaxTimeLimit} s");
-            return new LevelLayout(path, Str(root, "title", "") ?? "", Str(root, "teaches", "") ?? "", time, Reward(root), start, objects, route);
+            var speed = Num(root, "routeSpeed", "", 0);
+            if (speed < 0 || speed > LayoutLimits.MaxRouteSpeed)
+                throw new LayoutException($"'routeSpeed' {speed} must be between 0 and {LayoutLimits.MaxRouteSpeed} m/s");
+            return new LevelLayout(path, Str(root, "title", "") ?? "", Str(root, "teaches", "") ?? "", time, Reward(root), start, objects, route)
+            {
+                RouteSpeed = speed,
+            };
         }
 
         private static int Reward(JsonElement root)

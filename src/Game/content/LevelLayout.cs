@@ -9,4 +9,8 @@ public sealed record LevelLayout(
     int Reward,
     LayoutPose Start,
     IReadOnlyList<LayoutObject> Objects,
-    IReadOnlyList<RoutePoint> Route);
+    IReadOnlyList<RoutePoint> Route)
+{
+    /// <summary>The speed the reference route is driven at, m/s (a jump needs its run-up); 0 leaves the autopilot's own.</summary>
+    public float RouteSpeed { get; init; }
+}

@@ -242,6 +242,10 @@ public sealed class DesktopDriveBindings : Component
         if (p.isManuel) return;
         if (p.vitesDurumu) p.Vites_R();
         else p.Vites_D();
+        // A pedal held through the flip would keep the old direction while the HUD shows the new one: press it again.
+        if (DriveInput.gaz == 0 && DriveInput.fren == 0) return;
+        p.Gaz_Cek();
+        p.Gaz();
     }
 
     private static GearBox? Gears(button_ic p)

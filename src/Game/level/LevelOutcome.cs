@@ -7,4 +7,10 @@ public enum LevelOutcome
     Won,
     Crashed,
     TimeUp,
+
+    /// <summary>Into a fail zone: water or a drop in a ramp level, a wrong-way street in a career level.</summary>
+    Failed,
+
+    /// <summary>Through a red light (career levels).</summary>
+    RedLight,
 }

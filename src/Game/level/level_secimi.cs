@@ -28,6 +28,7 @@ public sealed class level_secimi : Component
             if (cam) cam!.farClipPlane = CheckpointFarClip;
             if (gameManager_career) gameManager_career!.SetActive(false);
             if (gameManager_cp) gameManager_cp!.SetActive(true);
+            Checkpoint.ClearCourse();
             if (Placer.Place(lvl_checkpoint, Level_Cp.selectedLeveL_cp, "checkpoint") != null && cp_icon)
                 Instantiate(cp_icon!, Vector3.Zero, Quaternion.Identity);
         }

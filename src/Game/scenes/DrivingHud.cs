@@ -46,11 +46,11 @@ public static class DrivingHud
         // Press-and-hold pedals: a finger that slides well off a pedal lets it go; brake and handbrake hold while pressed.
         UiKit.PressAndHold(c, "Gas", Icons.GasPedal, anchor, At(24, 24), new Vector2(112, 196), panel.Gaz, panel.Gaz_Cek, pivot: pivot);
         UiKit.PressAndHold(c, "Brake", Icons.BrakePedal, anchor, At(152, 24), new Vector2(140, 150), panel.Fren, panel.Fren_Cek, panel.Fren, pivot: pivot);
-        var hand = UiKit.PressAndHold(c, "Handbrake", Icons.RoundButton, anchor, At(330, 24), new Vector2(104, 104), panel.El_Fren, panel.El_Fren_Cek,
+        var hand = UiKit.PressAndHold(c, "Handbrake", Icons.RoundButton, anchor, At(304, 24), new Vector2(104, 104), panel.El_Fren, panel.El_Fren_Cek,
             panel.El_Fren, sign: "P", fontSize: 44, pivot: pivot);
         Caption(hand.transform, "hud.handbrake");
         // The horn sounds on the press, not on the release.
-        var horn = UiKit.Hold(c, "HornButton", Icons.RoundButton, anchor, At(330, 176), new Vector2(104, 104), panel.CarHorn, () => { }, pivot: pivot);
+        var horn = UiKit.Hold(c, "HornButton", Icons.RoundButton, anchor, At(304, 176), new Vector2(104, 104), panel.CarHorn, () => { }, pivot: pivot);
         UiKit.Icon(horn.transform, "Icon", Icons.Horn, UiKit.Centre, Vector2.Zero, new Vector2(70, 70));
 
         var selector = UiKit.Node(c, "DriveSelector", anchor, At(24, 236), new Vector2(112, 86), pivot).gameObject;
@@ -224,11 +224,16 @@ public static class DrivingHud
         }
     }
 
+    /// <summary>How much larger than its font size the drift score is drawn.</summary>
+    public const float DriftDrawScale = 4f / 3f;
+
     // Hidden until the drift map's score shows; the engine sound pops it from 18 to 38 points. The dark backing on the
     // same object comes and goes with it, so the gold figures read over a bright sky.
     private static Text DriftScore(Transform c)
     {
         var node = UiKit.Node(c, "DriftText", UiKit.Top, new Vector2(0, -236), new Vector2(340, 64));
+        // the design's 18-to-38 steps stay; drawn a third larger, the smallest step is 24 px at 1280x720
+        node.transform.localScale = new Vector3(DriftDrawScale, DriftDrawScale, 1f);
         var back = node.gameObject.AddComponent<Image>();
         back.color = Palette.ControlBacking;
         back.cornerRadius = 20f;
@@ -247,8 +252,8 @@ public static class DrivingHud
     /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
     private static Text Caption(Transform parent, string key)
     {
-        var back = UiKit.Box(parent, "CaptionBack", UiKit.Top, new Vector2(0, 16), new Vector2(170, 30), Palette.ControlBacking, 10f);
+        var back = UiKit.Box(parent, "CaptionBack", UiKit.Top, new Vector2(0, 18), new Vector2(178, 34), Palette.ControlBacking, 10f);
         back.raycastTarget = false;
-        return UiKit.Label(back.transform, "Caption", key, UiKit.Centre, Vector2.Zero, new Vector2(170, 30), 22, Color.White.WithAlpha(0.9f), bold: false);
+        return UiKit.Label(back.transform, "Caption", key, UiKit.Centre, Vector2.Zero, new Vector2(178, 34), 24, Color.White.WithAlpha(0.9f), bold: false);
     }
 }

@@ -25,6 +25,7 @@ public static class GameScenes
         GameBuildList.AddNamed(AsGameScene(DriveTestScene.Definition));
         GameBuildList.AddNamed(AsGameScene(TownScene.Downtown));
         GameBuildList.AddNamed(AsGameScene(TownScene.Riverside));
+        GameBuildList.AddNamed(AsGameScene(RampScene.Definition));
     }
 
     /// <summary>A game scene holds the marker that takes the start-up's loading panel and log away when it starts.</summary>

@@ -94,6 +94,7 @@ public static class TownScene
         // the level controllers' objects; their components come with the career and checkpoint levels
         placer.gameManager_cp = Inactive("CheckpointManager");
         placer.gameManager_career = Inactive("CareerManager");
+        CityLevels.Build(host, placer, car, panel);
     }
 
     private static GameObject Inactive(string name)

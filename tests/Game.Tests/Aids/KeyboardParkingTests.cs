@@ -87,4 +87,21 @@ public sealed class KeyboardParkingTests
         Hold(t, KeyCode.W, 0.1f);
         Assert.Equal(1, GearBox.manuelGear);
     }
+
+    [Fact]
+    public void RWhileTheGasIsHeld_DrivesTheWayTheHudNowShows()
+    {
+        using var t = new DriveTestHost();
+        t.Settle();
+        t.Host.Input.SetKey(KeyCode.W, true);
+        t.Host.RunSeconds(0.5f);
+        t.Host.Input.SetKey(KeyCode.R, true);
+        t.Host.RunFrames(1);
+        t.Host.Input.SetKey(KeyCode.R, false);
+        Assert.True(t.Panel.vitesDurumu);
+        Assert.Equal((0, 1), (DriveInput.gaz, DriveInput.fren));
+        t.Host.RunSeconds(2f);
+        Assert.True(t.Vehicle.ForwardSpeed < -0.2f, "the car still drives forwards under an R");
+        t.Host.Input.SetKey(KeyCode.W, false);
+    }
 }

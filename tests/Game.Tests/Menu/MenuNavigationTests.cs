@@ -84,7 +84,6 @@ public sealed class MenuNavigationTests
     [InlineData("Mode_Free")]
     [InlineData("Mode_Race")]
     [InlineData("Mode_Stunt")]
-    [InlineData("Mode_Ramp")]
     public void AModeWithoutItsScenes_SaysComingSoonOnItsButtonAndDoesNotOpen(string mode)
     {
         using var h = new MenuHost();
@@ -99,8 +98,11 @@ public sealed class MenuNavigationTests
         Assert.Equal("MainMenu", h.Host.Scenes.ActiveScene.name);
         Assert.Empty(h.Lines(LogLevel.Error));
         // the built modes open as before and carry no badge
-        Assert.True(h.Find<Button>("Mode_Parking").interactable);
-        Assert.False(h.Host.World.FindIncludingInactive("Mode_Parking_Soon")!.activeSelf);
+        foreach (var built in new[] { "Mode_Parking", "Mode_Ramp" })
+        {
+            Assert.True(h.Find<Button>(built).interactable);
+            Assert.False(h.Host.World.FindIncludingInactive(built + "_Soon")!.activeSelf);
+        }
     }
 
     [Fact]

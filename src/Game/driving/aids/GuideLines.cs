@@ -14,7 +14,7 @@ public sealed class GuideLines : Component
 {
     private const int Steps = 24;
     private const float Width = 0.07f;
-    private const float Lift = 0.035f;
+    private const float Lift = 0.06f;
 
     public CarVehicle? car;
     public button_ic? panel;

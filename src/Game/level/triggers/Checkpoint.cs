@@ -15,6 +15,20 @@ public sealed class Checkpoint : Component
     public GameObject? car;
     public GameObject? carPos;
 
+    /// <summary>The time limit a checkpoint level has while no course is placed, seconds.</summary>
+    public const int NoCourseTime = 90;
+
+    /// <summary>
+    /// Forgets the course of an earlier level before a new one is placed: with no course a level could otherwise be
+    /// won at once on the old counts. One point still to pass, none passed: a missing course can only run out of time.
+    /// </summary>
+    public static void ClearCourse()
+    {
+        time = NoCourseTime;
+        cp_point = 0;
+        cp_total = 1;
+    }
+
     protected override void Awake()
     {
         time = levelTime;

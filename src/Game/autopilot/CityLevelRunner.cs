@@ -1,0 +1,97 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Content;
+using Parking.Game.Level;
+using Parking.Game.Menus;
+using Parking.Game.Scenes;
+using Parking.Traffic;
+
+namespace Parking.Game.Autopilot;
+
+/// <summary>
+/// Plays one career or checkpoint level of the city maps headless with the autopilot: it waits at red lights and
+/// behind cars ahead. Career levels run with traffic, from the given traffic seed.
+/// </summary>
+public static class CityLevelRunner
+{
+    public const float MaxSeconds = 240f;
+
+    public static LevelRun Career(int index, uint seed = 1, float frameTime = 1f / 50f, TextWriter? trace = null)
+    {
+        Menu.career = true;
+        Menu.checkpoint = false;
+        Level_Career.selectedLeveL_career = index;
+        return Run("career", LevelMode.Career, index, seed, frameTime, trace);
+    }
+
+    public static LevelRun Checkpoint(int index, float frameTime = 1f / 50f, TextWriter? trace = null)
+    {
+        Menu.career = false;
+        Menu.checkpoint = true;
+        Level_Cp.selectedLeveL_cp = index;
+        return Run("checkpoint", LevelMode.Checkpoint, index, 1, frameTime, trace);
+    }
+
+    private static LevelRun Run(string mode, LevelMode levelMode, int index, uint seed, float frameTime, TextWriter? trace)
+    {
+        using var host = new HeadlessHost(new HostOptions(), frameTime);
+        host.Boot(GameBuildList.Create(), Career_menu.CityMap(index));
+        var layout = LevelLayouts.For(levelMode).Get(index);
+        var spawner = host.World.FindObjectOfType<TrafficSpawner>();
+        if (spawner != null) spawner.settings = spawner.settings with { Seed = seed };
+        var career = host.World.FindObjectOfType<Career_menu>();
+        var cp = host.World.FindObjectOfType<checkpoint_menu>();
+        Func<LevelOutcome> outcome = levelMode == LevelMode.Career ? () => career!.Outcome : () => cp!.Outcome;
+        if (layout == null || (levelMode == LevelMode.Career ? career == null : cp == null)) return new LevelRun(mode, index, false, "no level", 0, 0, 0);
+        var car = host.World.Find("Car_0")!;
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
+        pilot.brakeDecel = 2.5f;
+        pilot.stopAhead = () => StopAhead(host, car);
+        pilot.SetRoute(layout.Route, new Vector2(layout.Start.X, layout.Start.Z));
+        if (pilot.GaveUp != null) return new LevelRun(mode, index, false, pilot.State, 0, 0, 0);
+        var every = (int)(0.5f / frameTime);
+        var frame = 0;
+        host.RunUntil(() =>
+        {
+            if (trace != null && frame++ % every == 0)
+            {
+                var p = car.transform.position;
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,7:0.00}, {p.Z,7:0.00}) {pilot.State} stop={StopAhead(host, car),6:0.0}");
+            }
+            return outcome() != LevelOutcome.Running;
+        }, (int)(MaxSeconds / frameTime));
+        var o = outcome();
+        var left = cp != null && levelMode == LevelMode.Checkpoint && cp.time ? cp.time!.fillAmount * cp.timer : 0f;
+        if (trace != null && CollisionDetect.gameOver) trace.WriteLine($"hit {CollisionDetect.LastHit}");
+        return new LevelRun(mode, index, o == LevelOutcome.Won,
+            o == LevelOutcome.Running ? (pilot.Finished ? "stopped" : pilot.State) : o.ToString().ToLowerInvariant(), left, 0, host.Clock.time);
+    }
+
+    /// <summary>Metres ahead to the nearest armed red-light zone or car in the car's path.</summary>
+    private static float StopAhead(HeadlessHost host, GameObject car)
+    {
+        var t = car.transform;
+        var pos = new Vector2(t.position.X, t.position.Z);
+        var fwd = Vector2.Normalize(new Vector2(t.forward.X, t.forward.Z));
+        var best = float.MaxValue;
+        void Consider(Vector3 at, float halfLength, float halfWidth)
+        {
+            var d = new Vector2(at.X, at.Z) - pos;
+            var along = Vector2.Dot(d, fwd);
+            var side = MathF.Abs(d.X * fwd.Y - d.Y * fwd.X);
+            if (along <= 0f || along > 60f || side > halfWidth + 1.0f) return;
+            best = MathF.Min(best, along - halfLength - 2.2f);
+        }
+        foreach (var zone in host.World.FindObjectsOfType<t_light_red>())
+        {
+            if (!zone.armed) continue;
+            var box = zone.GetComponent<BoxCollider>();
+            var size = box != null ? box.size : new Vector3(3f, 3f, 3f);
+            Consider(zone.transform.position, MathF.Max(size.X, size.Z) / 2f, MathF.Min(size.X, size.Z) / 2f);
+        }
+        foreach (var other in host.World.FindAllWithTag("TrafficCar"))
+            Consider(other.transform.position, 2.3f, 1.0f);
+        return best;
+    }
+}

@@ -1,0 +1,44 @@
+using Parking.Engine;
+using Parking.Game.Content;
+using Parking.Game.Level;
+using Parking.Game.Scenes;
+
+namespace Parking.Game.Autopilot;
+
+/// <summary>Plays one ramp level headless with the autopilot, taking the jumps at the layout's route speed.</summary>
+public static class RampLevelRunner
+{
+    /// <summary>Longest a ramp run may take before it counts as stuck, game seconds.</summary>
+    public const float MaxSeconds = 120f;
+
+    public static LevelRun Run(int index, float frameTime = 1f / 50f, EngineLog? log = null, TextWriter? trace = null)
+    {
+        Level_Ramps.selectedLeveL_ramps = index;
+        using var host = new HeadlessHost(new HostOptions { Log = log }, frameTime);
+        host.Boot(GameBuildList.Create(), RampScene.Name);
+        var layout = LevelLayouts.For(LevelMode.Ramps).Get(index);
+        var manager = host.World.FindObjectOfType<Ramps_Menu>();
+        if (manager == null || layout == null) return new LevelRun("ramp", index, false, "no level", 0, 0, 0);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (layout.RouteSpeed > 0f) pilot.cruiseSpeed = layout.RouteSpeed;
+        pilot.brakeDecel = 3f;
+        pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
+        if (pilot.GaveUp != null) return new LevelRun("ramp", index, false, pilot.State, 0, 0, 0);
+        var car = host.World.Find("Car_0");
+        var every = (int)(0.25f / frameTime);
+        var frame = 0;
+        host.RunUntil(() =>
+        {
+            if (trace != null && car && frame++ % every == 0)
+            {
+                var p = car!.transform.position;
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} {pilot.State} wheel={Driving.steer.wheelAngle,5:0}");
+            }
+            return manager.Outcome != LevelOutcome.Running;
+        }, (int)(MaxSeconds / frameTime));
+        var outcome = manager.Outcome;
+        return new LevelRun("ramp", index, outcome == LevelOutcome.Won,
+            outcome == LevelOutcome.Running ? (pilot.Finished ? "stopped" : pilot.State) : outcome.ToString().ToLowerInvariant(),
+            0, 0, host.Clock.time);
+    }
+}

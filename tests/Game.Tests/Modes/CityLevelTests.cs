@@ -1,0 +1,173 @@
+using System.Numerics;
+using Parking.Engine;
+using Parking.Game.Content;
+using Parking.Game.Level;
+using Parking.Game.Scenes;
+using Parking.Game.Tests.ParkingMode;
+
+namespace Parking.Game.Tests.Modes;
+
+/// <summary>The career and checkpoint controllers through the real city maps.</summary>
+[Collection("GameScenes")]
+public class CityLevelTests
+{
+    private static HeadlessHost Boot(bool career, int index)
+    {
+        ParkingHost.ResetStatics();
+        mission_failed.m_failed = false;
+        t_light_red.kirmizi = false;
+        Parking.Game.Menus.Menu.career = career;
+        Parking.Game.Menus.Menu.checkpoint = !career;
+        if (career) Level_Career.selectedLeveL_career = index;
+        else Level_Cp.selectedLeveL_cp = index;
+        var host = new HeadlessHost(new HostOptions(), 1f / 50f);
+        host.Boot(GameBuildList.Create(), Career_menu.CityMap(index));
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static void Park(HeadlessHost host, Vector3 at)
+    {
+        var car = host.World.Find("Car_0")!;
+        car.GetComponent<Rigidbody>()!.isKinematic = true;
+        car.transform.position = at;
+    }
+
+    [Fact]
+    public void A_career_car_that_stops_in_the_bay_wins_and_is_paid_once()
+    {
+        using var host = Boot(true, 0);
+        Assert.Equal(TownScene.Free1, host.Scenes.ActiveScene.name);
+        var cm = host.World.FindObjectOfType<Career_menu>()!;
+        Assert.Null(host.World.FindObjectOfType<checkpoint_menu>());
+        Assert.False(cm.timeObject!.activeSelf);
+        var f = host.World.Find("finish")!.transform.position;
+        Park(host, f + new Vector3(0.5f, 0.5f, -0.6f));
+        host.RunFrames(3);
+        Assert.Equal(LevelOutcome.Won, cm.Outcome);
+        Assert.Equal(1, host.Prefs.GetInt("career_0"));
+        var reward = LevelLayouts.For(LevelMode.Career).Get(0)!.Reward;
+        Assert.Equal(17500 + reward, host.Prefs.GetInt("money", 17500));
+        Assert.Equal(reward.ToString(), cm.giveMoney!.text);
+        Assert.True(cm.Levelfinish!.activeSelf);
+        Assert.False(cm.Control!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, LevelOutcome.RedLight)]
+    [InlineData(false, true, true, LevelOutcome.Failed)]
+    [InlineData(false, false, true, LevelOutcome.Crashed)]
+    public void One_reason_shows_a_red_light_before_a_wrong_way_before_a_crash(bool red, bool wrongWay, bool crash, LevelOutcome expected)
+    {
+        using var host = Boot(true, 0);
+        var cm = host.World.FindObjectOfType<Career_menu>()!;
+        t_light_red.kirmizi = red;
+        mission_failed.m_failed = wrongWay;
+        CollisionDetect.gameOver = crash;
+        host.RunFrames(1);
+        Assert.Equal(expected, cm.Outcome);
+        Assert.True(cm.Gameover!.activeSelf);
+        Assert.Equal(new[] { red, !red && wrongWay, !red && !wrongWay }, new[] { cm.reasonRedLight!.activeSelf, cm.reasonWrongWay!.activeSelf, cm.reasonCrashed!.activeSelf });
+        t_light_red.kirmizi = false;
+        mission_failed.m_failed = false;
+    }
+
+    [Fact]
+    public void A_stop_in_the_bay_and_a_crash_in_one_frame_is_a_win()
+    {
+        using var host = Boot(true, 1);
+        var cm = host.World.FindObjectOfType<Career_menu>()!;
+        Park(host, host.World.Find("finish")!.transform.position + new Vector3(0, 0.5f, 0));
+        CollisionDetect.gameOver = true;
+        host.RunFrames(1);
+        Assert.Equal(LevelOutcome.Won, cm.Outcome);
+        Assert.False(cm.Gameover!.activeSelf);
+    }
+
+    [Fact]
+    public void Career_index_3_plays_on_downtown_and_the_next_level_on_riverside()
+    {
+        using var host = Boot(true, 3);
+        Assert.Equal(TownScene.Free0, host.Scenes.ActiveScene.name);
+        host.World.FindObjectOfType<Career_menu>()!.NextLevel();
+        host.RunFrames(2);
+        Assert.Equal(4, Level_Career.selectedLeveL_career);
+        Assert.Equal(TownScene.Free1, host.Scenes.ActiveScene.name);
+        // level 4 has no layout yet: nothing to win, but it plays as a career level
+        var cm = host.World.FindObjectOfType<Career_menu>()!;
+        host.RunFrames(20);
+        Assert.Equal(LevelOutcome.Running, cm.Outcome);
+    }
+
+    [Fact]
+    public void A_crash_does_not_end_a_checkpoint_level_and_each_pass_counts_once()
+    {
+        using var host = Boot(false, 0);
+        var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
+        Assert.Null(host.World.FindObjectOfType<Career_menu>());
+        Assert.Equal(3, Checkpoint.cp_total);
+        Assert.Equal(LevelLayouts.For(LevelMode.Checkpoint).Get(0)!.TimeLimit, cp.timer);
+        CollisionDetect.gameOver = true;
+        t_light_red.kirmizi = true;
+        mission_failed.m_failed = true;
+        host.RunFrames(10);
+        Assert.Equal(LevelOutcome.Running, cp.Outcome);
+        var marker = host.World.FindWithTag("cp")!;
+        Park(host, marker.transform.position + new Vector3(0, 0.5f, 0));
+        host.RunFrames(10);
+        Assert.Equal(1, Checkpoint.cp_point);
+        Assert.Equal(LevelOutcome.Running, cp.Outcome);
+        t_light_red.kirmizi = false;
+        mission_failed.m_failed = false;
+    }
+
+    [Fact]
+    public void The_last_point_passed_as_the_bar_empties_shows_time_up_then_the_course_complete()
+    {
+        using var host = Boot(false, 1);
+        var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
+        Checkpoint.cp_point = Checkpoint.cp_total;
+        cp.time!.fillAmount = 0f;
+        host.RunFrames(1);
+        Assert.True(cp.timeUp!.activeSelf);
+        Assert.True(cp.finished!.activeSelf);
+        Assert.Equal(LevelOutcome.Won, cp.Outcome);
+        Assert.Equal(1, host.Prefs.GetInt("cp_1"));
+        Assert.Equal(17500 + LevelLayouts.For(LevelMode.Checkpoint).Get(1)!.Reward, host.Prefs.GetInt("money", 17500));
+        Assert.Equal("收集 3", cp.collected!.text);
+    }
+
+    /// <summary>A level with no course reads no old counts: after a won course it can only run out of time.</summary>
+    [Fact]
+    public void A_missing_course_after_a_won_one_is_lost_on_time()
+    {
+        using (var won = Boot(false, 0))
+        {
+            Checkpoint.cp_point = Checkpoint.cp_total;
+            won.RunFrames(1);
+            Assert.Equal(LevelOutcome.Won, won.World.FindObjectOfType<checkpoint_menu>()!.Outcome);
+        }
+        using var host = Boot(false, 5);
+        var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
+        host.RunFrames(20);
+        Assert.Equal(LevelOutcome.Running, cp.Outcome);
+        Assert.Equal(Checkpoint.NoCourseTime, cp.timer);
+        cp.time!.fillAmount = 0.001f;
+        host.RunFrames(10);
+        Assert.Equal(LevelOutcome.TimeUp, cp.Outcome);
+        Assert.Equal(0, host.Prefs.GetInt("cp_5"));
+    }
+
+    [Fact]
+    public void A_course_with_no_points_is_won_in_the_first_frame()
+    {
+        using var host = Boot(false, 5);
+        // a course placed with no points: the design wins it at once
+        var course = new GameObject("Course").AddComponent<Checkpoint>();
+        Assert.Equal(0, Checkpoint.cp_total);
+        var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
+        host.RunFrames(1);
+        Assert.Equal(LevelOutcome.Won, cp.Outcome);
+        Assert.Equal("收集 0", cp.collected!.text);
+    }
+}
