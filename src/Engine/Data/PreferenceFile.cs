@@ -41,6 +41,8 @@ internal sealed class PreferenceFile : IDisposable
         {
             connection.Open();
             Exec(connection, "PRAGMA busy_timeout = 0");
+            // A damaged page is then refused as damaged instead of being walked with offsets from outside it.
+            Exec(connection, "PRAGMA cell_size_check = ON");
             return connection;
         }
         catch

@@ -70,15 +70,23 @@ internal static class PreferenceOpener
     private static (List<(string, object)> rows, PreferenceRows.Verdict verdict, string reason) Read(SqliteConnection c)
     {
         var verdict = PreferenceRows.Inspect(c, out var reason);
-        if (verdict != PreferenceRows.Verdict.Sound) return (PreferenceRows.Salvage(c), verdict, reason);
+        if (verdict != PreferenceRows.Verdict.Sound) return Salvage(c, verdict, reason);
         try
         {
             return (PreferenceRows.ReadAll(c), verdict, reason);
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 11 or 26)
         {
-            return (PreferenceRows.Salvage(c), PreferenceRows.Verdict.Damaged, e.Message);
+            return Salvage(c, PreferenceRows.Verdict.Damaged, e.Message);
         }
+    }
+
+    // The reads that failed are named in the reason, for the post-mortem.
+    private static (List<(string, object)> rows, PreferenceRows.Verdict verdict, string reason) Salvage(SqliteConnection c, PreferenceRows.Verdict verdict, string reason)
+    {
+        var unreadable = new List<string>();
+        var rows = PreferenceRows.Salvage(c, unreadable);
+        return (rows, verdict, unreadable.Count == 0 ? reason : $"{reason}; reads failed with: {string.Join(" | ", unreadable)}");
     }
 
     // A fresh file, with the rows carried over from a set-aside one stored as one transaction.

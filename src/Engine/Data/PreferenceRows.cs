@@ -93,31 +93,28 @@ internal static class PreferenceRows
     }
 
     /// <summary>
-    /// Whatever rows can still be read, in rowid order: each read starts afresh past the last good row, and a read
-    /// that fails is retried further on until the next readable row is found. The last row of a key wins.
+    /// Whatever rows can still be read: upwards in rowid order, each read starting afresh past the last good row and a
+    /// read that fails retried further on until the next readable row is found; then downwards from the top to the
+    /// last row read, for what a damaged page hid. The last row of a key wins.
     /// </summary>
-    public static List<(string key, object value)> Salvage(SqliteConnection c)
+    public static List<(string key, object value)> Salvage(SqliteConnection c, List<string>? unreadable = null)
     {
-        var byKey = new Dictionary<string, object>(StringComparer.Ordinal);
+        var byRowid = new SortedDictionary<long, (string? key, string? type, object? value)>();
         try
         {
             if (!HasTable(c)) return new List<(string, object)>();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             long after = long.MinValue;
             var failures = 0;
-            var clock = System.Diagnostics.Stopwatch.StartNew();
             while (failures < 10_000 && clock.Elapsed < SalvageBudget)
             {
-                var (ok, row) = TryRowAfter(c, after);
+                var (ok, row) = TryRowAfter(c, after, unreadable);
                 // a read that fails once may have met a passing problem; only one that fails again means damage
-                if (!ok) (ok, row) = TryRowAfter(c, after);
+                if (!ok) (ok, row) = TryRowAfter(c, after, unreadable);
                 if (ok && row == null) break;
                 if (ok)
                 {
-                    if (row!.Value.key != null)
-                    {
-                        var value = ToValue(row.Value.type, row.Value.value, true);
-                        if (value != null) byKey[row.Value.key] = value;
-                    }
+                    byRowid[row!.Value.rowid] = (row.Value.key, row.Value.type, row.Value.value);
                     after = row.Value.rowid;
                     continue;
                 }
@@ -126,13 +123,58 @@ internal static class PreferenceRows
                 if (next == null) break;
                 after = next.Value;
             }
+            // A damaged page can also read as the end of the table; reading down from the top finds what lies past it.
+            var before = long.MaxValue;
+            while (clock.Elapsed < SalvageBudget)
+            {
+                var (ok, row) = TryRowBefore(c, before, unreadable);
+                if (!ok || row == null || row.Value.rowid <= after) break;
+                byRowid[row.Value.rowid] = (row.Value.key, row.Value.type, row.Value.value);
+                before = row.Value.rowid;
+            }
         }
-        catch (SqliteException)
+        catch (SqliteException e)
         {
             // the table itself cannot be reached: keep what was read
+            Note(unreadable, e.Message);
+        }
+        FromKeyIndex(c, byRowid, unreadable);
+        var byKey = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (_, r) in byRowid)
+        {
+            if (r.key == null) continue;
+            var value = ToValue(r.type, r.value, true);
+            if (value != null) byKey[r.key] = value;
         }
         return byKey.Select(p => (p.Key, p.Value)).ToList();
     }
+
+    // The key index is a second way to every row: each rowid it names that the scans missed is looked up on its own.
+    private static void FromKeyIndex(SqliteConnection c, SortedDictionary<long, (string? key, string? type, object? value)> byRowid, List<string>? notes)
+    {
+        var rowids = new List<long>();
+        try
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rowid FROM prefs INDEXED BY sqlite_autoindex_prefs_1 ORDER BY key";
+            using var r = cmd.ExecuteReader();
+            while (r.Read() && rowids.Count < 1_000_000) rowids.Add(r.GetInt64(0));
+        }
+        catch (SqliteException e)
+        {
+            // no such index (a table without a unique key), or the index is damaged too: keep what it gave
+            Note(notes, e.Message);
+        }
+        foreach (var rowid in rowids)
+        {
+            if (byRowid.ContainsKey(rowid)) continue;
+            var (ok, row) = TryRow(c, "SELECT rowid, key, type, value FROM prefs WHERE rowid = $at", rowid, notes);
+            if (ok && row != null) byRowid[rowid] = (row.Value.key, row.Value.type, row.Value.value);
+        }
+    }
+
+    private static (bool ok, (long rowid, string? key, string? type, object? value)? row) TryRowBefore(SqliteConnection c, long before, List<string>? notes) =>
+        TryRow(c, "SELECT rowid, key, type, value FROM prefs WHERE rowid < $at ORDER BY rowid DESC LIMIT 1", before, notes);
 
     // The smallest start point past a failing read from which reading works again: doubling steps, then halving back.
     private static long? NextReadable(SqliteConnection c, long failedAfter)
@@ -162,21 +204,30 @@ internal static class PreferenceRows
 
     private static long SafeAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 
-    private static (bool ok, (long rowid, string? key, string? type, object? value)? row) TryRowAfter(SqliteConnection c, long after)
+    private static void Note(List<string>? notes, string message)
+    {
+        if (notes != null && notes.Count < 5 && !notes.Contains(message)) notes.Add(message);
+    }
+
+    private static (bool ok, (long rowid, string? key, string? type, object? value)? row) TryRowAfter(SqliteConnection c, long after, List<string>? notes = null) =>
+        TryRow(c, "SELECT rowid, key, type, value FROM prefs WHERE rowid > $at ORDER BY rowid LIMIT 1", after, notes);
+
+    private static (bool ok, (long rowid, string? key, string? type, object? value)? row) TryRow(SqliteConnection c, string sql, long at, List<string>? notes)
     {
         try
         {
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT rowid, key, type, value FROM prefs WHERE rowid > $after ORDER BY rowid LIMIT 1";
-            cmd.Parameters.AddWithValue("$after", after);
+            cmd.CommandText = sql;
+            cmd.Parameters.AddWithValue("$at", at);
             using var r = cmd.ExecuteReader();
             if (!r.Read()) return (true, null);
             return (true, (r.GetInt64(0), r.IsDBNull(1) ? null : Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture),
                 r.IsDBNull(2) ? null : Convert.ToString(r.GetValue(2), CultureInfo.InvariantCulture), r.IsDBNull(3) ? null : r.GetValue(3)));
         }
-        catch (SqliteException)
+        catch (SqliteException e)
         {
             // whatever the reason this read failed, the next one starts afresh further on
+            Note(notes, e.Message);
             return (false, null);
         }
     }

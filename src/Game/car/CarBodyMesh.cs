@@ -43,13 +43,14 @@ public static class CarBodyMesh
         Cap(b, rings[0], Vector3.UnitZ);
         Cap(b, rings[n - 1], -Vector3.UnitZ);
         // Roof panel just above the glass, and the pillars that frame it.
-        var roofY = RoofHeight + 0.025f;
-        b.AddBox(new Vector3(0, roofY, (RoofFrontZ + RoofRearZ) / 2f), new Vector3(RoofHalfWidth * 2f + 0.02f, 0.04f, RoofFrontZ - RoofRearZ + 0.04f), 0.018f);
+        // thick enough to read as a panel, not a sheet on posts
+        var roofY = RoofHeight + 0.03f;
+        b.AddBox(new Vector3(0, roofY, (RoofFrontZ + RoofRearZ) / 2f), new Vector3(RoofHalfWidth * 2f + 0.03f, 0.065f, RoofFrontZ - RoofRearZ + 0.05f), 0.025f);
         foreach (var s in new[] { -1f, 1f })
         {
             // solid A-pillars and wide C-pillars in the paint; the B-pillar is the frames' black trim
             CarCabinMesh.Beam(b, new Vector3(s * (BeltHalfWidth + 0.004f), DeckAt(BeltFrontZ) - 0.01f, BeltFrontZ - 0.03f),
-                new Vector3(s * (RoofHalfWidth + 0.004f), RoofHeight, RoofFrontZ - 0.02f), 0.075f, 0.05f);
+                new Vector3(s * (RoofHalfWidth + 0.004f), RoofHeight, RoofFrontZ - 0.02f), 0.1f, 0.06f);
             CPillar(b, s);
             // door mirror housing; its stalk and glass are the frames'
             b.AddBox(new Vector3(s * 0.98f, DeckAt(0.55f) + 0.1f, 0.55f), new Vector3(0.16f, 0.11f, 0.14f), 0.03f);

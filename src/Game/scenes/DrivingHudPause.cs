@@ -50,8 +50,9 @@ public static class DrivingHudPause
         AssistRow(t, "ESP", "pause.stability", new Vector2(x, y - 462), panel.ESPon, panel.ESPoff, () => panel.car?.steeringLimit ?? true);
 
         // a reference card, read with the game paused: smaller than the driving texts, clear of the music row below it
-        UiKit.Label(t, "Bindings", "pause.bindings", UiKit.TopRight, new Vector2(-24, -110), new Vector2(580, 400), 20,
+        var bindings = UiKit.Label(t, "Bindings", "pause.bindings", UiKit.TopRight, new Vector2(-24, -110), new Vector2(580, 400), 20,
             new Color(0.88f, 0.91f, 0.95f), TextAnchor.UpperLeft, bold: false, pivot: UiKit.TopRight);
+        shade.gameObject.AddComponent<BindingsList>().list = bindings;
         shade.gameObject.SetActive(false);
         panel.pauseObje = shade.gameObject;
         return shade.gameObject;

@@ -18,6 +18,7 @@ public sealed class LevelInfo : Component
     public Text? number;
     public Text? title;
     public Text? lesson;
+    public Image? lot;
 
     private int _shown = -1;
 
@@ -60,6 +61,12 @@ public sealed class LevelInfo : Component
         _shown = index;
         var layout = LevelLayouts.For(mode).Get(index);
         if (number) number!.text = (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (lot)
+        {
+            var picture = LotPicture.For(mode, index);
+            lot!.sprite = picture;
+            lot.gameObject.SetActive(picture != null);
+        }
         var texts = TextLocalisation.For(Host);
         var titleKey = TitleKey(mode, index);
         var hasTitle = layout != null && texts.Table.HasKey(titleKey);

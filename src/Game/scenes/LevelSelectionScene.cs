@@ -87,8 +87,9 @@ public static class LevelSelectionScene
         var info = strip.gameObject.AddComponent<LevelInfo>();
         info.mode = mode;
         info.number = UiKit.Label(badge.transform, "Number", null, UiKit.Centre, Vector2.Zero, new Vector2(60, 56), 28, Palette.AccentInk, sign: "1");
-        info.title = UiKit.Label(strip.transform, "LevelTitle", null, UiKit.Left, new Vector2(490, 16), new Vector2(760, 40), 30, Palette.Paper, TextAnchor.MiddleLeft);
-        info.lesson = UiKit.Label(strip.transform, "LevelLesson", null, UiKit.Left, new Vector2(490, -20), new Vector2(760, 32), 22, Palette.Muted, TextAnchor.MiddleLeft, bold: false);
+        info.title = UiKit.Label(strip.transform, "LevelTitle", null, UiKit.Left, new Vector2(430, 16), new Vector2(640, 40), 30, Palette.Paper, TextAnchor.MiddleLeft);
+        info.lesson = UiKit.Label(strip.transform, "LevelLesson", null, UiKit.Left, new Vector2(430, -20), new Vector2(640, 32), 22, Palette.Muted, TextAnchor.MiddleLeft, bold: false);
+        info.lot = UiKit.Icon(strip.transform, "LotPicture", Icons.Lock, UiKit.Right, new Vector2(-70, 0), new Vector2(LotPicture.Width * 0.72f, LotPicture.Height * 0.72f));
         return info;
     }
 

@@ -70,6 +70,7 @@ public sealed class StoreCaseTests : IDisposable
         // every page in the main file, none left in the write-ahead log
         Sql(DbPath, "PRAGMA wal_checkpoint(TRUNCATE)");
         var bytes = File.ReadAllBytes(DbPath);
+        var walBytes = File.Exists(DbPath + "-wal") ? new FileInfo(DbPath + "-wal").Length : -1;
         var page = DamageTableLeafHolding(bytes, "k1000");
         File.WriteAllBytes(DbPath, bytes);
 
@@ -78,7 +79,7 @@ public sealed class StoreCaseTests : IDisposable
         _out.WriteLine($"damaged page {page}: {kept} of {rows} rows salvaged");
         Assert.True(r.GetInt("money") == 31337, string.Join("\n", _log.Entries.Select(e => e.Message)));
         Assert.False(r.HasKey("k1000"));
-        Assert.True(kept >= rows - 40, $"only {kept} of {rows} rows salvaged");
+        Assert.True(kept >= rows - 40, $"only {kept} of {rows} rows salvaged (file {bytes.Length} bytes, log {walBytes}):\n{string.Join("\n", _log.Entries.Select(e => e.Message))}");
         Assert.Equal($"row 1999 " + new string('x', 150), r.GetString("k1999"));
         var aside = Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*").Single(f => !f.EndsWith("-wal"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));

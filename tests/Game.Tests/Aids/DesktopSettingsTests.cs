@@ -103,6 +103,11 @@ public sealed class DesktopSettingsTests
         t.Host.Input.SetKey(KeyCode.I, false);
         t.Host.RunFrames(1);
         Assert.True(Vector3.Dot(t.Car.transform.position - from, t.Car.transform.forward) > 0.3f, "the new key did not drive the car");
+        // The pause panel's key list names the keys as bound.
+        t.Panel.Pause();
+        t.Host.RunFrames(1);
+        Assert.Contains("I / Up", t.Host.World.Find("Bindings")!.GetComponent<Text>()!.text);
+        t.Panel.Continue();
     }
 
     [Fact]

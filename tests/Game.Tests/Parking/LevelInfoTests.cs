@@ -47,4 +47,23 @@ public class LevelInfoTests
         Assert.Equal("Kerbside", Shown("LevelTitle"));
         Assert.Equal("Lesson: Parallel parking", Shown("LevelLesson"));
     }
+
+    [Fact]
+    public void Each_lot_picture_is_painted_once_and_shows_the_target_bay()
+    {
+        var first = LotPicture.For(LevelMode.Parking, 16);
+        Assert.NotNull(first);
+        Assert.Same(first, LotPicture.For(LevelMode.Parking, 16));
+        var tex = first!.texture;
+        Assert.Equal((LotPicture.Width, LotPicture.Height), (tex.width, tex.height));
+        var accent = 0;
+        for (var y = 0; y < tex.height; y++)
+            for (var x = 0; x < tex.width; x++)
+            {
+                var c = tex.GetPixel(x, y);
+                if (c.g > 0.6f && c.r < 0.4f && c.b > 0.45f) accent++;
+            }
+        Assert.True(accent > 10, $"the target bay shows only {accent} accent pixels");
+        Assert.Null(LotPicture.For(LevelMode.Parking, 400));
+    }
 }
