@@ -18,6 +18,9 @@ from layout import LEVELS, dump, straight  # noqa: E402
 OUT = os.path.join(LEVELS, "ramps")
 # metres the reference route goes on beyond the finish marker
 RUN_OUT = 12.0
+# the start stands well back from the first ramp: at a low frame rate the pedal comes in more slowly, and the
+# run-up still reaches the jump speed
+START_Z = -30.0
 TAKE_OFF = "#f08a24"
 LANDING = "#3a8fd8"
 
@@ -25,7 +28,7 @@ LANDING = "#3a8fd8"
 class RampLevel:
     def __init__(self, title, teaches, speed, reward):
         self.doc = {"title": title, "teaches": teaches, "timeLimit": 120, "reward": reward, "routeSpeed": speed,
-                    "start": {"x": 0.0, "z": 0.0, "yaw": 0}, "objects": [], "route": []}
+                    "start": {"x": 0.0, "z": START_Z, "yaw": 0}, "objects": [], "route": []}
 
     def add(self, kind, **kw):
         o = {"kind": kind}
@@ -51,12 +54,17 @@ class RampLevel:
     def finish(self, z, x=0.0):
         self.add("bay", x=x, z=z, w=4.0, l=4.0, name="finish", target=True)
         # the route runs on past the flag: the car crosses it at speed, as a player would
-        self.doc["route"] = [{"x": round(p[0], 3), "z": round(p[1], 3), "dir": "F"} for p in straight(0.0, 0.0, x, z + RUN_OUT, 6.0)]
+        self.doc["route"] = [{"x": round(p[0], 3), "z": round(p[1], 3), "dir": "F"} for p in straight(0.0, START_Z, x, z + RUN_OUT, 6.0)]
 
     def save(self, n):
         os.makedirs(OUT, exist_ok=True)
         with open(os.path.join(OUT, f"{n:02d}.json"), "w", encoding="utf-8") as f:
             f.write(dump(self.doc))
+
+
+def run_up():
+    """The straight from the start to z = 2 m, where the hand-made routes begin."""
+    return [{"x": 0.0, "z": round(z, 3), "dir": "F"} for z in [START_Z + 6 * k for k in range(1, 6)]]
 
 
 def reward(i):
@@ -115,7 +123,7 @@ def levels():
     lv.ramp(z, 8, 0.6, x=5.0, down=True)
     # the flag stands on the centre line again, as in every level: the dashes lead to it
     lv.finish(140)
-    lv.doc["route"] = [{"x": 0.0, "z": 8.0, "dir": "F"}, {"x": 2.5, "z": 20.0, "dir": "F"}, {"x": 5.0, "z": 32.0, "dir": "F"}] + \
+    lv.doc["route"] = run_up() + [{"x": 0.0, "z": 8.0, "dir": "F"}, {"x": 2.5, "z": 20.0, "dir": "F"}, {"x": 5.0, "z": 32.0, "dir": "F"}] + \
         [{"x": 5.0, "z": float(z), "dir": "F"} for z in range(38, 75, 6)] + \
         [{"x": 2.5, "z": 88.0, "dir": "F"}, {"x": 0.0, "z": 100.0, "dir": "F"}] + \
         [{"x": 0.0, "z": float(z), "dir": "F"} for z in range(106, 141 + int(RUN_OUT), 6)]
@@ -181,6 +189,55 @@ def levels():
     z = lv.water(z, 4)
     lv.ramp(z, 8, 0.6, w=4.0, down=True)
     lv.finish(110)
+    out.append(lv)
+    # 16: the high ramp: a tall take-off over a wide pool onto a long landing
+    lv = RampLevel("High jump", "more height, more speed", 15.0, reward(15))
+    z = lv.ramp(40, 12, 2.0)
+    z = lv.water(z, 9)
+    lv.ramp(z, 12, 1.0, down=True)
+    lv.finish(150)
+    out.append(lv)
+    # 17: line up from the left for a ramp on the right, then back to the flag
+    lv = RampLevel("Crossover", "change lanes before the run-up", 12.0, reward(16))
+    z = lv.ramp(45, 8, 1.0, x=-5.0)
+    z = lv.water(z, 4, w=12.0, x=-5.0)
+    lv.ramp(z, 8, 0.6, x=-5.0, down=True)
+    lv.finish(150)
+    lv.doc["route"] = run_up() + [{"x": 0.0, "z": 8.0, "dir": "F"}, {"x": -2.5, "z": 22.0, "dir": "F"}, {"x": -5.0, "z": 36.0, "dir": "F"}] + \
+        [{"x": -5.0, "z": float(z), "dir": "F"} for z in range(42, 80, 6)] + \
+        [{"x": -2.5, "z": 95.0, "dir": "F"}, {"x": 0.0, "z": 110.0, "dir": "F"}] + \
+        [{"x": 0.0, "z": float(z), "dir": "F"} for z in range(116, 151 + int(RUN_OUT), 6)]
+    out.append(lv)
+    # 18: four kickers in a row
+    lv = RampLevel("Stepping stones", "a rhythm of short jumps", 12.0, reward(17))
+    z = 35.0
+    for _ in range(4):
+        z = lv.ramp(z, 4, 0.7)
+        z = lv.water(z, 4) + 16
+    lv.finish(z + 10)
+    out.append(lv)
+    # 19: a narrow gap chain: two jumps onto 4 m landings with water beside them
+    lv = RampLevel("Needle", "two narrow landings", 12.0, reward(18))
+    z = 30.0
+    for _ in range(2):
+        z = lv.ramp(z, 8, 1.0, w=4.0)
+        z = lv.water(z, 4)
+        lv.water(z, 8, w=12.0, x=-8.0)
+        lv.water(z, 8, w=12.0, x=8.0)
+        z = lv.ramp(z, 8, 0.6, w=4.0, down=True) + 25
+    lv.finish(z + 5)
+    out.append(lv)
+    # 20: the first finale: hump, long pool, narrow landing, kicker
+    lv = RampLevel("Grand tour", "everything so far in one run", 13.0, reward(19))
+    z = lv.ramp(30, 8, 0.8)
+    z = lv.deck(z, 4, 0.8)
+    z = lv.ramp(z, 8, 0.8, down=True) + 25
+    z = lv.ramp(z, 12, 1.6)
+    z = lv.water(z, 8)
+    z = lv.ramp(z, 10, 0.8, w=5.0, down=True) + 25
+    z = lv.ramp(z, 4, 0.7)
+    z = lv.water(z, 4) + 20
+    lv.finish(z)
     out.append(lv)
     return out
 

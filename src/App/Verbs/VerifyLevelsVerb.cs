@@ -13,34 +13,34 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
+    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--fps 50] [--trace]: play levels with the autopilot";
 
     /// <summary>The modes the autopilot plays, by the name the command takes; "ramps" is the ramp mode too.</summary>
-    private static readonly Dictionary<string, Func<int, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<int, float, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
     {
-        ["parking"] = (i, trace) => ParkingLevelRunner.Run(i, trace: trace),
-        ["ramp"] = (i, trace) => RampLevelRunner.Run(i, trace: trace),
+        ["parking"] = (i, dt, trace) => ParkingLevelRunner.Run(i, dt, trace: trace),
+        ["ramp"] = (i, dt, trace) => RampLevelRunner.Run(i, dt, trace: trace),
         ["career"] = Career,
-        ["checkpoint"] = (i, trace) => CityLevelRunner.Checkpoint(i, trace: trace),
+        ["checkpoint"] = (i, dt, trace) => CityLevelRunner.Checkpoint(i, dt, trace: trace),
     };
 
     /// <summary>Traffic seeds each career level is played with; it is won only when every run is.</summary>
     private static readonly uint[] CareerSeeds = { 1, 2, 3 };
 
-    private static LevelRun Career(int index, TextWriter? trace)
+    private static LevelRun Career(int index, float frameTime, TextWriter? trace)
     {
         LevelRun? last = null;
         foreach (var seed in CareerSeeds)
         {
             trace?.WriteLine($"traffic seed {seed}");
-            var r = CityLevelRunner.Career(index, seed, trace: trace);
+            var r = CityLevelRunner.Career(index, seed, frameTime, trace);
             if (!r.Won) return r with { Outcome = $"{r.Outcome}@seed{seed}" };
             last = r;
         }
         return last!;
     }
 
-    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker" };
+    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker", "fps" };
 
     public int Run(string[] args)
     {
@@ -63,10 +63,11 @@ public sealed class VerifyLevelsVerb : IVerb
             Console.Error.WriteLine("verify-levels: --worker and --trace take one mode");
             return 2;
         }
-        if (cl.Has("worker")) return RunWorker(mode, levels);
+        var fps = Math.Clamp(cl.GetInt("fps", 50), 20, 240);
+        if (cl.Has("worker")) return RunWorker(mode, levels, 1f / fps);
         if (cl.Has("trace"))
         {
-            var r = Runners[mode](levels[0] - 1, Console.Out);
+            var r = Runners[mode](levels[0] - 1, 1f / fps, Console.Out);
             Console.WriteLine(r.Line);
             return r.Won ? 0 : 1;
         }
@@ -77,7 +78,7 @@ public sealed class VerifyLevelsVerb : IVerb
         var all = true;
         foreach (var m in modes)
         {
-            var results = RunWorkers(m, levels, workers);
+            var results = RunWorkers(m, levels, workers, fps);
             foreach (var r in results.OrderBy(r => r.Index)) Console.WriteLine(r.Line);
             var won = results.Count(r => r.Won);
             summaries.Add($"{m}: {won}/{levels.Count} won");
@@ -88,14 +89,14 @@ public sealed class VerifyLevelsVerb : IVerb
         return all ? 0 : 1;
     }
 
-    private static int RunWorker(string mode, List<int> levels)
+    private static int RunWorker(string mode, List<int> levels, float frameTime)
     {
         foreach (var n in levels)
         {
             LevelRun r;
             try
             {
-                r = Runners[mode](n - 1, null);
+                r = Runners[mode](n - 1, frameTime, null);
             }
             catch (Exception e)
             {
@@ -108,14 +109,14 @@ public sealed class VerifyLevelsVerb : IVerb
         return 0;
     }
 
-    private static List<LevelRun> RunWorkers(string mode, List<int> levels, int workers)
+    private static List<LevelRun> RunWorkers(string mode, List<int> levels, int workers, int fps)
     {
         var groups = levels.Select((l, i) => (l, i)).GroupBy(x => x.i % workers).Select(g => g.Select(x => x.l).ToList()).ToList();
         var results = new List<LevelRun>();
         var gate = new object();
         Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = workers }, group =>
         {
-            var psi = SelfStart($"verify-levels {mode} --worker --levels {string.Join(',', group)}");
+            var psi = SelfStart($"verify-levels {mode} --worker --fps {fps} --levels {string.Join(',', group)}");
             using var p = Process.Start(psi)!;
             string? line;
             while ((line = p.StandardOutput.ReadLine()) != null)
