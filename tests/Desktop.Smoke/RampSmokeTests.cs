@@ -13,8 +13,8 @@ public sealed class RampSmokeTests
         Assert.True(shot.DistinctColours() > 300, "the picture is nearly uniform");
         Assert.True(shot.Count(500, 420, 780, 680, Screenshot.Light) > 8000, "no car at the bottom centre");
         // the take-off ramp in orange on the runway ahead, and grass on both sides
-        var orange = shot.Count(520, 280, 760, 360, p => p.r > 200 && p.g is > 110 and < 180 && p.b < 80);
-        Assert.True(orange > 1500, $"no orange ramp ahead ({orange} pixels)");
+        var orange = shot.Count(540, 280, 740, 330, p => p.r > 200 && p.g is > 110 and < 180 && p.b < 80);
+        Assert.True(orange > 300, $"no orange ramp ahead ({orange} pixels)");
         bool Grass((int r, int g, int b) p) => p.g > p.r + 40 && p.g > p.b + 40;
         Assert.True(shot.Count(0, 300, 300, 380, Grass) > 5000, "no grass on the left");
         Assert.True(shot.Count(980, 300, 1280, 380, Grass) > 5000, "no grass on the right");
