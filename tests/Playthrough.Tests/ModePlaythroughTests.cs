@@ -15,7 +15,7 @@ public class ModePlaythroughTests
     public ModePlaythroughTests(ITestOutputHelper output) => _out = output;
 
     [Theory]
-    [InlineData("ramps", "ramp", 10)]
+    [InlineData("ramps", "ramp", 15)]
     [InlineData("career", "career", 2)]
     [InlineData("checkpoint", "checkpoint", 2)]
     public async Task Every_written_level_is_won(string folder, string mode, int atLeast)

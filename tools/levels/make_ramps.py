@@ -139,6 +139,49 @@ def levels():
     lv.water(z, 8, w=12.0, x=8.0)
     lv.finish(110)
     out.append(lv)
+    # 11: a hump, then a gap: two lessons in one run
+    lv = RampLevel("Hump and gap", "settle after the hump before the jump", 11.0, reward(10))
+    z = lv.ramp(30, 8, 0.8)
+    z = lv.deck(z, 4, 0.8)
+    z = lv.ramp(z, 8, 0.8, down=True)
+    z = lv.ramp(z + 25, 8, 1.0)
+    z = lv.water(z, 4)
+    lv.ramp(z, 8, 0.6, down=True)
+    lv.finish(150)
+    out.append(lv)
+    # 12: a longer pool from a longer take-off
+    lv = RampLevel("Long pool", "a long ramp for a long flight", 14.0, reward(11))
+    z = lv.ramp(40, 12, 1.6)
+    z = lv.water(z, 8)
+    lv.ramp(z, 10, 0.8, down=True)
+    lv.finish(140)
+    out.append(lv)
+    # 13: two kickers in a row over two pools
+    lv = RampLevel("Skipping stones", "keep the speed between two kickers", 12.0, reward(12))
+    z = lv.ramp(40, 4, 0.7)
+    z = lv.water(z, 4)
+    z = lv.ramp(z + 20, 4, 0.7)
+    lv.water(z, 4)
+    lv.finish(130)
+    out.append(lv)
+    # 14: three jumps with landings between
+    lv = RampLevel("Triple", "three jumps without a mistake", 12.0, reward(13))
+    z = 30.0
+    for _ in range(3):
+        z = lv.ramp(z, 8, 1.0)
+        z = lv.water(z, 4)
+        z = lv.ramp(z, 8, 0.6, down=True) + 22
+    lv.finish(z + 10)
+    out.append(lv)
+    # 15: a narrow take-off with water either side
+    lv = RampLevel("Tightrope", "a narrow ramp, straight on", 11.0, reward(14))
+    z = lv.ramp(30, 8, 1.0, w=3.5)
+    lv.water(30, 8, w=10.0, x=-6.75)
+    lv.water(30, 8, w=10.0, x=6.75)
+    z = lv.water(z, 4)
+    lv.ramp(z, 8, 0.6, w=4.0, down=True)
+    lv.finish(110)
+    out.append(lv)
     return out
 
 

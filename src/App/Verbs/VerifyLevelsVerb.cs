@@ -13,7 +13,7 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking|ramp|career|checkpoint [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
+    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--trace]: play levels with the autopilot";
 
     /// <summary>The modes the autopilot plays, by the name the command takes; "ramps" is the ramp mode too.</summary>
     private static readonly Dictionary<string, Func<int, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
@@ -47,7 +47,7 @@ public sealed class VerifyLevelsVerb : IVerb
         var cl = new CommandLine(args);
         var mode = cl.Positional.Count > 0 ? cl.Positional[0] : "parking";
         if (mode == "ramps") mode = "ramp";
-        if (!Runners.ContainsKey(mode))
+        if (mode != "all" && !Runners.ContainsKey(mode))
         {
             Console.Error.WriteLine($"verify-levels: mode '{mode}' has no levels yet ({string.Join(", ", Runners.Keys)} have)");
             return 2;
@@ -56,6 +56,11 @@ public sealed class VerifyLevelsVerb : IVerb
         if (levels.Count == 0)
         {
             Console.Error.WriteLine("verify-levels: --levels names no level between 1 and 40");
+            return 2;
+        }
+        if (mode == "all" && (cl.Has("worker") || cl.Has("trace")))
+        {
+            Console.Error.WriteLine("verify-levels: --worker and --trace take one mode");
             return 2;
         }
         if (cl.Has("worker")) return RunWorker(mode, levels);
@@ -67,12 +72,20 @@ public sealed class VerifyLevelsVerb : IVerb
         }
         var workers = Math.Clamp(cl.GetInt("workers", Math.Min(Environment.ProcessorCount, 10)), 1, 32);
         var started = Stopwatch.StartNew();
-        var results = RunWorkers(mode, levels, workers);
-        foreach (var r in results.OrderBy(r => r.Index)) Console.WriteLine(r.Line);
-        var won = results.Count(r => r.Won);
+        var modes = mode == "all" ? Runners.Keys.ToList() : new List<string> { mode };
+        var summaries = new List<string>();
+        var all = true;
+        foreach (var m in modes)
+        {
+            var results = RunWorkers(m, levels, workers);
+            foreach (var r in results.OrderBy(r => r.Index)) Console.WriteLine(r.Line);
+            var won = results.Count(r => r.Won);
+            summaries.Add($"{m}: {won}/{levels.Count} won");
+            all &= won == levels.Count;
+        }
         Console.WriteLine($"elapsed: {started.Elapsed.TotalSeconds:0.0} s");
-        Console.WriteLine($"{mode}: {won}/{levels.Count} won");
-        return won == levels.Count ? 0 : 1;
+        foreach (var line in summaries) Console.WriteLine(line);
+        return all ? 0 : 1;
     }
 
     private static int RunWorker(string mode, List<int> levels)

@@ -49,7 +49,7 @@ public class RampLayoutLintTests
         Assert.DoesNotContain(l.Route, p => p.Reverse);
     }
 
-    /// <summary>No blind drops: every pool lies just beyond a take-off ramp, or beside a landing for a crooked one.</summary>
+    /// <summary>No blind drops: every pool lies just beyond a take-off ramp, or beside a ramp for a crooked car.</summary>
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_pool_follows_a_take_off(int number)
@@ -59,8 +59,8 @@ public class RampLayoutLintTests
         {
             Assert.Equal("fail", w.Tag);
             var afterTakeOff = l.Objects.Any(r => r.Kind == "ramp" && r.Yaw == 0 && MathF.Abs(r.Z + r.L / 2 - (w.Z - w.L / 2)) < 0.5f);
-            var besideLanding = l.Objects.Any(r => r.Kind == "ramp" && r.Yaw == 180 && MathF.Abs(r.Z - w.Z) < 0.5f && MathF.Abs(r.X - w.X) >= (r.W + w.W) / 2 - 0.01f);
-            Assert.True(afterTakeOff || besideLanding, $"level {number}: the pool at z {w.Z} is neither after a take-off nor beside a landing");
+            var besideRamp = l.Objects.Any(r => r.Kind == "ramp" && MathF.Abs(r.Z - w.Z) < 0.5f && MathF.Abs(r.X - w.X) >= (r.W + w.W) / 2 - 0.01f);
+            Assert.True(afterTakeOff || besideRamp, $"level {number}: the pool at z {w.Z} is neither after a take-off nor beside a ramp");
         }
     }
 
