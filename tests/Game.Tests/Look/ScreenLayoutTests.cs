@@ -91,11 +91,27 @@ public class ScreenLayoutTests
 
     private const float EngineSoundSmall = Parking.Game.Driving.EngineSound.DriftFontSmall;
 
-    internal static HeadlessHost Boot(string scene, int w, int h)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_other_control_schemes_keep_the_driving_controls_apart_and_off_the_car(int scheme)
+    {
+        var problems = new List<string>();
+        foreach (var (w, h) in Sizes)
+        {
+            using var host = Boot(ParkingScene.Name, w, h, scheme);
+            Assert.NotNull(host.World.Find(scheme == 1 ? "SteerRight" : "ArrowLeft"));
+            Check(host, $"{w}x{h} scheme {scheme}", problems, carInView: true);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    internal static HeadlessHost Boot(string scene, int w, int h, int controlScheme = 0)
     {
         ParkingHost.ResetStatics();
         Level_Park.selectedLeveL_park = scene == ParkingScene.Name ? 0 : -1;
         var host = new HeadlessHost(new HostOptions { ScreenSize = new Vector2(w, h) }, 1f / 50f);
+        if (controlScheme != 0) host.Prefs.SetInt(ProgressKeys.Control.Name, controlScheme);
         host.Boot(GameBuildList.Create(), scene);
         // past the menus' slides and the chase camera's settling
         host.RunSeconds(1.5f);
