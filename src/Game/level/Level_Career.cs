@@ -26,6 +26,6 @@ public sealed class Level_Career : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_career = n - 1;
         if (loading) loading!.SetActive(true);
-        SceneRegistry.Open(LevelButtons.CityMapFor(selectedLeveL_career), loading);
+        SceneRegistry.OpenLevel(LevelButtons.CityMapFor(selectedLeveL_career), Content.LevelMode.Career, selectedLeveL_career, loading);
     }
 }

@@ -26,6 +26,6 @@ public sealed class Level_Cp : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_cp = n - 1;
         if (loading) loading!.SetActive(true);
-        SceneRegistry.Open(LevelButtons.CityMapFor(selectedLeveL_cp), loading);
+        SceneRegistry.OpenLevel(LevelButtons.CityMapFor(selectedLeveL_cp), Content.LevelMode.Checkpoint, selectedLeveL_cp, loading);
     }
 }

@@ -20,6 +20,6 @@ public sealed class Level_Ramps : Component
         levelName = gameObject.Name;
         if (LevelButtons.TryParseNumber(levelName, out var n)) selectedLeveL_ramps = n - 1;
         if (loading) loading!.SetActive(true);
-        SceneRegistry.Open("Ramp", loading);
+        SceneRegistry.OpenLevel("Ramp", Content.LevelMode.Ramps, selectedLeveL_ramps, loading);
     }
 }

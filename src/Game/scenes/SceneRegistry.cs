@@ -38,8 +38,24 @@ public static class SceneRegistry
         return true;
     }
 
+    /// <summary>
+    /// Opens the scene that plays level <paramref name="index"/> of <paramref name="mode"/>, or says the level is not
+    /// available when its layout is not written yet (a mode may ship fewer levels than its list shows). A layout file
+    /// that exists but is bad still opens: its scene says what is wrong and lets the player leave.
+    /// </summary>
+    public static bool OpenLevel(string scene, Content.LevelMode mode, int index, GameObject? loading = null)
+    {
+        var layouts = Content.LevelLayouts.For(mode);
+        if (index >= 0 && index < layouts.Count && !File.Exists(layouts.PathOf(index)))
+            return NotAvailable($"level {index + 1} of {mode}", loading, LevelNoticeKey);
+        return Open(scene, loading);
+    }
+
+    private const string SceneNoticeKey = "modes.notAvailable";
+    private const string LevelNoticeKey = "levels.notAvailable";
+
     /// <summary>The one "not available yet" path: the loading cover goes, the notice shows, the player stays.</summary>
-    private static bool NotAvailable(string what, GameObject? loading)
+    private static bool NotAvailable(string what, GameObject? loading, string noticeKey = SceneNoticeKey)
     {
         var host = GameHost.Current;
         var here = host?.Scenes.ActiveScene.name ?? "";
@@ -50,6 +66,8 @@ public static class SceneRegistry
         {
             // Shown again from the start when the player presses a second unavailable button.
             notice!.SetActive(false);
+            var text = notice.GetComponentInChildren<Localisation.LocalizedText>(includeInactive: true);
+            if (text != null) text.Key = noticeKey;
             notice.SetActive(true);
         }
         return false;

@@ -1,4 +1,6 @@
 using Parking.Engine;
+using Parking.Game.Content;
+using Parking.Game.Localisation;
 using Parking.Game.Scenes;
 using Parking.Game.Tests.ParkingMode;
 
@@ -45,5 +47,25 @@ public sealed class SceneRegistryTests
         host.RunFrames(2);
         Assert.Equal("Only", host.Scenes.ActiveScene.name);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not available yet"));
+    }
+
+    [Fact]
+    public void A_level_whose_layout_is_not_written_says_so_and_the_player_stays_on_the_list()
+    {
+        var ramps = LevelLayouts.For(LevelMode.Ramps);
+        var missing = Enumerable.Range(0, ramps.Count).FirstOrDefault(i => !File.Exists(ramps.PathOf(i)), -1);
+        if (missing < 0) return; // every ramp level is written: nothing left to refuse
+        using var host = ParkingHost.Boot(LevelSelectionScene.Ramps.Name);
+        Assert.False(SceneRegistry.OpenLevel("Ramp", LevelMode.Ramps, missing));
+        host.RunFrames(2);
+        Assert.Equal(LevelSelectionScene.Ramps.Name, host.Scenes.ActiveScene.name);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"level {missing + 1} of Ramps"));
+        var notice = host.World.FindIncludingInactive(SceneRegistry.NoticeName)!;
+        Assert.True(notice.activeSelf);
+        Assert.Equal("levels.notAvailable", notice.GetComponentInChildren<LocalizedText>(true)!.Key);
+
+        Assert.True(SceneRegistry.OpenLevel("Ramp", LevelMode.Ramps, 0));
+        host.RunFrames(3);
+        Assert.Equal("Ramp", host.Scenes.ActiveScene.name);
     }
 }
