@@ -35,7 +35,7 @@ public static class CityLevelRunner
     private static LevelRun Run(string mode, LevelMode levelMode, int index, uint seed, float frameTime, TextWriter? trace)
     {
         using var host = new HeadlessHost(new HostOptions(), frameTime);
-        host.Boot(GameBuildList.Create(), Career_menu.CityMap(index));
+        host.Boot(GameBuildList.Create(), LevelButtons.CityMapFor(index));
         var layout = LevelLayouts.For(levelMode).Get(index);
         var spawner = host.World.FindObjectOfType<TrafficSpawner>();
         if (spawner != null) spawner.settings = spawner.settings with { Seed = seed };

@@ -4,6 +4,8 @@ using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Scenes;
 
+using static Parking.Game.Level.LevelEnd;
+
 namespace Parking.Game.Level;
 
 /// <summary>
@@ -118,13 +120,7 @@ public sealed class GameManager : Component
 
     public void Reset()
     {
-        steer.wheelAngle = 0f;
-        DriveInput.gaz = 0;
-        DriveInput.fren = 0;
-        DriveInput.elFreni = 0;
-        Show(Control, false);
-        Show(cam_Mirror, false);
-        Show(image_Mirror, false);
+        LevelEnd.ReleaseCar(Control, cam_Mirror, image_Mirror);
     }
 
     public void Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
@@ -158,9 +154,7 @@ public sealed class GameManager : Component
 
     public void RewardedReklamGosterildimiBonus()
     {
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = (2 * levelMoney).ToString(CultureInfo.InvariantCulture);
-        if (bonus) bonus!.interactable = false;
+        LevelEnd.PayBonus(levelMoney, giveMoney, bonus);
     }
 
     public void RewardedReklamGosterildimiWin()
@@ -175,10 +169,5 @@ public sealed class GameManager : Component
         Show(Gameover, false);
         Outcome = LevelOutcome.Won;
         Stars = 1;
-    }
-
-    private static void Show(GameObject? o, bool on)
-    {
-        if (o) o!.SetActive(on);
     }
 }

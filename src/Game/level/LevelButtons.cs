@@ -11,7 +11,7 @@ internal static class LevelButtons
         int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
 
     /// <summary>Odd indices (and −1) play on "Free_0", even ones on "Free_1": the lowest bit decides.</summary>
-    public static string CityMapFor(int index) => (index & 1) == 1 ? "Free_0" : "Free_1";
+    public static string CityMapFor(int index) => (index & 1) == 1 ? TownScene.Free0 : TownScene.Free1;
 
     public static void BackToMenuOnEscape()
     {

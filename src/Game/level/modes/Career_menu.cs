@@ -4,6 +4,8 @@ using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Scenes;
 
+using static Parking.Game.Level.LevelEnd;
+
 namespace Parking.Game.Level;
 
 /// <summary>
@@ -108,20 +110,14 @@ public sealed class Career_menu : Component
 
     public void Reset()
     {
-        steer.wheelAngle = 0f;
-        DriveInput.gaz = 0;
-        DriveInput.fren = 0;
-        DriveInput.elFreni = 0;
-        Show(Control, false);
-        Show(cam_Mirror, false);
-        Show(image_Mirror, false);
+        LevelEnd.ReleaseCar(Control, cam_Mirror, image_Mirror);
     }
 
     public void Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
 
     public void LevelSelect() => SceneRegistry.Open(GameBuildList.CareerSelection);
 
-    public void Restart() => SceneRegistry.Open(CityMap(Level_Career.selectedLeveL_career));
+    public void Restart() => SceneRegistry.Open(LevelButtons.CityMapFor(Level_Career.selectedLeveL_career));
 
     public void NextLevel()
     {
@@ -134,8 +130,8 @@ public sealed class Career_menu : Component
         Restart();
     }
 
-    /// <summary>The city map of a career or checkpoint level: odd indices on "Free_0", even on "Free_1".</summary>
-    public static string CityMap(int index) => (index & 1) == 1 ? TownScene.Free0 : TownScene.Free1;
+    /// <summary>The city map of a career or checkpoint level (the level buttons' rule).</summary>
+    public static string CityMap(int index) => LevelButtons.CityMapFor(index);
 
     public void NetConnetBonus() => AdRequests.RewardedVideo("Ad_5");
 
@@ -143,9 +139,7 @@ public sealed class Career_menu : Component
 
     public void RewardedReklamGosterildimiBonus()
     {
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = (2 * levelMoney).ToString(CultureInfo.InvariantCulture);
-        if (bonus) bonus!.interactable = false;
+        LevelEnd.PayBonus(levelMoney, giveMoney, bonus);
     }
 
     public void RewardedReklamGosterildimiWin()
@@ -158,10 +152,5 @@ public sealed class Career_menu : Component
         if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
         Show(Gameover, false);
         Outcome = LevelOutcome.Won;
-    }
-
-    private static void Show(GameObject? o, bool on)
-    {
-        if (o) o!.SetActive(on);
     }
 }

@@ -5,6 +5,8 @@ using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Scenes;
 
+using static Parking.Game.Level.LevelEnd;
+
 namespace Parking.Game.Level;
 
 /// <summary>
@@ -99,13 +101,7 @@ public sealed class Ramps_Menu : Component
 
     public void Reset()
     {
-        steer.wheelAngle = 0f;
-        DriveInput.gaz = 0;
-        DriveInput.fren = 0;
-        DriveInput.elFreni = 0;
-        Show(Control, false);
-        Show(cam_Mirror, false);
-        Show(image_Mirror, false);
+        LevelEnd.ReleaseCar(Control, cam_Mirror, image_Mirror);
     }
 
     public void Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
@@ -131,9 +127,7 @@ public sealed class Ramps_Menu : Component
 
     public void RewardedReklamGosterildimiBonus()
     {
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = (2 * levelMoney).ToString(CultureInfo.InvariantCulture);
-        if (bonus) bonus!.interactable = false;
+        LevelEnd.PayBonus(levelMoney, giveMoney, bonus);
     }
 
     public void RewardedReklamGosterildimiWin()
@@ -146,10 +140,5 @@ public sealed class Ramps_Menu : Component
         if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
         Show(Gameover, false);
         Outcome = LevelOutcome.Won;
-    }
-
-    private static void Show(GameObject? o, bool on)
-    {
-        if (o) o!.SetActive(on);
     }
 }

@@ -4,6 +4,8 @@ using Parking.Game.Ads;
 using Parking.Game.Driving;
 using Parking.Game.Scenes;
 
+using static Parking.Game.Level.LevelEnd;
+
 namespace Parking.Game.Level;
 
 /// <summary>
@@ -86,20 +88,14 @@ public sealed class checkpoint_menu : Component
 
     public void Reset()
     {
-        steer.wheelAngle = 0f;
-        DriveInput.gaz = 0;
-        DriveInput.fren = 0;
-        DriveInput.elFreni = 0;
-        Show(ana, false);
-        Show(cam_Mirror, false);
-        Show(image_Mirror, false);
+        LevelEnd.ReleaseCar(ana, cam_Mirror, image_Mirror);
     }
 
     public void Menu() => SceneRegistry.Open(GameBuildList.MainMenu);
 
     public void LevelSelect() => SceneRegistry.Open(GameBuildList.CheckpointSelection);
 
-    public void Restart() => SceneRegistry.Open(Career_menu.CityMap(Level_Cp.selectedLeveL_cp));
+    public void Restart() => SceneRegistry.Open(LevelButtons.CityMapFor(Level_Cp.selectedLeveL_cp));
 
     public void NextLevel()
     {
@@ -118,9 +114,7 @@ public sealed class checkpoint_menu : Component
 
     public void RewardedReklamGosterildimiBonus()
     {
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = (2 * levelMoney).ToString(CultureInfo.InvariantCulture);
-        if (bonus) bonus!.interactable = false;
+        LevelEnd.PayBonus(levelMoney, giveMoney, bonus);
     }
 
     public void RewardedReklamGosterildimiWin()
@@ -133,10 +127,5 @@ public sealed class checkpoint_menu : Component
         if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
         Show(timeUp, false);
         Outcome = LevelOutcome.Won;
-    }
-
-    private static void Show(GameObject? o, bool on)
-    {
-        if (o) o!.SetActive(on);
     }
 }
