@@ -42,7 +42,7 @@ public sealed class LapTimer : Component
 
     protected override void Start()
     {
-        if (!car) Log.Warning($"LapTimer on '{gameObject.Name}': no car to time; the lap clock stays at zero");
+        if (car == null) Log.Warning($"LapTimer on '{gameObject.Name}': no car to time; the lap clock stays at zero");
         if (gates.Count < 2) Log.Warning($"LapTimer on '{gameObject.Name}': {gates.Count} timing lines; a lap needs the line and at least one sector");
         Show();
     }
@@ -50,9 +50,9 @@ public sealed class LapTimer : Component
     protected override void Update()
     {
         if (Running) CurrentTime += Time.deltaTime;
-        if (car)
+        if (car != null)
         {
-            var p = new Vector2(car!.position.X, car.position.Z);
+            var p = new Vector2(car.position.X, car.position.Z);
             if (_haveLast && Vector2.Distance(_last, p) <= placementDistance) Step(_last, p, Time.deltaTime);
             _last = p;
             _haveLast = true;
