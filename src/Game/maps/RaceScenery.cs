@@ -41,7 +41,7 @@ public static class RaceScenery
                 b.color = (i + row) % 2 == 0 ? Color.FromHex("#f2efe6") : Color.FromHex("#1d2024");
                 var x = -half + (i + 0.5f) * (half * 2f / 24f);
                 foreach (var z in new[] { -0.36f, 0.36f })
-                    b.AddBox(new Vector3(x, 5.55f + row * 0.3f, z), new Vector3(half * 2f / 24f, 0.3f, 0.02f));
+                    b.AddBox(new Vector3(x, 5.5f + row * 0.3f, z), new Vector3(half * 2f / 24f, 0.3f, 0.02f));
             }
         // five start lights, lit green: the track is open
         for (var i = 0; i < 5; i++)
@@ -70,12 +70,12 @@ public static class RaceScenery
         {
             var label = new GameObject("GateSign", parent);
             var p = at - t * face * 0.38f;
-            label.transform.position = new Vector3(p.X, 6.2f, p.Y);
+            label.transform.position = new Vector3(p.X, 6.38f, p.Y);
             var yaw = MathF.Atan2(t.X, t.Y) + (face > 0 ? 0f : MathF.PI);
             label.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             var text = label.AddComponent<TextLabel3D>();
             text.text = TextLocalisation.Current.Get("race.gate");
-            text.size = 0.55f;
+            text.size = 0.8f;
             text.color = Color.FromHex("#f5c542");
         }
     }

@@ -43,7 +43,7 @@ public static class RaceScene
         rs.fogStartDistance = 110f;
         rs.fogEndDistance = 420f;
         rs.shadowDistance = 45f;
-        Light.CreateSun(52f, 210f);
+        Light.CreateSun(52f, 25f);
 
         MapPieces.Render("Ground", GroundMesh.Value, castShadows: false);
         MapPieces.Floor(RaceScenery.GroundCentre, RaceScenery.GroundSize, RaceScenery.GroundSize);

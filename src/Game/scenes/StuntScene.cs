@@ -23,7 +23,7 @@ public static class StuntScene
         rs.fogStartDistance = 120f;
         rs.fogEndDistance = 420f;
         rs.shadowDistance = 50f;
-        Light.CreateSun(52f, 200f);
+        Light.CreateSun(52f, 20f);
 
         MapPieces.Render("Ground", GroundMesh.Value, castShadows: false);
         MapPieces.Floor(new Vector3(0, 0, 60f), 900f, 900f);
