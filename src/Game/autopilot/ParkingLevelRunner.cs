@@ -21,14 +21,14 @@ public static class ParkingLevelRunner
         if (pilot.GaveUp != null) return new LevelRun("parking", index, false, pilot.State, 0, 0, 0);
         var maxFrames = (int)((layout.TimeLimit + 10f) / frameTime);
         var car = host.World.Find("Car_0");
-        var every = (int)(0.5f / frameTime);
+        var every = (int)((Environment.GetEnvironmentVariable("TRACE_STEP") is { } ts ? float.Parse(ts, System.Globalization.CultureInfo.InvariantCulture) : 0.5f) / frameTime);
         var frame = 0;
         host.RunUntil(() =>
         {
             if (trace != null && car && frame++ % every == 0)
             {
                 var p = car!.transform.position;
-                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} yaw={car.transform.eulerAngles.Y,5:0} {pilot.State} wheel={Driving.steer.wheelAngle,5:0}");
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} yaw={car.transform.eulerAngles.Y,5:0} {pilot.State} wheel={Driving.steer.wheelAngle,5:0}{pilot.KeysHeld}");
             }
             return manager.Outcome != LevelOutcome.Running;
         }, maxFrames);
