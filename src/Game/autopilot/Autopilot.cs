@@ -16,9 +16,8 @@ public sealed class Autopilot : Component
     private const float FullLockWheel = 500f;
     private List<Leg> _legs = new();
     private int _leg;
-    private Vector3 _lastPos;
+    private CarVehicle? _vehicle;
     private float _speed;
-    private bool _havePos;
     private bool _gasHeld;
     private bool _brakeHeld;
     private float _stoppedFor;
@@ -85,14 +84,11 @@ public sealed class Autopilot : Component
     protected override void FixedUpdate()
     {
         if (!car) return;
-        var p = car!.transform.position;
-        if (_havePos)
-        {
-            var v = (p - _lastPos) / Time.fixedDeltaTime;
-            _speed = Vector3.Dot(v, car.transform.forward);
-        }
-        _lastPos = p;
-        _havePos = true;
+        // The speedometer's reading: the body's own velocity. Differencing the shown pose would not do, since an
+        // interpolated car's transform lags the simulation by a varying part of a step, and at 30 fps (one or two
+        // steps a frame) that read a quarter too fast and held the run-up short of a jump's speed.
+        _vehicle ??= car!.GetComponent<CarVehicle>();
+        _speed = _vehicle ? _vehicle!.ForwardSpeed : 0f;
     }
 
     protected override void LateUpdate()
