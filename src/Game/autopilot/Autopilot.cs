@@ -16,12 +16,14 @@ public sealed class Autopilot : Component
     private const float FullLockWheel = 500f;
     private List<Leg> _legs = new();
     private int _leg;
-    private CarVehicle? _vehicle;
+    private Vector3 _lastPos;
     private float _speed;
+    private bool _havePos;
     private bool _gasHeld;
     private bool _brakeHeld;
     private float _stoppedFor;
     private float _settle;
+    private Rigidbody? _body;
 
     /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
     private static readonly float RearOffset = -CarDimensions.RearAxleZ;
@@ -84,11 +86,22 @@ public sealed class Autopilot : Component
     protected override void FixedUpdate()
     {
         if (!car) return;
-        // The speedometer's reading: the body's own velocity. Differencing the shown pose would not do, since an
-        // interpolated car's transform lags the simulation by a varying part of a step, and at 30 fps (one or two
-        // steps a frame) that read a quarter too fast and held the run-up short of a jump's speed.
-        _vehicle ??= car!.GetComponent<CarVehicle>();
-        _speed = _vehicle ? _vehicle!.ForwardSpeed : 0f;
+        // The body's own velocity: the transform of an interpolated car shows a blend between two steps, and the
+        // number of steps per frame changes with the frame rate, so its differences misread the speed.
+        _body ??= car!.GetComponent<Rigidbody>();
+        if (_body != null)
+        {
+            _speed = Vector3.Dot(_body.velocity, car!.transform.forward);
+            return;
+        }
+        var p = car!.transform.position;
+        if (_havePos)
+        {
+            var v = (p - _lastPos) / Time.fixedDeltaTime;
+            _speed = Vector3.Dot(v, car.transform.forward);
+        }
+        _lastPos = p;
+        _havePos = true;
     }
 
     protected override void LateUpdate()
