@@ -103,7 +103,7 @@ public sealed class VerifyLevelsVerb : IVerb
             LevelRun r;
             try
             {
-                r = Runners[mode](n - 1, frameTime, Environment.GetEnvironmentVariable("TRACE_WORKER") != null ? Console.Error : null);
+                r = Runners[mode](n - 1, frameTime, null);
             }
             catch (Exception e)
             {

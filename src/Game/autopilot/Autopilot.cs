@@ -110,6 +110,8 @@ public sealed class Autopilot : Component
         if (_body != null)
         {
             _speed = Vector3.Dot(_body.velocity, car!.transform.forward);
+            // yaw grows turning from +Z to +X, the sense of a positive turn about +Y; the lead reckons the other way
+            _yawRate = -_body.angularVelocity.Y;
             return;
         }
         var p = car!.transform.position;

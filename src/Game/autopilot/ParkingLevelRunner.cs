@@ -21,7 +21,7 @@ public static class ParkingLevelRunner
         if (pilot.GaveUp != null) return new LevelRun("parking", index, false, pilot.State, 0, 0, 0);
         var maxFrames = (int)((layout.TimeLimit + 10f) / frameTime);
         var car = host.World.Find("Car_0");
-        var every = (int)((Environment.GetEnvironmentVariable("TRACE_STEP") is { } ts ? float.Parse(ts, System.Globalization.CultureInfo.InvariantCulture) : 0.5f) / frameTime);
+        var every = (int)(0.5f / frameTime);
         var frame = 0;
         host.RunUntil(() =>
         {
