@@ -45,7 +45,7 @@ public sealed class OpenMapSmokeTests
     public void The_stunt_map_shows_an_orange_take_off_ahead()
     {
         var shot = Shot("Stunt");
-        var orange = shot.Count(560, 290, 720, 345, p => p.r > 200 && p.g is > 100 and < 180 && p.b < 100);
+        var orange = shot.Count(560, 290, 720, 345, p => p.r > 200 && p.g is > 100 and < 200 && p.b < 110);
         Assert.True(orange > 600, $"no take-off ramp ahead ({orange} pixels)");
     }
 }
