@@ -14,8 +14,11 @@ public static class StuntScenery
         b.AddPlane(new Vector3(0, -0.02f, 60f), 900f, 900f, 18, 18, Color.FromHex("#66a646"));
         var midZ = (StuntPark.NearZ + StuntPark.FarZ) / 2f;
         var lenZ = StuntPark.FarZ - StuntPark.NearZ;
-        b.color = Color.FromHex("#a29d93");
-        b.AddPlane(new Vector3(0, -0.01f, midZ), StuntPark.HalfX * 2f, lenZ, 11, 13, Color.FromHex("#9a958b"));
+        // a pavement border round an asphalt plaza, so the orange take-offs stand out
+        b.color = Color.FromHex("#b9b4aa");
+        b.AddPlane(new Vector3(0, -0.012f, midZ), StuntPark.HalfX * 2f + 8f, lenZ + 8f);
+        b.color = Color.FromHex("#4a5058");
+        b.AddPlane(new Vector3(0, -0.01f, midZ), StuntPark.HalfX * 2f, lenZ, 11, 13, Color.FromHex("#464c54"));
         // an asphalt lane to every jump, with its centre line
         foreach (var x in new[] { -50f, 0f, 50f })
         {
