@@ -1,11 +1,10 @@
 #!/usr/bin/env python3
-"""Writes the career and checkpoint layouts of the city maps (content/levels/career, content/levels/checkpoint).
+"""Writes the career layouts of the city maps (content/levels/career); make_checkpoints.py writes the courses.
 
 Run from the repository root: python3 tools/levels/make_city_levels.py
 Level 1 (index 0, even) plays on "Free_1", level 2 (index 1, odd) on "Free_0", and so on by the index's parity.
 Each career level runs from the map's start through a light (a red-light zone between the stop line and the
-junction) to a bay in the lane beyond. Each checkpoint course is an object carrying `Checkpoint` (its `levelTime`
-in whole seconds) and its `cpPoint` objects in driving order; the route passes every point.
+junction) to a bay in the lane beyond.
 Coordinates as in content/levels/README.md.
 """
 import json
@@ -30,19 +29,6 @@ def career(m, title):
     }
 
 
-def checkpoint(m, title, points, level_time, reward):
-    """A course straight up the start lane: the points at the given distances ahead of the start."""
-    objects = [{"kind": "course", "x": m["x"], "z": m["z"], "name": "Course",
-                "components": [{"type": "Checkpoint", "fields": {"levelTime": level_time}}]}]
-    objects += [{"kind": "cpPoint", "x": m["x"], "z": m["z"] + d, "name": f"cp {i + 1}"} for i, d in enumerate(points)]
-    return {
-        "title": title, "teaches": "drive through the town", "timeLimit": level_time, "reward": reward,
-        "start": {"x": m["x"], "z": m["z"], "yaw": 0},
-        "objects": objects,
-        "route": [{"x": m["x"], "z": m["z"] + d, "dir": "F"} for d in [10] + points[:-1] + [points[-1] + 8]],
-    }
-
-
 def write(mode, n, doc):
     folder = os.path.join(LEVELS, mode)
     os.makedirs(folder, exist_ok=True)
@@ -54,6 +40,3 @@ def write(mode, n, doc):
 if __name__ == "__main__":
     write("career", 1, career(FREE_1, "Over the bridge"))
     write("career", 2, career(FREE_0, "First lights"))
-    # three points up the first street; the time leaves about a fifth over a careful run
-    write("checkpoint", 1, checkpoint(FREE_1, "Riverside run", [30, 60, 95], 22, 150))
-    write("checkpoint", 2, checkpoint(FREE_0, "Downtown run", [30, 70, 110], 25, 160))
