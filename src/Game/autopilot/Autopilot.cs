@@ -24,6 +24,7 @@ public sealed class Autopilot : Component
     private float _stoppedFor;
     private float _settle;
     private Rigidbody? _body;
+    private CarVehicle? _vehicle;
 
     /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
     private static readonly float RearOffset = -CarDimensions.RearAxleZ;
@@ -45,6 +46,15 @@ public sealed class Autopilot : Component
 
     /// <summary>How soon the steering law brings the car back onto the line, metres of travel.</summary>
     public float settleDistance = 1.6f;
+
+    /// <summary>
+    /// Seconds of travel the return onto the line may take at speed (0: always <see cref="settleDistance"/>); a jump's
+    /// run-up needs a calmer wheel than a parking bay, or the car weaves and lands crooked.
+    /// </summary>
+    public float settleSeconds;
+
+    /// <summary>Holds the wheel straight while the front wheels are off the ground, as a player keeps it over a jump.</summary>
+    public bool straightInTheAir;
 
     /// <summary>
     /// Metres to the next place the car must stand before (a red light, a car ahead), or infinity; the town levels'
@@ -174,11 +184,23 @@ public sealed class Autopilot : Component
     {
         var travel = leg.Reverse ? -fwd : fwd;
         var headingError = Leg.SignedAngle(track.tangent, travel);
-        var l1 = settleDistance;
+        if (straightInTheAir && Airborne())
+        {
+            steer.wheelAngle = 0f;
+            return;
+        }
+        var l1 = MathF.Max(settleDistance, settleSeconds * MathF.Abs(_speed));
         var curvature = track.curvature - Math.Clamp(track.offset, -1.5f, 1.5f) / (l1 * l1) - 2f / l1 * MathF.Sin(headingError);
         // Reversing, a left wheel swings the travel direction to the right.
         var steerLeft = MathF.Atan(curvature * wheelbase) * (leg.Reverse ? -1f : 1f);
         steer.wheelAngle = Math.Clamp(steerLeft * 180f / MathF.PI / maxSteerDegrees, -1f, 1f) * FullLockWheel;
+    }
+
+    private bool Airborne()
+    {
+        _vehicle ??= car!.GetComponent<CarVehicle>();
+        var wheels = _vehicle?.Controller?.Wheels;
+        return wheels != null && !wheels.Any(w => w.IsFront && w.IsGrounded);
     }
 
     private void HoldSpeed(float target, bool reverse)
