@@ -23,6 +23,7 @@ public sealed class Autopilot : Component
     private bool _brakeHeld;
     private float _stoppedFor;
     private float _settle;
+    private Rigidbody? _body;
 
     /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
     private static readonly float RearOffset = -CarDimensions.RearAxleZ;
@@ -85,6 +86,14 @@ public sealed class Autopilot : Component
     protected override void FixedUpdate()
     {
         if (!car) return;
+        // The body's own velocity: the transform of an interpolated car shows a blend between two steps, and the
+        // number of steps per frame changes with the frame rate, so its differences misread the speed.
+        _body ??= car!.GetComponent<Rigidbody>();
+        if (_body != null)
+        {
+            _speed = Vector3.Dot(_body.velocity, car!.transform.forward);
+            return;
+        }
         var p = car!.transform.position;
         if (_havePos)
         {
