@@ -19,35 +19,23 @@ public static class ScreenshotDrive
     public static void Run(DesktopHost host, CommandLine cl)
     {
         if (cl.Get("autopilot") is { } pilotArg) Autopilot(host, pilotArg);
-    }
-
-    /// <summary>Holds the keys of <c>--keys</c> in turn; a key without seconds is tapped for one frame and let settle.</summary>
-    public static bool Keys(DesktopHost host, CommandLine cl)
-    {
-        var ok = true;
         foreach (var step in (cl.Get("keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = step.Split(':');
-            var s = 0f;
-            var held = parts.Length > 1 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out s);
+            var seconds = parts.Length > 1 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0.05f;
             // "A+S:2" holds both keys; "_:1" holds none, so the car rolls on.
             var keys = new List<KeyCode>();
             foreach (var name in parts[0].Split('+', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (name == "_") continue;
                 if (Enum.TryParse<KeyCode>(name, true, out var key)) keys.Add(key);
-                else
-                {
-                    Console.Error.WriteLine($"--keys: no key named '{name}'");
-                    ok = false;
-                }
+                else Console.Error.WriteLine($"--keys: no key named '{name}'");
             }
             foreach (var k in keys) host.Input.SetKey(k, true);
-            Frames(host, held ? Math.Max(1, (int)(s * 60f)) : 1);
+            Frames(host, Math.Max(1, (int)(seconds * 60f)));
             foreach (var k in keys) host.Input.SetKey(k, false);
-            Frames(host, held ? 2 : 20);
+            Frames(host, 2);
         }
-        return ok;
     }
 
     private static void Autopilot(DesktopHost host, string arg)

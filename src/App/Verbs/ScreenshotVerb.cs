@@ -89,8 +89,6 @@ public sealed class ScreenshotVerb : IVerb
             Press(host, step);
             for (var i = 0; i < 60 && !host.Application.QuitRequested; i++) host.Frame();
         }
-        // keys after the clicks: a menu's focus ring moves on from where a click left it
-        if (!ScreenshotDrive.Keys(host, cl)) return 2;
         host.Frame(path);
         if (!File.Exists(path))
         {
