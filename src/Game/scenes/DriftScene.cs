@@ -75,8 +75,8 @@ public static class DriftScene
             off!.SetActive(false);
             on!.SetActive(true);
         }, "drift.tcsOff", fontSize: 24, pivot: UiKit.TopRight).gameObject;
-        on.GetComponent<Image>()!.color = Palette.Accent.WithAlpha(0.8f);
-        off.GetComponent<Image>()!.color = Palette.Warning.WithAlpha(0.85f);
+        on.GetComponent<Image>()!.color = Palette.Accent;
+        off.GetComponent<Image>()!.color = Palette.Warning;
         manager.TCSon = on;
         manager.TCSoff = off;
         var badge = c.gameObject.AddComponent<AssistBadge>();
