@@ -71,6 +71,20 @@ public static class CityLevelRunner
 
     [ThreadStatic] private static string? _why;
 
+    /// <summary>Where a traffic car will be, and its heading, <paramref name="metres"/> further along its lanes.</summary>
+    private static (Vector2 at, Vector2 heading) Along(IReadOnlyList<Lane> lanes, TrafficCar c, float metres)
+    {
+        var s = c.S + metres;
+        foreach (var id in c.Path)
+        {
+            if (id < 0 || id >= lanes.Count) break;
+            var lane = lanes[id];
+            if (s <= lane.Length) return (lane.PositionAt(s), lane.DirectionAt(s));
+            s -= lane.Length;
+        }
+        return (c.Position + c.Heading * metres, c.Heading);
+    }
+
     /// <summary>Metres ahead to the nearest armed red-light zone or car in the car's path.</summary>
     private static float StopAhead(HeadlessHost host, GameObject car)
     {
@@ -98,17 +112,21 @@ public static class CityLevelRunner
             var size = box != null ? box.size : new Vector3(3f, 3f, 3f);
             Consider(zone.transform.position, MathF.Max(size.X, size.Z) / 2f, MathF.Min(size.X, size.Z) / 2f, zone.gameObject.Name);
         }
-        var traffic = host.World.FindObjectOfType<TrafficSpawner>()?.Simulation;
-        if (traffic == null) return best;
+        var spawner = host.World.FindObjectOfType<TrafficSpawner>();
+        var traffic = spawner?.Simulation;
+        if (traffic == null || spawner!.graph == null) return best;
+        var lanes = spawner.graph.Lanes;
         foreach (var c in traffic.Cars)
         {
             // an oncoming car keeps to its own lane, even where a bend brings it close to the line ahead
-            if (Vector2.Dot(c.Heading, fwd) > -0.5f) Consider(new Vector3(c.Position.X, 0f, c.Position.Y), 2.3f, 1.0f, $"car {c.Id} ahead ({c.HeldBy}, heading {c.Heading.X:0.0},{c.Heading.Y:0.0}, at {c.Position.X:0.0},{c.Position.Y:0.0})");
-            // and, as a driver looks left and right at a junction, cars about to cross the path just ahead
-            if (c.Speed < 0.5f || MathF.Abs(Vector2.Dot(c.Heading, fwd)) > 0.7f) continue;
+            if (Vector2.Dot(c.Heading, fwd) > -0.5f) Consider(new Vector3(c.Position.X, 0f, c.Position.Y), 2.3f, 1.0f, $"car {c.Id} ahead ({c.HeldBy})");
+            if (c.Speed < 0.5f) continue;
+            // and, as a driver looks out at a junction, cars whose way crosses the path just ahead (turning across
+            // it from the other side, or coming from left or right), followed along their lanes
             for (var ahead = 0.5f; ahead <= 3f; ahead += 0.5f)
             {
-                var at = c.Position + c.Heading * (c.Speed * ahead);
+                var (at, heading) = Along(lanes, c, c.Speed * ahead);
+                if (Vector2.Dot(heading, fwd) > 0.7f) continue;
                 var d = at - pos;
                 var along = Vector2.Dot(d, fwd);
                 if (along <= 0f || along > 25f || MathF.Abs(d.X * fwd.Y - d.Y * fwd.X) > 2.2f) continue;
