@@ -152,6 +152,10 @@ public sealed class RaceLapTests
         rig.DriveTo(Line + Lap + 5f, 50f);
         Assert.Equal("LAP 2", rig.Timer.lapText.text);
         Assert.StartsWith("BEST 0:16.", rig.Timer.bestText.text);
+        // for a few seconds the finished lap stands in the middle, then the new lap's clock runs there
+        Assert.Equal(LapTimer.Format(rig.Timer.LastLap!.Value), rig.Timer.timeText.text);
+        rig.Host.RunSeconds(rig.Timer.lapShowSeconds + 0.1f);
+        Assert.Equal(LapTimer.Format(rig.Timer.CurrentTime), rig.Timer.timeText.text);
         Assert.Equal("1:05.32", LapTimer.Format(65.329f));
         Assert.Equal("0:00.00", LapTimer.Format(-1f));
     }
