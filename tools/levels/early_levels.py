@@ -63,8 +63,10 @@ def reverse_levels():
     # 6: reverse straight back
     lv = Level("Eyes on the mirror", 90, 0, (0, 4, 0), "reversing")
     lv.bay(0, -12, 0, 3.2, 6.0, target=True)
-    lv.cones(-3.6, -16, -3.6, 6, 6)
-    lv.cones(3.6, -16, 3.6, 6, 6)
+    # cones close enough that no car slips between them, and across the lane ahead: the way to the bay is backwards
+    lv.cones(-3.6, -16, -3.6, 7.2, 13)
+    lv.cones(3.6, -16, 3.6, 7.2, 13)
+    lv.cones(-1.8, 7.2, 1.8, 7.2, 3)
     lv.wall(0, -17, 0, 8, 0.6)
     lv.go(straight(0, 4, 0, -12), "R")
     out.append(lv)
