@@ -20,6 +20,8 @@ public static class ParkingHud
     // Hints sit just above the horizon of the chase view, where the bay itself usually shows further down.
     private const float HintY = -236f;
 
+    private const float BannerY = -218f;
+
     public static void Build(GameManager gm, int levelIndex)
     {
         var hud = UiKit.Canvas("LevelHudCanvas", BarSortingOrder);
@@ -60,6 +62,9 @@ public static class ParkingHud
         UiKit.Label(cue.transform, "P", null, UiKit.Centre, Vector2.Zero, new Vector2(84, 84), 60, Palette.AccentInk, sign: "P");
         cue.gameObject.SetActive(false);
         state.cue = cue.gameObject;
+
+        // The title and the lesson for a moment, under the time bar: over the sky in the chase view, clear of the car
+        LessonBanner.Build(bar, Content.LevelMode.Parking, levelIndex, BannerY, ok.sol, ok.ileri, ok.sag, ok.yon_sign, cue.gameObject);
 
         var panels = UiKit.Canvas("LevelCanvas", SortingOrder);
         panels.GetComponent<Canvas>()!.navigation = true;
