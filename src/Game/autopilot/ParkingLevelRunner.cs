@@ -50,6 +50,7 @@ public static class ParkingLevelRunner
             return manager.Outcome != LevelOutcome.Running;
         }, maxFrames);
         if (trace != null && CollisionDetect.gameOver) trace.WriteLine($"hit {CollisionDetect.LastHit}");
+        if (trace != null && pilot.controls is KeyboardControls keys) trace.WriteLine("keys: " + keys.Script());
         var outcome = manager.Outcome;
         return new LevelRun("parking", index, outcome == LevelOutcome.Won,
             outcome == LevelOutcome.Running ? (pilot.Finished ? "parked-off" : pilot.State) : outcome.ToString().ToLowerInvariant(),
