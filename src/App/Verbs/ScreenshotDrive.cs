@@ -19,8 +19,7 @@ public static class ScreenshotDrive
     public static void Run(DesktopHost host, CommandLine cl)
     {
         if (cl.Get("autopilot") is { } pilotArg) Autopilot(host, pilotArg);
-        // with --click the keys come after the clicks (ScreenshotVerb plays them there)
-        if (!cl.Has("click")) PlayKeys(host, cl.Get("keys"));
+        PlayKeys(host, cl.Get("keys"));
     }
 
     /// <summary>
