@@ -24,11 +24,11 @@ public static class ScreenshotDrive
 
     /// <summary>
     /// Holds each step's keys for its seconds, one step after another; a key held in two steps in a row stays down
-    /// between them, so a recorded run plays back frame for frame ("_:1" holds none for a second).
+    /// between them, so a recorded run plays back frame for frame ("_:1" holds none for a second); a bare key name taps it.
     /// </summary>
     public static bool PlayKeys(DesktopHost host, string? spec)
     {
-        var steps = new List<(List<KeyCode> keys, float seconds)>();
+        var steps = new List<(List<KeyCode> keys, float seconds, bool tap)>();
         foreach (var step in (spec ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = step.Split(':');
@@ -44,10 +44,10 @@ public static class ScreenshotDrive
                     return false;
                 }
             }
-            steps.Add((keys, seconds));
+            steps.Add((keys, seconds, parts.Length < 2));
         }
         var held = new HashSet<KeyCode>();
-        foreach (var (keys, seconds) in steps)
+        foreach (var (keys, seconds, tap) in steps)
         {
             foreach (var k in held.Where(k => !keys.Contains(k)).ToList())
             {
@@ -56,6 +56,11 @@ public static class ScreenshotDrive
             }
             foreach (var k in keys.Where(held.Add)) host.Input.SetKey(k, true);
             Frames(host, Math.Max(1, (int)MathF.Round(seconds * 60f)));
+            if (!tap) continue;
+            // a bare key name is a tap: let go, so "Tab,Tab" presses twice
+            foreach (var k in held) host.Input.SetKey(k, false);
+            held.Clear();
+            Frames(host, 2);
         }
         foreach (var k in held) host.Input.SetKey(k, false);
         if (steps.Count > 0) Frames(host, 2);
