@@ -10,8 +10,8 @@ namespace Parking.Playthrough.Tests;
 /// </summary>
 public class ShortcutSearchTests
 {
-    // Levels 7-10, 17-22 and 29-32 are still won by a direct way in and are left out until their layouts are mended.
-    private const string Levels = "6,23-28,33-40";
+    // Levels 10, 17-22 and 29-32 are still won by a direct way in and are left out until their layouts are mended.
+    private const string Levels = "6-9,23-28,33-40";
 
     private readonly ITestOutputHelper _out;
 
@@ -34,7 +34,7 @@ public class ShortcutSearchTests
         await p.WaitForExitAsync(timeout.Token);
         _out.WriteLine(output);
         _out.WriteLine(await stderr);
-        Assert.Contains("shortcuts: none in 15 levels", output);
+        Assert.Contains("shortcuts: none in 18 levels", output);
         Assert.Contains("no simple direct approach wins level 23", output);
         Assert.Equal(0, p.ExitCode);
     }

@@ -14,14 +14,15 @@ public sealed class ShortcutSearchVerb : IVerb
     private const string ResultTag = "SHORTCUT";
 
     public string Name => "shortcut-search";
-    public string Help => "shortcut-search [--levels 1-40] [--workers N] [--manoeuvres]: try the simple direct ways into each parking bay; a level that teaches a manoeuvre must not be won by any (--manoeuvres: only those levels)";
+    public string Help => "shortcut-search [--levels 1-40] [--workers N] [--manoeuvres] [--trace LEVEL:TRY]: try the simple direct ways into each parking bay; a level that teaches a manoeuvre must not be won by any (--manoeuvres: only those levels)";
 
-    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "worker", "jobs", "manoeuvres" };
+    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "worker", "jobs", "manoeuvres", "trace" };
 
     public int Run(string[] args)
     {
         var cl = new CommandLine(args);
         if (cl.Has("worker")) return Worker(cl.Get("jobs") ?? "");
+        if (cl.Get("trace") is { } job) return Worker(job, Console.Out);
         var levels = VerifyLevelsVerb.ParseLevels(cl.Get("levels") ?? "1-40");
         if (cl.Has("manoeuvres"))
             levels = levels.Where(n => LevelLayouts.For(LevelMode.Parking).Get(n - 1) is { Manoeuvre.Length: > 0 }).ToList();
@@ -92,7 +93,7 @@ public sealed class ShortcutSearchVerb : IVerb
     private static int Count(int number) =>
         LevelLayouts.For(LevelMode.Parking).Get(number - 1) is { } l ? ShortcutApproaches.For(l).Count : 0;
 
-    private static int Worker(string jobs)
+    private static int Worker(string jobs, TextWriter? trace = null)
     {
         foreach (var job in jobs.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -105,7 +106,7 @@ public sealed class ShortcutSearchVerb : IVerb
             string outcome;
             try
             {
-                var r = ParkingLevelRunner.Run(n - 1, route: a.Route);
+                var r = ParkingLevelRunner.Run(n - 1, trace: trace, route: a.Route);
                 outcome = r.Won ? "won" : r.Outcome;
             }
             catch (Exception e)

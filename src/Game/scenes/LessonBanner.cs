@@ -66,14 +66,14 @@ public sealed class LessonBanner : Component
         var texts = TextLocalisation.For(GameHost.Current!);
         var titleKey = LevelInfo.TitleKey(mode, index);
         if (layout == null || !texts.Table.HasKey(titleKey)) return null;
-        var back = UiKit.Panel(parent, "LessonBanner", UiKit.Top, new Vector2(0, y), new Vector2(620, 78), Palette.PanelFill);
+        var back = UiKit.Panel(parent, "LessonBanner", UiKit.Top, new Vector2(0, y), new Vector2(640, 84), Palette.PanelFill);
         back.raycastTarget = false;
-        var title = UiKit.Label(back.transform, "Title", null, UiKit.Top, new Vector2(0, -22), new Vector2(600, 36), 30, Palette.Light);
+        var title = UiKit.Label(back.transform, "Title", null, UiKit.Top, new Vector2(0, -23), new Vector2(620, 38), 32, Palette.Light);
         UiKit.Localize(title, titleKey);
         var lessonKey = LevelInfo.LessonKey(layout.Teaches);
         if (texts.Table.HasKey(lessonKey))
         {
-            var lesson = UiKit.Label(back.transform, "Lesson", null, UiKit.Top, new Vector2(0, -56), new Vector2(600, 26), 20, Palette.Gold, bold: false);
+            var lesson = UiKit.Label(back.transform, "Lesson", null, UiKit.Top, new Vector2(0, -60), new Vector2(620, 30), 24, Palette.Gold, bold: false);
             UiKit.Localize(lesson, "levels.lessonLine", texts.Get(lessonKey));
         }
         var banner = back.gameObject.AddComponent<LessonBanner>();

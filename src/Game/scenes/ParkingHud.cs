@@ -20,7 +20,7 @@ public static class ParkingHud
     // Hints sit just above the horizon of the chase view, where the bay itself usually shows further down.
     private const float HintY = -236f;
 
-    private const float BannerY = -218f;
+    private const float BannerY = -222f;
 
     public static void Build(GameManager gm, int levelIndex)
     {
