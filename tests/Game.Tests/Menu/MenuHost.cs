@@ -14,7 +14,8 @@ internal sealed class MenuHost : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly string _folder;
 
-    public MenuHost(string systemLanguage = "English", Action<PreferenceStore>? seed = null, string? folder = null)
+    public MenuHost(string systemLanguage = "English", Action<PreferenceStore>? seed = null, string? folder = null,
+        IEnumerable<SceneDefinition>? extraScenes = null)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "parking-menu-" + Guid.NewGuid().ToString("N")[..12]);
@@ -23,7 +24,7 @@ internal sealed class MenuHost : IDisposable
         Host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage, DataPath = _folder, UseFileStore = true });
         Host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         seed?.Invoke(Host.Prefs);
-        Host.Boot(GameBuildList.Create(), GameBuildList.MainMenu);
+        Host.Boot(GameBuildList.Create().Concat(extraScenes ?? Array.Empty<SceneDefinition>()), GameBuildList.MainMenu);
         Host.RunFrames(2);
     }
 
