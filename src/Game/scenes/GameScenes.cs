@@ -26,6 +26,7 @@ public static class GameScenes
         GameBuildList.AddNamed(AsGameScene(TownScene.Downtown));
         GameBuildList.AddNamed(AsGameScene(TownScene.Riverside));
         GameBuildList.AddNamed(AsGameScene(RampScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(FreeMapScene.Definition));
     }
 
     /// <summary>A game scene holds the marker that takes the start-up's loading panel and log away when it starts.</summary>

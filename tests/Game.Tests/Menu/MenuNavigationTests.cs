@@ -81,7 +81,6 @@ public sealed class MenuNavigationTests
 
     [Theory]
     [InlineData("Mode_Drift")]
-    [InlineData("Mode_Free")]
     [InlineData("Mode_Race")]
     [InlineData("Mode_Stunt")]
     public void AModeWithoutItsScenes_SaysComingSoonOnItsButtonAndDoesNotOpen(string mode)
