@@ -17,10 +17,13 @@ public class ParkingPlaythroughTests
 
     public ParkingPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    [Fact]
-    public async Task Parking_levels_are_won_with_at_least_two_stars()
+    /// <summary>The ideal driver, and the keyboard driver whose times set the limits: both win every level with 2 stars or 3.</summary>
+    [Theory]
+    [InlineData("ideal")]
+    [InlineData("keyboard")]
+    public async Task Parking_levels_are_won_with_at_least_two_stars(string driver)
     {
-        var output = await VerifyLevels(null);
+        var output = await VerifyLevels(null, $"--driver {driver}");
         var summary = Regex.Match(output, @"parking: (\d+)/40 won");
         Assert.True(summary.Success, "no summary line");
         Assert.True(int.Parse(summary.Groups[1].Value) >= WonAtLeast, summary.Value);
@@ -51,10 +54,20 @@ public class ParkingPlaythroughTests
         }
     }
 
-    private async Task<string> VerifyLevels(string? contentRoot)
+    [Fact]
+    public async Task An_unknown_driver_is_a_command_line_mistake()
+    {
+        var (output, code) = await Run("--driver robot --levels 1");
+        Assert.Equal(2, code);
+        Assert.DoesNotContain("won", output);
+    }
+
+    private async Task<string> VerifyLevels(string? contentRoot, string options = "") => (await Run(options, contentRoot)).output;
+
+    private async Task<(string output, int code)> Run(string options, string? contentRoot = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Parking.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" verify-levels parking")
+        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" verify-levels parking {options}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -68,6 +81,6 @@ public class ParkingPlaythroughTests
         await p.WaitForExitAsync(timeout.Token);
         _out.WriteLine(output);
         _out.WriteLine(await stderr);
-        return output;
+        return (output, p.ExitCode);
     }
 }

@@ -18,6 +18,7 @@ import sys
 from early_levels import forward_levels, reverse_levels, tight_levels
 from kinematics import REAR, Drive, sharpest, sweep
 from layout import KIND_SIZES, PARKED_L, OUT, Level, fit_in_lot, mirror, reward, s_shift, slalom, straight
+from yardstick import keyboard_limits
 
 
 # ---------------- levels 17-22: parallel parking ----------------
@@ -268,8 +269,14 @@ def main():
         + deck_levels() + mastery_levels()
     assert len(levels) == 40, len(levels)
     check = "--check" in sys.argv
+    # the time limits come from the keyboard driver's recorded runs; a level it has not won keeps the one written here
+    limits = keyboard_limits()
     for i, lv in enumerate(levels):
         lv.doc["reward"] = reward(i)
+        if i + 1 in limits:
+            lv.doc["timeLimit"] = limits[i + 1]
+        else:
+            print(f"level {i + 1}: no won keyboard run recorded in tools/levels/runs, its time limit stays {lv.doc['timeLimit']} s")
         lv.save(i)
         if check:
             gap, where = sweep(lv.doc, KIND_SIZES)

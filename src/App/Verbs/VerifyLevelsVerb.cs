@@ -13,7 +13,7 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--fps 50] [--trace]: play levels with the autopilot";
+    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--fps 50] [--trace] [--driver ideal|keyboard]: play levels with the autopilot (ideal inputs, or a keyboard player's)";
 
     /// <summary>The modes the autopilot plays, by the name the command takes; "ramps" is the ramp mode too.</summary>
     private static readonly Dictionary<string, Func<int, float, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
@@ -40,7 +40,7 @@ public sealed class VerifyLevelsVerb : IVerb
         return last!;
     }
 
-    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker", "fps" };
+    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker", "fps", "driver" };
 
     public int Run(string[] args)
     {
@@ -63,6 +63,13 @@ public sealed class VerifyLevelsVerb : IVerb
             Console.Error.WriteLine("verify-levels: --worker and --trace take one mode");
             return 2;
         }
+        var driverName = cl.Get("driver") ?? "ideal";
+        if (PilotControls.Parse(driverName) is not { } driver)
+        {
+            Console.Error.WriteLine($"verify-levels: --driver takes ideal or keyboard, not '{driverName}'");
+            return 2;
+        }
+        Autopilot.DefaultDriver = driver;
         var fps = Math.Clamp(cl.GetInt("fps", 50), 20, 240);
         if (cl.Has("worker")) return RunWorker(mode, levels, 1f / fps);
         if (cl.Has("trace"))
@@ -78,7 +85,7 @@ public sealed class VerifyLevelsVerb : IVerb
         var all = true;
         foreach (var m in modes)
         {
-            var results = RunWorkers(m, levels, workers, fps);
+            var results = RunWorkers(m, levels, workers, fps, driverName);
             foreach (var r in results.OrderBy(r => r.Index)) Console.WriteLine(r.Line);
             var won = results.Count(r => r.Won);
             summaries.Add($"{m}: {won}/{levels.Count} won");
@@ -109,14 +116,14 @@ public sealed class VerifyLevelsVerb : IVerb
         return 0;
     }
 
-    private static List<LevelRun> RunWorkers(string mode, List<int> levels, int workers, int fps)
+    private static List<LevelRun> RunWorkers(string mode, List<int> levels, int workers, int fps, string driver)
     {
         var groups = levels.Select((l, i) => (l, i)).GroupBy(x => x.i % workers).Select(g => g.Select(x => x.l).ToList()).ToList();
         var results = new List<LevelRun>();
         var gate = new object();
         Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = workers }, group =>
         {
-            var psi = SelfStart($"verify-levels {mode} --worker --fps {fps} --levels {string.Join(',', group)}");
+            var psi = SelfStart($"verify-levels {mode} --worker --fps {fps} --driver {driver} --levels {string.Join(',', group)}");
             using var p = Process.Start(psi)!;
             string? line;
             while ((line = p.StandardOutput.ReadLine()) != null)

@@ -19,16 +19,25 @@ public sealed class Autopilot : Component
     private Vector3 _lastPos;
     private float _speed;
     private bool _havePos;
-    private bool _gasHeld;
-    private bool _brakeHeld;
+    private float _yawRate;
+    private float _lastYaw;
     private float _stoppedFor;
     private float _settle;
+    private Rigidbody? _body;
 
     /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
     private static readonly float RearOffset = -CarDimensions.RearAxleZ;
 
     public GameObject? car;
     public button_ic? panel;
+
+    /// <summary>Which driver every new autopilot is (verify-levels sets it for its worker processes).</summary>
+    public static PilotDriver DefaultDriver = PilotDriver.Ideal;
+
+    public PilotDriver driver = DefaultDriver;
+
+    /// <summary>Where its decisions go: the panel's operations, or the keys a keyboard player has.</summary>
+    public PilotControls? controls;
 
     /// <summary>Wheelbase used by the steering geometry, metres.</summary>
     public float wheelbase = 2.6f;
@@ -50,6 +59,9 @@ public sealed class Autopilot : Component
     /// runner sets it, as a driver's eyes would. Null drives the route alone.
     /// </summary>
     public Func<float>? stopAhead;
+
+    /// <summary>For traces: the keys the keyboard driver holds now, or nothing for the ideal driver.</summary>
+    public string KeysHeld => controls is KeyboardControls k && k.Presses.Count > 0 ? $" want={k.Wanted,5:0} keys={k.Presses[^1].keys}" : "";
 
     public bool Finished { get; private set; }
     public string State { get; private set; } = "idle";
@@ -80,30 +92,59 @@ public sealed class Autopilot : Component
         car ??= GameObject.Find("Car_0");
         panel ??= FindObjectOfType<button_ic>();
         if (!car || !panel) Log.Warning($"Autopilot on '{Name}': no car or no driving panel, it will not drive");
+        else controls ??= PilotControls.For(driver, panel!, Host);
+        if (driver == PilotDriver.Keyboard)
+        {
+            // a person with keys drives more gently and looks further ahead than the ideal driver
+            cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
+            settleDistance = MathF.Max(settleDistance, KeyboardControls.SettleDistance);
+        }
     }
 
     protected override void FixedUpdate()
     {
         if (!car) return;
+        // The body's own velocity: the transform of an interpolated car shows a blend between two steps, and the
+        // number of steps per frame changes with the frame rate, so its differences misread the speed.
+        _body ??= car!.GetComponent<Rigidbody>();
+        if (_body != null)
+        {
+            _speed = Vector3.Dot(_body.velocity, car!.transform.forward);
+            // yaw grows turning from +Z to +X, the sense of a positive turn about +Y; the lead reckons the other way
+            _yawRate = -_body.angularVelocity.Y;
+            return;
+        }
         var p = car!.transform.position;
         if (_havePos)
         {
             var v = (p - _lastPos) / Time.fixedDeltaTime;
             _speed = Vector3.Dot(v, car.transform.forward);
+            _yawRate = Leg.SignedAngle(Heading(_lastYaw), Heading(car.transform.eulerAngles.Y * MathF.PI / 180f)) / Time.fixedDeltaTime;
         }
+        _lastYaw = car.transform.eulerAngles.Y * MathF.PI / 180f;
         _lastPos = p;
         _havePos = true;
     }
 
     protected override void LateUpdate()
     {
-        if (!car || !panel || Finished || _legs.Count == 0) return;
+        controls?.Tick(Time.deltaTime);
+        if (!car || !panel || controls == null || Finished || _legs.Count == 0) return;
         var leg = _legs[_leg];
         var t = car!.transform;
         var pos = new Vector2(t.position.X, t.position.Z);
         var fwd = new Vector2(t.forward.X, t.forward.Z);
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector2.Normalize(fwd);
+        // A driver whose keys act late decides on where the car will be when they do.
+        var lead = controls.Lead;
+        if (lead > 0f)
+        {
+            var turn = _yawRate * lead;
+            var mid = Rotate(fwd, turn / 2f);
+            pos += mid * _speed * lead;
+            fwd = Vector2.Normalize(Rotate(fwd, turn));
+        }
         if (!leg.Prepared) leg.Prepare(fwd, RearOffset);
         var rear = pos - fwd * RearOffset;
         var track = leg.Track(rear);
@@ -129,7 +170,8 @@ public sealed class Autopilot : Component
                 if (!isLast)
                 {
                     _leg++;
-                    _settle = 0.45f;
+                    // a driver whose keys act late needs that much longer to turn the wheel before moving off
+                    _settle = 0.45f + (controls?.Lead ?? 0f) * 2f;
                     _legs[_leg].Prepare(fwd, RearOffset);
                 }
                 else Finish();
@@ -142,7 +184,8 @@ public sealed class Autopilot : Component
         var target = MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
         // Slow down ahead of bends and while off the line, so the steering can keep up.
         var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
-        target = MathF.Min(target, k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue);
+        var bends = controls!.BendSpeedScale;
+        target = MathF.Min(target, bends * (k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue));
         if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
         if (stopAhead != null)
         {
@@ -166,73 +209,38 @@ public sealed class Autopilot : Component
         var travel = leg.Reverse ? -fwd : fwd;
         var headingError = Leg.SignedAngle(track.tangent, travel);
         var l1 = settleDistance;
-        var curvature = track.curvature - Math.Clamp(track.offset, -1.5f, 1.5f) / (l1 * l1) - 2f / l1 * MathF.Sin(headingError);
+        // keys turn the wheel slowly: start into a bend by the wheel's travel time early
+        var feedForward = controls!.SteerPreview > 0f ? leg.CurvatureAt(track.s + MathF.Abs(_speed) * controls.SteerPreview) : track.curvature;
+        var curvature = feedForward - Math.Clamp(track.offset, -1.5f, 1.5f) / (l1 * l1) - 2f / l1 * MathF.Sin(headingError);
         // Reversing, a left wheel swings the travel direction to the right.
         var steerLeft = MathF.Atan(curvature * wheelbase) * (leg.Reverse ? -1f : 1f);
-        steer.wheelAngle = Math.Clamp(steerLeft * 180f / MathF.PI / maxSteerDegrees, -1f, 1f) * FullLockWheel;
+        controls!.Wheel(Math.Clamp(steerLeft * 180f / MathF.PI / maxSteerDegrees, -1f, 1f) * FullLockWheel);
+    }
+
+    private static Vector2 Heading(float yawRadians) => new(MathF.Sin(yawRadians), MathF.Cos(yawRadians));
+
+    /// <summary>Turns a ground direction by an angle in the sense of <see cref="Leg.SignedAngle"/>.</summary>
+    private static Vector2 Rotate(Vector2 v, float angle)
+    {
+        var c = MathF.Cos(angle);
+        var s = MathF.Sin(angle);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     private void HoldSpeed(float target, bool reverse)
     {
-        if (reverse != panel!.vitesDurumu)
-        {
-            // The selector button that is shown names the current direction; pressing it flips it.
-            if (reverse) panel.Vites_D();
-            else panel.Vites_R();
-            Release();
-        }
         var speed = reverse ? -_speed : _speed;
-        if (target <= 0.01f)
-        {
-            SetGas(false);
-            SetBrake(true);
-            return;
-        }
-        if (speed < target - 0.25f)
-        {
-            SetBrake(false);
-            SetGas(true);
-        }
-        else if (speed > target + 0.35f)
-        {
-            SetGas(false);
-            SetBrake(true);
-        }
-        else
-        {
-            SetGas(false);
-            SetBrake(false);
-        }
-    }
-
-    private void SetGas(bool on)
-    {
-        if (on == _gasHeld) return;
-        _gasHeld = on;
-        if (on) panel!.Gaz();
-        else panel!.Gaz_Cek();
-    }
-
-    private void SetBrake(bool on)
-    {
-        if (on == _brakeHeld) return;
-        _brakeHeld = on;
-        if (on) panel!.Fren();
-        else panel!.Fren_Cek();
-    }
-
-    private void Release()
-    {
-        if (_gasHeld) panel!.Gaz_Cek();
-        _gasHeld = false;
+        var (below, above) = controls!.SpeedBand;
+        if (target <= 0.01f) controls!.Pedals(reverse, gas: false, brake: true);
+        else if (speed < target - below) controls!.Pedals(reverse, gas: true, brake: false);
+        else if (speed > target + above) controls!.Pedals(reverse, gas: false, brake: true);
+        else controls!.Pedals(reverse, gas: false, brake: false);
     }
 
     private void Finish()
     {
         Finished = true;
         State = "parked";
-        Release();
-        SetBrake(true);
-        steer.wheelAngle = 0f;
+        controls!.Park();
     }
 }

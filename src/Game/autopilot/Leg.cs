@@ -187,6 +187,15 @@ internal sealed class Leg
         return (s, Vector2.Dot(rear - p, left), tangent, curvature);
     }
 
+    /// <summary>The curvature of the rear axle's path at <paramref name="s"/> metres along it (0 past the end).</summary>
+    public float CurvatureAt(float s)
+    {
+        if (s >= Length || _curv.Length == 0) return 0f;
+        var i = Array.BinarySearch(_cum, MathF.Max(0f, s));
+        if (i < 0) i = Math.Max(0, ~i - 1);
+        return _curv[Math.Min(i, _curv.Length - 1)];
+    }
+
     /// <summary>The sharpest curvature of the rear axle's path from <paramref name="s"/> over the next metres.</summary>
     public float CurvatureAhead(float s, float window)
     {

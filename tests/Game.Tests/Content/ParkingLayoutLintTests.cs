@@ -37,11 +37,42 @@ public class ParkingLayoutLintTests
         var goals = l.Objects.Where(o => o.Name == "finish").ToList();
         Assert.Single(goals);
         Assert.True(goals[0].Target);
-        Assert.InRange(l.TimeLimit, 60, 110);
         Assert.NotEmpty(l.Route);
         var last = l.Route[^1];
         Assert.True(MathF.Abs(last.X - goals[0].X) < 0.3f && MathF.Abs(last.Z - goals[0].Z) < 0.3f,
             $"route of level {number} ends at ({last.X}, {last.Z}), the bay is at ({goals[0].X}, {goals[0].Z})");
+    }
+
+    /// <summary>The keyboard driver's recorded runs, by level number: won and seconds played.</summary>
+    private static readonly Dictionary<int, (bool won, float played)> KeyboardRuns = ReadRuns();
+
+    private static Dictionary<int, (bool, float)> ReadRuns()
+    {
+        var runs = new Dictionary<int, (bool, float)>();
+        var line = new System.Text.RegularExpressions.Regex(@"^parking\s+(\d+): (won|lost) .*\(([\d.]+) s played\)");
+        foreach (var text in File.ReadLines(Path.Combine(RepoFolder.Root, "tools", "levels", "runs", "parking-keyboard.txt")))
+        {
+            var m = line.Match(text);
+            if (m.Success)
+                runs[int.Parse(m.Groups[1].Value)] = (m.Groups[2].Value == "won", float.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return runs;
+    }
+
+    /// <summary>
+    /// With T the keyboard driver's time, a careful player at 1.5 T keeps more than 20 s (3 stars) and most players at
+    /// 2 T more than 6 s (2 stars); no level gives more than twice that floor.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Time_limit_follows_the_keyboard_yardstick(int number)
+    {
+        Assert.True(KeyboardRuns.TryGetValue(number, out var run) && run.won, $"level {number}: no won keyboard run in tools/levels/runs/parking-keyboard.txt");
+        var floor = MathF.Max(1.5f * run.played + 20f, 2f * run.played + 6f);
+        var limit = Load(number).TimeLimit;
+        Assert.True(limit >= floor, $"level {number}: {limit} s is under the yardstick's {floor:0.0} s (keyboard time {run.played} s)");
+        Assert.True(limit <= 2f * floor + 1f, $"level {number}: {limit} s is more than twice the yardstick's {floor:0.0} s");
+        if (number >= 35) Assert.True(limit <= 1.1f * floor + 1f, $"mastery level {number}: {limit} s is not close to the yardstick's {floor:0.0} s");
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Driving;
 using Parking.Game.Level;
@@ -56,6 +57,44 @@ public class RampLevelTests
         Assert.Equal(17500 + LevelLayouts.For(LevelMode.Ramps).Get(0)!.Reward, host.Prefs.GetInt("money", 17500));
         Assert.True(rm.Levelfinish!.activeSelf);
         Assert.InRange(z, finish.Z - 0.1f, finish.Z + 25f / fps + 0.1f);
+    }
+
+    /// <summary>
+    /// The physics runs on its own fixed step, so a held pedal makes the same run-up whatever the frame rate: the
+    /// jump a player gets at 30 fps is the one at 60.
+    /// </summary>
+    [Fact]
+    public void A_held_pedal_gives_the_same_run_up_at_30_60_and_144_fps()
+    {
+        var runs = new[] { 30, 60, 144 }.Select(fps =>
+        {
+            using var host = Boot(0, 1f / fps);
+            var car = host.World.Find("Car_0")!;
+            var vehicle = car.GetComponent<CarVehicle>()!;
+            var z0 = LevelLayouts.For(LevelMode.Ramps).Get(0)!.Start.Z;
+            host.World.FindObjectOfType<button_ic>()!.Gaz();
+            host.RunSeconds(4f);
+            return (fps, speed: vehicle.ForwardSpeed, metres: car.transform.position.Z - z0);
+        }).ToList();
+        Assert.InRange(runs[0].speed, 10f, 30f);
+        foreach (var r in runs.Skip(1))
+        {
+            Assert.True(MathF.Abs(r.speed - runs[0].speed) < 0.3f, $"{r.fps} fps: {r.speed:0.00} m/s against {runs[0].speed:0.00}");
+            Assert.True(MathF.Abs(r.metres - runs[0].metres) < 0.6f, $"{r.fps} fps: {r.metres:0.00} m against {runs[0].metres:0.00}");
+        }
+    }
+
+    /// <summary>Level 6 needs the full 14 m/s run-up over its wide pool; the autopilot reads the speed as the player's
+    /// speedometer does and clears it at a coarse frame rate too.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void The_autopilot_clears_the_wide_pool_at_30_and_60_fps(int fps)
+    {
+        ParkingHost.ResetStatics();
+        mission_failed.m_failed = false;
+        var run = Parking.Game.Autopilot.RampLevelRunner.Run(5, 1f / fps);
+        Assert.True(run.Won, $"{fps} fps: {run.Outcome}");
     }
 
     [Fact]
