@@ -23,7 +23,7 @@ public static class FreeMapSites
     private const float BayDepth = 5f;
 
     private static readonly Color Canopy = Color.FromHex("#f4f6fa");
-    private static readonly Color Brand = Color.FromHex("#2fd3a0");
+    private static readonly Color Brand = Parking.Game.Ui.Palette.Accent;
     private static readonly Color Pump = Color.FromHex("#d94a3d");
 
     public static void Build(Transform root)
