@@ -91,6 +91,8 @@ public sealed class ScreenshotVerb : IVerb
         }
         foreach (var key in (cl.Get("keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
+            // "W:3", "A+S:1" and "_:1" are held by the drive before the clicks, not tapped again here
+            if (key.IndexOfAny(new[] { ':', '+' }) >= 0 || key == "_") continue;
             if (!Enum.TryParse<KeyCode>(key, true, out var code))
             {
                 Console.Error.WriteLine($"--keys: no key named '{key}'");
