@@ -95,7 +95,6 @@ public sealed class DesktopHost : GameHost
         var flags = (ConfigFlags)0;
         if (_desk.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_desk.VSync ?? Graphics.VSync) flags |= ConfigFlags.VSyncHint;
-        SoftwareRasteriser.LimitThreads();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         try

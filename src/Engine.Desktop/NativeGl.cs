@@ -31,19 +31,41 @@ internal static class NativeGl
     [DllImport("opengl32.dll", EntryPoint = "glClear")]
     private static extern void ClearWindows(int mask);
 
-    /// <summary>Clears only the depth buffer (a camera drawing over another); falls back to doing nothing.</summary>
-    public static void ClearDepth()
+    private const int ColorBit = 0x4000;
+    private const int DepthBit = 0x0100;
+    private const int StencilBit = 0x0400;
+
+    /// <summary>
+    /// Clears depth, and colour to <paramref name="color"/> unless null. The stencil goes with the depth although
+    /// nothing uses it: the window's depth buffer shares its words with the stencil, and clearing depth alone makes
+    /// the software rasteriser keep the stencil bits of every pixel (a read and a write each, a tenth of an idle
+    /// frame) where a whole clear is a plain fill.
+    /// </summary>
+    public static void Clear(Raylib_cs.Color? color)
     {
-        const int depthBit = 0x0100;
+        Rlgl.DrawRenderBatchActive();
+        var mask = DepthBit | StencilBit;
+        if (color is { } c)
+        {
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            mask |= ColorBit;
+        }
         try
         {
-            Rlgl.DrawRenderBatchActive();
-            if (OperatingSystem.IsWindows()) ClearWindows(depthBit);
-            else if (OperatingSystem.IsLinux()) ClearLinux(depthBit);
+            if (OperatingSystem.IsWindows()) ClearWindows(mask);
+            else if (OperatingSystem.IsLinux()) ClearLinux(mask);
+            else Fallback(color);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Fallback(color);
         }
+    }
+
+    private static void Fallback(Raylib_cs.Color? color)
+    {
+        // a depth-only clear has no raylib form; as before, it is skipped where the GL library cannot be reached
+        if (color is { } c) Raylib.ClearBackground(c);
     }
 
     [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")]

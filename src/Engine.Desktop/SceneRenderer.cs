@@ -134,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (screenHidden)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            NativeGl.Clear(Raylib_cs.Color.Black);
             return;
         }
         if (screenCameras == 0)
@@ -182,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowRenders++;
 
         Raylib.BeginTextureMode(_shadow.Target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        NativeGl.Clear(null);
         Rlgl.SetMatrixProjection(ViewMath.ToGl(proj));
         Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
         Rlgl.EnableDepthTest();
@@ -385,21 +385,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                // the gradient itself is drawn after the opaque pass
-                Raylib.ClearBackground(ViewMath.ToRl(s.skyHorizonColor));
+                // the gradient, drawn after the opaque pass, covers every pixel nothing else does: no colour clear
+                NativeGl.Clear(null);
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ViewMath.ToRl(cam.backgroundColor));
+                NativeGl.Clear(ViewMath.ToRl(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                NativeGl.ClearDepth();
+                NativeGl.Clear(null);
                 break;
         }
     }
 
     private static void SkyGradient(RenderSettings s, Vector2 size)
     {
-        Raylib.ClearBackground(ViewMath.ToRl(s.skyHorizonColor));
+        NativeGl.Clear(ViewMath.ToRl(s.skyHorizonColor));
         Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)(size.Y * 0.62f), ViewMath.ToRl(s.skyTopColor), ViewMath.ToRl(s.skyHorizonColor));
         Rlgl.DrawRenderBatchActive();
     }

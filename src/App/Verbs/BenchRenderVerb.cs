@@ -163,7 +163,7 @@ public sealed class BenchRenderVerb : IVerb
         }
         var ceiling = results[0];
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"1280x720 uncapped, vsync off, preset {ceiling.Preset}, shadows {ceiling.Shadows}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? $"{SoftwareRasteriser.DefaultThreads} (the game's default)"}");
+        Console.WriteLine($"1280x720 uncapped, vsync off, preset {ceiling.Preset}, shadows {ceiling.Shadows}, {SoftwareRasteriser.DescribeThreads()}");
         Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | update | draw | present | KB/frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)

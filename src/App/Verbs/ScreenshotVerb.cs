@@ -89,20 +89,6 @@ public sealed class ScreenshotVerb : IVerb
             Press(host, step);
             for (var i = 0; i < 60 && !host.Application.QuitRequested; i++) host.Frame();
         }
-        foreach (var key in (cl.Get("keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            // "W:3", "A+S:1" and "_:1" are held by the drive before the clicks, not tapped again here
-            if (key.IndexOfAny(new[] { ':', '+' }) >= 0 || key == "_") continue;
-            if (!Enum.TryParse<KeyCode>(key, true, out var code))
-            {
-                Console.Error.WriteLine($"--keys: no key named '{key}'");
-                return 2;
-            }
-            host.Input.SetKey(code, true);
-            host.Frame();
-            host.Input.SetKey(code, false);
-            for (var i = 0; i < 20 && !host.Application.QuitRequested; i++) host.Frame();
-        }
         host.Frame(path);
         if (!File.Exists(path))
         {

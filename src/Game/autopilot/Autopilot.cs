@@ -24,6 +24,7 @@ public sealed class Autopilot : Component
     private float _stoppedFor;
     private float _settle;
     private Rigidbody? _body;
+    private CarVehicle? _vehicle;
 
     /// <summary>Distance from the car's origin back to the rear axle, metres.</summary>
     private static readonly float RearOffset = -CarDimensions.RearAxleZ;
@@ -53,6 +54,15 @@ public sealed class Autopilot : Component
 
     /// <summary>How soon the steering law brings the car back onto the line, metres of travel.</summary>
     public float settleDistance = 1.6f;
+
+    /// <summary>
+    /// Seconds of travel the return onto the line may take at speed (0: always <see cref="settleDistance"/>); a jump's
+    /// run-up needs a calmer wheel than a parking bay, or the car weaves and lands crooked.
+    /// </summary>
+    public float settleSeconds;
+
+    /// <summary>Holds the wheel straight while the front wheels are off the ground, as a player keeps it over a jump.</summary>
+    public bool straightInTheAir;
 
     /// <summary>
     /// Metres to the next place the car must stand before (a red light, a car ahead), or infinity; the town levels'
@@ -208,7 +218,12 @@ public sealed class Autopilot : Component
     {
         var travel = leg.Reverse ? -fwd : fwd;
         var headingError = Leg.SignedAngle(track.tangent, travel);
-        var l1 = settleDistance;
+        if (straightInTheAir && Airborne())
+        {
+            controls!.Wheel(0f);
+            return;
+        }
+        var l1 = MathF.Max(settleDistance, settleSeconds * MathF.Abs(_speed));
         // keys turn the wheel slowly: start into a bend by the wheel's travel time early
         var feedForward = controls!.SteerPreview > 0f ? leg.CurvatureAt(track.s + MathF.Abs(_speed) * controls.SteerPreview) : track.curvature;
         var curvature = feedForward - Math.Clamp(track.offset, -1.5f, 1.5f) / (l1 * l1) - 2f / l1 * MathF.Sin(headingError);
@@ -225,6 +240,13 @@ public sealed class Autopilot : Component
         var c = MathF.Cos(angle);
         var s = MathF.Sin(angle);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private bool Airborne()
+    {
+        _vehicle ??= car!.GetComponent<CarVehicle>();
+        var wheels = _vehicle?.Controller?.Wheels;
+        return wheels != null && !wheels.Any(w => w.IsFront && w.IsGrounded);
     }
 
     private void HoldSpeed(float target, bool reverse)

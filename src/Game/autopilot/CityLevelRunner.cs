@@ -14,7 +14,7 @@ namespace Parking.Game.Autopilot;
 /// </summary>
 public static class CityLevelRunner
 {
-    public const float MaxSeconds = 240f;
+    public const float MaxSeconds = 300f;
 
     public static LevelRun Career(int index, uint seed = 1, float frameTime = 1f / 50f, TextWriter? trace = null)
     {
@@ -44,6 +44,9 @@ public static class CityLevelRunner
         Func<LevelOutcome> outcome = levelMode == LevelMode.Career ? () => career!.Outcome : () => cp!.Outcome;
         if (layout == null || (levelMode == LevelMode.Career ? career == null : cp == null)) return new LevelRun(mode, index, false, "no level", 0, 0, 0);
         var car = host.World.Find("Car_0")!;
+        // the time pickups draw their places from the level's own seed, so a verification run replays
+        var draws = new Random((int)seed * 7919 + index);
+        foreach (var pickup in host.World.FindObjectsOfType<AddTime>()) pickup.Draw = () => draws.Next(0, 4);
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
         pilot.brakeDecel = 2.5f;

@@ -22,6 +22,8 @@ public static class RampLevelRunner
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         if (layout.RouteSpeed > 0f) pilot.cruiseSpeed = layout.RouteSpeed;
         pilot.brakeDecel = 3f;
+        pilot.settleSeconds = 0.2f;
+        pilot.straightInTheAir = true;
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         if (pilot.GaveUp != null) return new LevelRun("ramp", index, false, pilot.State, 0, 0, 0);
         var car = host.World.Find("Car_0");

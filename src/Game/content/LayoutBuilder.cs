@@ -26,6 +26,8 @@ public static class LayoutBuilder
         place.rot = (int)MathF.Round(layout.Start.Yaw);
         var index = 0;
         var points = new List<GameObject?>();
+        var pickups = new List<GameObject>();
+        var spots = new List<GameObject?>();
         foreach (var o in layout.Objects)
         {
             var go = Child(root, o.Name ?? $"{o.Kind} {index}", new Vector3(o.X, o.Y, o.Z), o.Yaw);
@@ -33,10 +35,22 @@ public static class LayoutBuilder
             LayoutDressing.Dress(go, o);
             foreach (var spec in o.Components) ComponentFields.Add(go, spec);
             if (o.Kind == "cpPoint") points.Add(go);
+            if (o.Kind == "timePickup") pickups.Add(go);
+            if (o.Kind == "pickupSpot") spots.Add(go);
             index++;
         }
         CourseOf(root, layout, points);
+        PickupsOf(pickups, spots);
         return root;
+    }
+
+    /// <summary>Each time pickup takes the next four spots of the layout, in order, as the places it moves between.</summary>
+    private static void PickupsOf(List<GameObject> pickups, List<GameObject?> spots)
+    {
+        if (spots.Count != pickups.Count * 4)
+            throw new LayoutException($"{pickups.Count} time pickup(s) need {pickups.Count * 4} pickup spots, the layout has {spots.Count}");
+        for (var k = 0; k < pickups.Count; k++)
+            pickups[k].AddComponent<AddTime>().pos = spots.GetRange(k * 4, 4).ToArray();
     }
 
     /// <summary>A checkpoint course takes the layout's points in order, and the start pose for the car.</summary>

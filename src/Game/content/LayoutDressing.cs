@@ -44,6 +44,9 @@ internal static class LayoutDressing
             case "cpPoint": break;
             // the object that carries the checkpoint course (its time limit); it shows nothing
             case "course": break;
+            case "timePickup": TimePickup(go, o); break;
+            // one of the four places a time pickup moves between; it shows nothing
+            case "pickupSpot": break;
             // a fail zone that shows nothing: a one-way street entered the wrong way
             case "zone": LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true); break;
             case "water":
@@ -145,6 +148,48 @@ internal static class LayoutDressing
             Render(leg, Cached($"leg {o.H}", () => MeshBuilder.Box(new Vector3(0.12f, o.H * 0.8f, 0.3f))), Mat("#3a3f47"));
         }
         LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, Math.Max(o.L, 0.3f)), new Vector3(0, o.H / 2f, 0));
+    }
+
+    /// <summary>
+    /// A time pickup: a gold stopwatch turning over the lane, in a trigger the car drives through (its
+    /// <see cref="Level.AddTime"/> is added with the course's spots).
+    /// </summary>
+    private static void TimePickup(GameObject go, LayoutObject o)
+    {
+        LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2, 0), trigger: true);
+        var spin = new GameObject("stopwatch", go.transform);
+        spin.AddComponent<Level.PickupSpin>();
+        Render(spin, Cached("stopwatch", Stopwatch), PickupMat()).castShadows = false;
+    }
+
+    /// <summary>A stopwatch standing on edge: a face with a rim, a crown on top and two hands, about 1.3 m across.</summary>
+    private static Mesh Stopwatch()
+    {
+        var b = new MeshBuilder { color = Palette.Gold };
+        var onEdge = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        b.With(onEdge, () => b.AddCylinder(Vector3.Zero, 0.66f, 0.16f, 24));
+        b.WithColor(Palette.Paper, () => b.With(onEdge, () => b.AddCylinder(Vector3.Zero, 0.52f, 0.2f, 24)));
+        b.AddBox(new Vector3(0, 0.76f, 0), new Vector3(0.22f, 0.16f, 0.16f));
+        b.AddBox(new Vector3(0, 0.88f, 0), new Vector3(0.4f, 0.1f, 0.18f));
+        b.WithColor(Palette.Ink, () =>
+        {
+            foreach (var z in new[] { -0.11f, 0.11f })
+            {
+                b.AddBox(new Vector3(0, 0.18f, z), new Vector3(0.06f, 0.36f, 0.02f));
+                b.AddBox(new Vector3(0.12f, 0.03f, z), new Vector3(0.26f, 0.06f, 0.02f));
+            }
+        });
+        return b.ToMesh("stopwatch");
+    }
+
+    private static Material PickupMat()
+    {
+        lock (Gate)
+        {
+            if (!Materials.TryGetValue("pickup", out var m))
+                Materials["pickup"] = m = new Material(Color.White, "pickup") { emissive = Palette.Gold * 0.35f };
+            return m;
+        }
     }
 
     private static void Kerb(GameObject go, LayoutObject o)

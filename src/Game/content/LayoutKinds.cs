@@ -22,6 +22,8 @@ public static class LayoutKinds
             ["water"] = (10f, 6f, 1f, "fail"),
             ["cpPoint"] = (0f, 0f, 0f, null),
             ["course"] = (0f, 0f, 0f, null),
+            ["timePickup"] = (2.6f, 2.6f, 2.4f, null),
+            ["pickupSpot"] = (0f, 0f, 0f, null),
             ["zone"] = (6f, 10f, 3f, "fail"),
         };
 

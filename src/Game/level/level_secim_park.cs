@@ -7,5 +7,5 @@ public sealed class level_secim_park : Component
 {
     public GameObject?[] lvl_park = Array.Empty<GameObject?>();
 
-    protected override void Awake() => Placer.Place(lvl_park, Level_Park.selectedLeveL_park, "parking");
+    protected override void Awake() => Placer.Place(lvl_park, Level_Park.selectedLeveL_park, Content.LevelMode.Parking);
 }

@@ -7,5 +7,5 @@ public sealed class level_secim_ramp : Component
 {
     public GameObject?[] lvl_ramp = Array.Empty<GameObject?>();
 
-    protected override void Awake() => Placer.Place(lvl_ramp, Level_Ramps.selectedLeveL_ramps, "ramp");
+    protected override void Awake() => Placer.Place(lvl_ramp, Level_Ramps.selectedLeveL_ramps, Content.LevelMode.Ramps);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Content;
 using Parking.Game.Menus;
 
 namespace Parking.Game.Level;
@@ -29,13 +30,13 @@ public sealed class level_secimi : Component
             if (gameManager_career) gameManager_career!.SetActive(false);
             if (gameManager_cp) gameManager_cp!.SetActive(true);
             Checkpoint.ClearCourse();
-            if (Placer.Place(lvl_checkpoint, Level_Cp.selectedLeveL_cp, "checkpoint") != null && cp_icon)
+            if (Placer.Place(lvl_checkpoint, Level_Cp.selectedLeveL_cp, LevelMode.Checkpoint) != null && cp_icon)
                 Instantiate(cp_icon!, Vector3.Zero, Quaternion.Identity);
         }
         else if (Menu.career)
         {
             if (cam) cam!.farClipPlane = CareerFarClip;
-            Placer.Place(lvl_career, Level_Career.selectedLeveL_career, "career");
+            Placer.Place(lvl_career, Level_Career.selectedLeveL_career, LevelMode.Career);
             if (spawner) spawner!.SetActive(true);
             if (gameManager_cp) gameManager_cp!.SetActive(false);
             if (gameManager_career) gameManager_career!.SetActive(true);

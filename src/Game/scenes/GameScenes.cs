@@ -27,6 +27,9 @@ public static class GameScenes
         GameBuildList.AddNamed(AsGameScene(TownScene.Riverside));
         GameBuildList.AddNamed(AsGameScene(RampScene.Definition));
         GameBuildList.AddNamed(AsGameScene(FreeMapScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(RaceScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(DriftScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(StuntScene.Definition));
     }
 
     /// <summary>A game scene holds the marker that takes the start-up's loading panel and log away when it starts.</summary>

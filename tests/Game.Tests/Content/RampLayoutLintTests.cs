@@ -64,6 +64,82 @@ public class RampLayoutLintTests
         }
     }
 
+    /// <summary>
+    /// Visible before the jump: a pool behind a take-off reaches out past both sides of the ramp, so its water shows
+    /// left and right of it from the run-up (a pool beside a landing is in plain view anyway).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_pool_behind_a_take_off_shows_beside_it(int number)
+    {
+        var l = Load(number);
+        foreach (var w in l.Objects.Where(o => o.Kind == "water"))
+            foreach (var r in l.Objects.Where(r => IsTakeOff(r) && MathF.Abs(r.Z + r.L / 2 - (w.Z - w.L / 2)) < 0.5f))
+            {
+                Assert.True(w.X - w.W / 2 < r.X - r.W / 2 - 1f && w.X + w.W / 2 > r.X + r.W / 2 + 1f,
+                    $"level {number}: the pool at z {w.Z} hides behind the ramp at z {r.Z}");
+            }
+    }
+
+    /// <summary>
+    /// The reference route takes every take-off head on, with the car's width inside the ramp, and flies over the
+    /// water rather than round it: a route that skirted a jump would prove nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_route_takes_every_take_off_inside_its_width(int number)
+    {
+        var l = Load(number);
+        var pts = new[] { new Vector2(l.Start.X, l.Start.Z) }.Concat(l.Route.Select(p => new Vector2(p.X, p.Z))).ToList();
+        foreach (var r in l.Objects.Where(IsTakeOff))
+        {
+            var x = XAt(pts, r.Z);
+            Assert.True(x.HasValue, $"level {number}: the route does not reach the ramp at z {r.Z}");
+            Assert.True(MathF.Abs(x!.Value - r.X) <= r.W / 2 - CarHalfWidth,
+                $"level {number}: the route meets the ramp at z {r.Z} at x {x:0.00}, outside its {r.W} m width");
+        }
+    }
+
+    /// <summary>A ramp lifted off the ground stands on an island or deck at its own height, wholly on top of it.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Raised_ramps_stand_on_a_deck(int number)
+    {
+        var l = Load(number);
+        foreach (var r in l.Objects.Where(o => o.Kind == "ramp" && o.Y > 0f))
+        {
+            var onDeck = l.Objects.Any(d => d.Kind == "deck" && MathF.Abs(d.H - r.Y) < 0.01f
+                && r.X - r.W / 2 >= d.X - d.W / 2 - 0.01f && r.X + r.W / 2 <= d.X + d.W / 2 + 0.01f
+                && r.Z - r.L / 2 >= d.Z - d.L / 2 - 0.01f && r.Z + r.L / 2 <= d.Z + d.L / 2 + 0.01f);
+            Assert.True(onDeck, $"level {number}: the ramp at z {r.Z}, {r.Y} m up, stands on no deck of that height");
+        }
+    }
+
+    /// <summary>The flag stands well past the last jump, so the car has landed and settled before it lines up on it.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_finish_stands_clear_of_the_last_landing(int number)
+    {
+        var l = Load(number);
+        var goal = l.Objects.Single(o => o.Name == "finish");
+        var last = l.Objects.Where(o => o.Kind is "ramp" or "deck" or "water").Max(o => o.Z + o.L / 2);
+        Assert.True(goal.Z - last >= 20f, $"level {number}: the finish stands {goal.Z - last:0.0} m past the last ramp or pool");
+        Assert.InRange(l.RouteSpeed, 8f, 17f);
+    }
+
+    private const float CarHalfWidth = 0.9f;
+
+    private static bool IsTakeOff(LayoutObject r) => r.Kind == "ramp" && r.Yaw == 0;
+
+    /// <summary>Where the route crosses the line z, or null when it never gets there.</summary>
+    private static float? XAt(List<Vector2> pts, float z)
+    {
+        foreach (var (a, b) in pts.Zip(pts.Skip(1)))
+            if ((a.Y - z) * (b.Y - z) <= 0 && MathF.Abs(b.Y - a.Y) > 1e-6f)
+                return a.X + (b.X - a.X) * (z - a.Y) / (b.Y - a.Y);
+        return null;
+    }
+
     private static float Distance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

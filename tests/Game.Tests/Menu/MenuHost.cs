@@ -14,7 +14,8 @@ internal sealed class MenuHost : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly string _folder;
 
-    public MenuHost(string systemLanguage = "English", Action<PreferenceStore>? seed = null, string? folder = null,
+    /// <param name="leaveOut">a scene the build list goes without, to see how the menu treats a mode not built</param>
+    public MenuHost(string systemLanguage = "English", Action<PreferenceStore>? seed = null, string? folder = null, string? leaveOut = null,
         IEnumerable<SceneDefinition>? extraScenes = null)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -24,7 +25,7 @@ internal sealed class MenuHost : IDisposable
         Host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage, DataPath = _folder, UseFileStore = true });
         Host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         seed?.Invoke(Host.Prefs);
-        Host.Boot(GameBuildList.Create().Concat(extraScenes ?? Array.Empty<SceneDefinition>()), GameBuildList.MainMenu);
+        Host.Boot(GameBuildList.Create().Where(s => s.Name != leaveOut).Concat(extraScenes ?? Array.Empty<SceneDefinition>()).ToList(), GameBuildList.MainMenu);
         Host.RunFrames(2);
     }
 

@@ -80,12 +80,13 @@ public sealed class MenuNavigationTests
     }
 
     [Theory]
-    [InlineData("Mode_Drift")]
-    [InlineData("Mode_Race")]
-    [InlineData("Mode_Stunt")]
-    public void AModeWithoutItsScenes_SaysComingSoonOnItsButtonAndDoesNotOpen(string mode)
+    [InlineData("Mode_Drift", "Drift")]
+    [InlineData("Mode_Free", "FreeMap")]
+    [InlineData("Mode_Race", "Race")]
+    [InlineData("Mode_Stunt", "Stunt")]
+    public void AModeWithoutItsScenes_SaysComingSoonOnItsButtonAndDoesNotOpen(string mode, string scene)
     {
-        using var h = new MenuHost();
+        using var h = new MenuHost(leaveOut: scene);
         var m = h.Menu;
         h.Press("Btn_Play");
         var button = h.Find<Button>(mode);

@@ -3,6 +3,7 @@ using Parking.Engine;
 using Parking.Game.Content;
 using Parking.Game.Level;
 using Parking.Game.Scenes;
+using Parking.Game.Tests.Content;
 using Parking.Game.Tests.ParkingMode;
 
 namespace Parking.Game.Tests.Modes;
@@ -11,7 +12,7 @@ namespace Parking.Game.Tests.Modes;
 [Collection("GameScenes")]
 public class CityLevelTests
 {
-    private static HeadlessHost Boot(bool career, int index)
+    private static HeadlessHost Boot(bool career, int index, EngineLog? log = null, int frames = 2)
     {
         ParkingHost.ResetStatics();
         mission_failed.m_failed = false;
@@ -20,9 +21,9 @@ public class CityLevelTests
         Parking.Game.Menus.Menu.checkpoint = !career;
         if (career) Level_Career.selectedLeveL_career = index;
         else Level_Cp.selectedLeveL_cp = index;
-        var host = new HeadlessHost(new HostOptions(), 1f / 50f);
+        var host = new HeadlessHost(new HostOptions { Log = log }, 1f / 50f);
         host.Boot(GameBuildList.Create(), Career_menu.CityMap(index));
-        host.RunFrames(2);
+        host.RunFrames(frames);
         return host;
     }
 
@@ -139,7 +140,7 @@ public class CityLevelTests
 
     /// <summary>A level with no course reads no old counts: after a won course it can only run out of time.</summary>
     [Fact]
-    public void A_missing_course_after_a_won_one_is_lost_on_time()
+    public void A_missing_course_after_a_won_one_is_lost_on_time_and_its_path_is_logged()
     {
         using (var won = Boot(false, 0))
         {
@@ -147,27 +148,62 @@ public class CityLevelTests
             won.RunFrames(1);
             Assert.Equal(LevelOutcome.Won, won.World.FindObjectOfType<checkpoint_menu>()!.Outcome);
         }
-        using var host = Boot(false, 5);
+        using var content = HostileContent.With(6, null, "checkpoint");
+        var log = new EngineLog { WriteToConsole = false };
+        using var host = Boot(false, 5, log);
+        Assert.Null(host.World.FindWithTag("cp"));
         var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
         host.RunFrames(20);
         Assert.Equal(LevelOutcome.Running, cp.Outcome);
         Assert.Equal(Checkpoint.NoCourseTime, cp.timer);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(Path.Combine("checkpoint", "06.json")) && e.Message.Contains("no such file"));
         cp.time!.fillAmount = 0.001f;
         host.RunFrames(10);
         Assert.Equal(LevelOutcome.TimeUp, cp.Outcome);
+        Assert.True(cp.timeUp!.activeSelf);
         Assert.Equal(0, host.Prefs.GetInt("cp_5"));
     }
 
     [Fact]
     public void A_course_with_no_points_is_won_in_the_first_frame()
     {
-        using var host = Boot(false, 5);
-        // a course placed with no points: the design wins it at once
-        var course = new GameObject("Course").AddComponent<Checkpoint>();
-        Assert.Equal(0, Checkpoint.cp_total);
+        // a course file whose course carries no points: the design wins it at once
+        using var content = HostileContent.With(6, """
+            {"title": "Empty", "timeLimit": 30, "reward": 200, "start": {"x": -53.375, "z": -245, "yaw": 0},
+             "objects": [{"kind": "course", "x": -53.375, "z": -245, "components": [{"type": "Checkpoint", "fields": {"levelTime": 30}}]}]}
+            """, "checkpoint");
+        using var host = Boot(false, 5, frames: 0);
         var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
+        Assert.Equal(0, Checkpoint.cp_total);
         host.RunFrames(1);
         Assert.Equal(LevelOutcome.Won, cp.Outcome);
         Assert.Equal("收集 0", cp.collected!.text);
+        Assert.Equal(1, host.Prefs.GetInt("cp_5"));
+        Assert.Equal(17500 + 200, host.Prefs.GetInt("money", 17500));
+    }
+
+    [Fact]
+    public void A_time_pickup_shows_refills_the_bar_moves_on_and_re_arms_when_the_car_has_left()
+    {
+        var number = Enumerable.Range(0, 40).First(i => LevelLayouts.For(LevelMode.Checkpoint).Get(i)!.Objects.Any(o => o.Kind == "timePickup"));
+        using var host = Boot(false, number);
+        var pickup = host.World.FindObjectOfType<AddTime>()!;
+        Assert.True(pickup.GetComponentInChildren<MeshRenderer>()!.enabled, "the pickup is not drawn");
+        Assert.Equal(4, pickup.pos.Length);
+        Assert.Equal(pickup.pos[pickup.rnd]!.transform.position, pickup.transform.position);
+        var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
+        cp.time!.fillAmount = 0.3f;
+        var at = pickup.transform.position;
+        Park(host, at + new Vector3(0, 0.5f, 0));
+        host.RunFrames(1);
+        Assert.InRange(cp.time.fillAmount, 0.99f, 1f);
+        Assert.NotEqual(at, pickup.transform.position);
+        // it has moved away from the car, so it is armed again, and standing where it was refills nothing more
+        host.RunFrames(2);
+        Assert.True(pickup.next);
+        cp.time.fillAmount = 0.3f;
+        host.RunFrames(3);
+        Assert.True(cp.time.fillAmount < 0.3f);
+        Assert.Equal(LevelOutcome.Running, cp.Outcome);
     }
 }
