@@ -43,16 +43,7 @@ public static class ParkingHud
         var levelLabel = UiKit.Label(bar, "LevelNumber", null, UiKit.Top, new Vector2(-320, -156), new Vector2(170, 36), 26, Palette.Light, TextAnchor.MiddleRight);
         UiKit.Localize(levelLabel, "levels.level", number);
 
-        var hints = UiKit.Fill(hud.transform, "Hints").gameObject;
-        var ok = hints.AddComponent<OkManager>();
-        ok.sol = Arrow(hints.transform, "LeftArrow", Icons.ArrowLeft, -110);
-        ok.ileri = Arrow(hints.transform, "ForwardArrow", Icons.ArrowUp, 0);
-        ok.sag = Arrow(hints.transform, "RightArrow", Icons.ArrowRight, 110);
-        var sign = UiKit.Panel(hints.transform, "ParkSign", UiKit.Top, new Vector2(0, HintY), new Vector2(96, 96), Palette.SignBlue);
-        UiKit.Label(sign.transform, "P", null, UiKit.Centre, Vector2.Zero, new Vector2(96, 96), 64, Color.White, sign: "P");
-        sign.raycastTarget = false;
-        ok.yon_sign = sign.gameObject;
-        foreach (var o in new[] { ok.sol, ok.ileri, ok.sag, ok.yon_sign }) o!.SetActive(false);
+        Hints(hud.transform);
 
         // Lights up while the car stands where it counts: stop now. Drawn over a hint that may share its spot.
         var cue = UiKit.Panel(hud.transform, "ParkCue", UiKit.Top, new Vector2(0, HintY), new Vector2(84, 84), Palette.Accent);
@@ -65,6 +56,22 @@ public static class ParkingHud
         panels.GetComponent<Canvas>()!.navigation = true;
         BuildWinPanel(panels.transform, gm);
         BuildLosePanel(panels.transform, gm);
+    }
+
+    /// <summary>The direction hints the level's hint zones raise: left, straight-on and right arrows and the "P" sign.</summary>
+    public static OkManager Hints(Transform canvas)
+    {
+        var hints = UiKit.Fill(canvas, "Hints").gameObject;
+        var ok = hints.AddComponent<OkManager>();
+        ok.sol = Arrow(hints.transform, "LeftArrow", Icons.ArrowLeft, -110);
+        ok.ileri = Arrow(hints.transform, "ForwardArrow", Icons.ArrowUp, 0);
+        ok.sag = Arrow(hints.transform, "RightArrow", Icons.ArrowRight, 110);
+        var sign = UiKit.Panel(hints.transform, "ParkSign", UiKit.Top, new Vector2(0, HintY), new Vector2(96, 96), Palette.SignBlue);
+        UiKit.Label(sign.transform, "P", null, UiKit.Centre, Vector2.Zero, new Vector2(96, 96), 64, Color.White, sign: "P");
+        sign.raycastTarget = false;
+        ok.yon_sign = sign.gameObject;
+        foreach (var o in new[] { ok.sol, ok.ileri, ok.sag, ok.yon_sign }) o!.SetActive(false);
+        return ok;
     }
 
     private static GameObject Arrow(Transform parent, string name, Sprite sprite, float x)

@@ -117,6 +117,8 @@ public static class TownScene
         fill.raycastTarget = false;
         // shown by the checkpoint level; a career level and free driving have no clock
         back.gameObject.SetActive(Menu.checkpoint);
+        // the arrows of a career route's hint zones
+        ParkingHud.Hints(hud.transform);
     }
 
     /// <summary>The checkpoint marker template: a glowing ring tagged "cp" whose trigger counts a pass.</summary>

@@ -18,6 +18,15 @@ public sealed class RedLightArming : Component
 
     public int Linked => _links.Count;
 
+    /// <summary>Whether the light of a zone shows amber or red: what a driver ahead of its stop line stops for.</summary>
+    public bool ShowsStop(t_light_red zone)
+    {
+        var t = signals?.Time ?? 0;
+        foreach (var (z, light) in _links)
+            if (z == zone) return light.Plan.StateOf(light.Road, t) != LightState.Green;
+        return zone.armed;
+    }
+
     protected override void Start()
     {
         foreach (var zone in FindObjectsOfType<t_light_red>())
