@@ -40,13 +40,22 @@ public static class ScreenshotDrive
 
     private static void Autopilot(DesktopHost host, string arg)
     {
-        var layout = LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
+        // the level of the open scene: a checkpoint or career level in a town, else a parking level
+        var layout = Parking.Game.Menus.Menu.checkpoint ? LevelLayouts.For(LevelMode.Checkpoint).Get(Level_Cp.selectedLeveL_cp)
+            : Parking.Game.Menus.Menu.career ? LevelLayouts.For(LevelMode.Career).Get(Level_Career.selectedLeveL_career)
+            : LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
         if (layout == null)
         {
-            Console.Error.WriteLine("--autopilot: no parking level is open");
+            Console.Error.WriteLine("--autopilot: no level with a route is open");
             return;
         }
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (Parking.Game.Menus.Menu.checkpoint || Parking.Game.Menus.Menu.career)
+        {
+            // as the town levels' verification drives them
+            pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
+            pilot.brakeDecel = 2.5f;
+        }
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         host.Frame();
         var untilCue = arg == "cue";
