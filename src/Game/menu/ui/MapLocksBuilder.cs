@@ -83,8 +83,8 @@ public static class MapLocksBuilder
         c.navigation = true;
         c.modal = true;
         var dim = Backdrop(canvas.transform, "BuyPanel" + map.Suffix, Shade);
-        // tall enough to cover the mode panel's title behind it, with room under the cancel button
-        var card = Box(dim.transform, "MapBuyCard", Centre, Vector2.Zero, new Vector2(680, 380), PanelFill, 24f, shadow: true).transform;
+        // opaque and tall enough to hide the mode panel's title behind it, with room under the cancel button
+        var card = Box(dim.transform, "MapBuyCard", Centre, Vector2.Zero, new Vector2(680, 380), PanelFill.WithAlpha(1f), 24f, shadow: true).transform;
         Label(card, "Title", "maps.unlockTitle", Top, new Vector2(0, -44), new Vector2(600, 50), 34, Accent);
         var q = Label(card, "Question", null, Top, new Vector2(0, -118), new Vector2(600, 60), 24, Paper, bold: false);
         question = Localize(q, "maps.unlockQuestion", "", "");
