@@ -26,6 +26,7 @@ public static class RampLevelRunner
         pilot.brakeDecel = 3f;
         pilot.settleSeconds = 0.2f;
         pilot.straightInTheAir = true;
+        pilot.runUp = true;
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         if (pilot.GaveUp != null) return new LevelRun("ramp", index, false, pilot.State, 0, 0, 0);
         var car = host.World.Find("Car_0");
