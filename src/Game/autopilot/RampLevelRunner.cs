@@ -37,7 +37,7 @@ public static class RampLevelRunner
             if (trace != null && car && frame++ % every == 0)
             {
                 var p = car!.transform.position;
-                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} {pilot.State} wheel={Driving.steer.wheelAngle,5:0}");
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} {pilot.State} wheel={Driving.steer.wheelAngle,5:0}{pilot.KeysHeld}");
             }
             return manager.Outcome != LevelOutcome.Running;
         }, (int)(MaxSeconds / frameTime));
