@@ -40,22 +40,31 @@ public static class ScreenshotDrive
 
     private static void Autopilot(DesktopHost host, string arg)
     {
-        var layout = LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
+        // a career level in town: at the city runner's pace, waiting at lights and behind cars
+        var career = Parking.Game.Menus.Menu.career;
+        var layout = career ? LevelLayouts.For(LevelMode.Career).Get(Level_Career.selectedLeveL_career) : LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
         if (layout == null)
         {
-            Console.Error.WriteLine("--autopilot: no parking level is open");
+            Console.Error.WriteLine("--autopilot: no parking or career level is open");
             return;
         }
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (career && host.World.Find("Car_0") is { } car)
+        {
+            pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
+            pilot.brakeDecel = 2.5f;
+            pilot.stopAhead = () => CityLevelRunner.StopAhead(host, car);
+        }
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         host.Frame();
         var untilCue = arg == "cue";
-        var seconds = untilCue ? 120f : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
+        var seconds = untilCue ? 480f : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
         var glow = host.World.FindObjectOfType<BayGlow>();
         for (var i = 0; i < (int)(seconds * 60f) && !host.Application.QuitRequested; i++)
         {
             host.Frame();
             if (untilCue && glow != null && glow.Ready) break;
+            if (untilCue && career && pilot.Finished) break;
         }
         pilot.gameObject.SetActive(false);
     }

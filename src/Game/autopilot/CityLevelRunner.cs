@@ -89,7 +89,7 @@ public static class CityLevelRunner
     }
 
     /// <summary>Metres ahead to the nearest armed red-light zone or car in the car's path.</summary>
-    private static float StopAhead(HeadlessHost host, GameObject car)
+    public static float StopAhead(GameHost host, GameObject car)
     {
         var t = car.transform;
         var pos = new Vector2(t.position.X, t.position.Z);

@@ -149,6 +149,26 @@ public class CityLevelTests
     }
 
     [Fact]
+    public void The_town_shows_the_arrow_of_a_turn_hint_while_the_car_is_in_it_and_once_only()
+    {
+        var index = Enumerable.Range(2, 38).First(i => LevelLayouts.For(LevelMode.Career).Get(i)!.Objects.Any(o => o.HintComponent == "yon_sag"));
+        using var host = Boot(true, index);
+        var zone = host.World.FindObjectsOfType<yon_sag>().First().gameObject;
+        var at = zone.transform.position;
+        var arrow = host.World.FindIncludingInactive("RightArrow")!;
+        Assert.False(arrow.activeSelf);
+        Park(host, at + new Vector3(0, 0.3f, 0));
+        host.RunFrames(3);
+        Assert.True(arrow.activeSelf, "no right arrow inside the hint zone");
+        Park(host, at + new Vector3(0, 0.3f, 60f));
+        host.RunFrames(3);
+        Assert.False(arrow.activeSelf);
+        Park(host, at + new Vector3(0, 0.3f, 0));
+        host.RunFrames(3);
+        Assert.False(arrow.activeSelf, "a hint shows once");
+    }
+
+    [Fact]
     public void A_stop_in_the_bay_and_a_crash_in_one_frame_is_a_win()
     {
         using var host = Boot(true, 1);
