@@ -53,7 +53,8 @@ public static class ScreenshotDrive
         {
             pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
             pilot.brakeDecel = 2.5f;
-            pilot.stopAhead = () => CityLevelRunner.StopAhead(host, car);
+            var lookout = new TownLookout(layout);
+            pilot.stopAhead = () => lookout.StopAhead(host, car);
         }
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         host.Frame();
