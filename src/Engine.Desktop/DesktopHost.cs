@@ -340,6 +340,14 @@ public sealed class DesktopHost : GameHost
         {
             ReportRenderError("UI", e);
         }
+        try
+        {
+            _scene!.RenderTextureCameras();
+        }
+        catch (Exception e)
+        {
+            ReportRenderError("3D scene", e);
+        }
     }
 
     private void ReportRenderError(string what, Exception e)

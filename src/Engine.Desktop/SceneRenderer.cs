@@ -124,14 +124,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(settings, sun, shadowsOn);
         _shadowsOn = shadowsOn;
         _frame++;
+        _world = world;
+        _settings = settings;
+        // a texture never drawn yet is drawn now, or the first frame would show an empty mirror
         foreach (var cam in cameras)
-        {
-            if (cam.targetTexture == null) continue;
-            var every = Math.Max(1, (int)MathF.Round(cam.renderInterval * _quality.MirrorIntervalScale));
-            // stagger cameras with the same interval so their frames do not all land together
-            if (cam.targetTexture!.RenderedFrames > 0 && (_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
-            RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
-        }
+            if (cam.targetTexture is { RenderedFrames: 0 }) RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
         if (screenHidden)
         {
             NativeGl.Clear(Raylib_cs.Color.Black);
@@ -144,6 +141,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var cam in cameras)
             if (cam.targetTexture == null) RenderCamera(world, cam, settings, screen, false);
+    }
+
+    private World? _world;
+    private RenderSettings? _settings;
+
+    /// <summary>
+    /// Draws the cameras that render into textures (mirrors), after the frame's UI. Sampling a texture drawn earlier
+    /// in the same frame makes the software rasteriser finish everything queued before it, so the UI would wait for
+    /// the whole world mid-frame; drawn last, a mirror shows what it saw a frame before, which nobody can tell.
+    /// </summary>
+    public void RenderTextureCameras()
+    {
+        if (_world == null || _settings == null) return;
+        foreach (var cam in _cameras)
+        {
+            if (cam.targetTexture == null || cam.targetTexture.RenderedFrames == 0) continue;
+            var every = Math.Max(1, (int)MathF.Round(cam.renderInterval * _quality.MirrorIntervalScale));
+            // stagger cameras with the same interval so their frames do not all land together
+            if ((_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
+            RenderCamera(_world, cam, _settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
+        }
+        _world = null;
+        _settings = null;
     }
 
     private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)

@@ -29,6 +29,9 @@ public sealed class TrafficSpawner : Component
     /// <summary>Whether the drawn cars take the sun's shadows (each shadowed pixel costs a map lookup).</summary>
     public bool receiveShadows = true;
 
+    /// <summary>The ground's height under a point of the map (x, z), for maps that are not flat; null keeps the cars at 0.</summary>
+    public Func<Vector2, float>? groundHeight;
+
     /// <summary>Only cars this close to the player keep their collider in the physics; nothing else can touch them.</summary>
     public float colliderRadius = 70f;
 
@@ -132,6 +135,17 @@ public sealed class TrafficSpawner : Component
         return _obstacles;
     }
 
+    // On a slope the car stands on the ground and tilts with it, nose up the hill.
+    private (Vector3, Quaternion) Pose(TrafficCar c)
+    {
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(c.Heading.X, c.Heading.Y));
+        if (groundHeight == null) return (new Vector3(c.Position.X, 0f, c.Position.Y), yaw);
+        var ahead = groundHeight(c.Position + c.Heading * 1.3f);
+        var behind = groundHeight(c.Position - c.Heading * 1.3f);
+        var pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(ahead - behind, 2.6f));
+        return (new Vector3(c.Position.X, (ahead + behind) / 2f, c.Position.Y), yaw * pitch);
+    }
+
     private void Sync(bool place)
     {
         var sim = Simulation!;
@@ -140,8 +154,7 @@ public sealed class TrafficSpawner : Component
         foreach (var c in sim.Cars)
         {
             _gone.Remove(c.Id);
-            var pos = new Vector3(c.Position.X, 0f, c.Position.Y);
-            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(c.Heading.X, c.Heading.Y));
+            var (pos, rot) = Pose(c);
             var snap = place;
             if (!_objects.TryGetValue(c.Id, out var o))
             {

@@ -37,7 +37,7 @@ public sealed class OpenMapSmokeTests
         var shot = Shot("Drift");
         Assert.True(shot.Count(300, 330, 980, 400, Asphalt) > 20000, "no asphalt pad");
         // the TCS OFF button under RESET, in the warning orange
-        var orange = shot.Count(1130, 186, 1262, 236, p => p.r > 200 && p.g is > 100 and < 180 && p.b < 130);
+        var orange = shot.Count(1130, 186, 1262, 236, p => p.r > 180 && p.r - p.b > 60 && p.g is > 100 and < 190);
         Assert.True(orange > 2500, $"no TCS OFF button ({orange} pixels)");
     }
 

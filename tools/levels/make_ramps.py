@@ -4,7 +4,8 @@
 Run from the repository root: python3 tools/levels/make_ramps.py
 The runway runs along +Z (x within +-14 m, z from -20 to 280 m); the car starts at the near end facing +Z.
 A `ramp` rises over its length towards +Z (yaw 180: falls towards +Z, a landing); `water` is a fail zone the car
-must clear. The finish marker is a target bay on the runway's dashed centre line; the win counts the moment the car's
+must clear; an `island` is a deck standing in a pool, to land on and kick off again (its kicker is a ramp lifted to the
+island's height). The finish marker is a target bay on the runway's dashed centre line; the win counts the moment the car's
 origin passes within 0.1 m of its centre along both ground axes, so the route ends exactly on it and the dashes
 lead a player there. `routeSpeed` is the run-up the reference
 route is driven at: a jump is cleared at that speed, and each level below was tuned at it with the autopilot.

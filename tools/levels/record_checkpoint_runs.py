@@ -8,7 +8,7 @@ then python3 tools/levels/make_checkpoints.py, which turns the runs into the cou
 Each course is played headless by the autopilot (verify-levels checkpoint --trace), as a careful driver through the
 player's own controls. The trace gives the car's position every half second; a run records when the last point was
 passed and when the car drove through each pickup spot (interpolated between trace samples). A later driver (the
-keyboard yardstick) may write the same file: `driver` names who drove.
+keyboard yardstick, --driver keyboard) may write the same file: `driver` names who drove.
 """
 import argparse
 import concurrent.futures
@@ -40,11 +40,11 @@ def spot_time(samples, spot):
     return best
 
 
-def record(number):
+def record(number, driver):
     with open(os.path.join(ROOT, "content", "levels", "checkpoint", f"{number:02d}.json")) as f:
         layout = json.load(f)
     spots = [(o["x"], o["z"]) for o in layout["objects"] if o["kind"] == "pickupSpot"]
-    out = subprocess.run([APP, "verify-levels", "checkpoint", "--trace", "--levels", str(number)],
+    out = subprocess.run([APP, "verify-levels", "checkpoint", "--trace", "--driver", driver, "--levels", str(number)],
                          capture_output=True, text=True, cwd=ROOT)
     samples = [(float(m.group(1)), float(m.group(2)), float(m.group(3))) for m in TRACE.finditer(out.stdout)]
     result = RESULT.search(out.stdout)
@@ -63,17 +63,21 @@ def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--levels", default="1-40")
     ap.add_argument("--workers", type=int, default=3)
+    ap.add_argument("--driver", default="ideal", help="the autopilot's driver (verify-levels --driver): ideal or keyboard")
     args = ap.parse_args()
     a, _, b = args.levels.partition("-")
     numbers = list(range(int(a), int(b or a) + 1))
     doc = {"about": "Clean runs of the checkpoint courses, seconds from the start: when the last point was passed and "
                     "when each pickup spot was driven through. Written by record_checkpoint_runs.py, read by "
-                    "make_checkpoints.py.", "driver": "autopilot", "runs": {}}
+                    "make_checkpoints.py.", "driver": args.driver, "runs": {}}
     if os.path.exists(RUNS):
         with open(RUNS) as f:
             doc = json.load(f)
+    if doc.get("driver") != args.driver and len(numbers) < 40:
+        raise SystemExit(f"the runs on file were driven by {doc.get('driver')}; record all forty with --driver {args.driver}")
+    doc["driver"] = args.driver
     with concurrent.futures.ThreadPoolExecutor(args.workers) as pool:
-        for number, run in pool.map(record, numbers):
+        for number, run in pool.map(lambda n: record(n, args.driver), numbers):
             doc["runs"][str(number)] = run
             print(f"course {number}: {run['finish']:.1f} s", file=sys.stderr)
     doc["runs"] = {k: doc["runs"][k] for k in sorted(doc["runs"], key=int)}

@@ -91,6 +91,8 @@ def main():
     downtown()
     from riverside import riverside
     riverside(OUT)
+    from freemap import freemap
+    freemap(OUT)
 
 
 if __name__ == "__main__":

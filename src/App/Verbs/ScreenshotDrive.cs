@@ -40,17 +40,20 @@ public static class ScreenshotDrive
 
     private static void Autopilot(DesktopHost host, string arg)
     {
-        // a career level in town: at the city runner's pace, waiting at lights and behind cars
-        var career = Parking.Game.Menus.Menu.career;
-        var layout = career ? LevelLayouts.For(LevelMode.Career).Get(Level_Career.selectedLeveL_career) : LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
+        // the level of the open scene: a checkpoint or career level in a town, else a parking level
+        var town = Parking.Game.Menus.Menu.checkpoint || Parking.Game.Menus.Menu.career;
+        var layout = Parking.Game.Menus.Menu.checkpoint ? LevelLayouts.For(LevelMode.Checkpoint).Get(Level_Cp.selectedLeveL_cp)
+            : Parking.Game.Menus.Menu.career ? LevelLayouts.For(LevelMode.Career).Get(Level_Career.selectedLeveL_career)
+            : LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
         if (layout == null)
         {
-            Console.Error.WriteLine("--autopilot: no parking or career level is open");
+            Console.Error.WriteLine("--autopilot: no level with a route is open");
             return;
         }
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
-        if (career && host.World.Find("Car_0") is { } car)
+        if (town && host.World.Find("Car_0") is { } car)
         {
+            // as the town levels' verification drives them: waiting at lights and for the traffic
             pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
             pilot.brakeDecel = 2.5f;
             var lookout = new TownLookout(layout);
@@ -65,7 +68,7 @@ public static class ScreenshotDrive
         {
             host.Frame();
             if (untilCue && glow != null && glow.Ready) break;
-            if (untilCue && career && pilot.Finished) break;
+            if (untilCue && town && pilot.Finished) break;
         }
         pilot.gameObject.SetActive(false);
     }

@@ -162,21 +162,21 @@ internal static class LayoutDressing
         Render(spin, Cached("stopwatch", Stopwatch), PickupMat()).castShadows = false;
     }
 
-    /// <summary>A stopwatch standing on edge: a face with a rim, a crown on top and two hands, about 1.3 m across.</summary>
+    /// <summary>A stopwatch standing on edge: a face with a rim, a crown on top and two hands, about 2 m across.</summary>
     private static Mesh Stopwatch()
     {
         var b = new MeshBuilder { color = Palette.Gold };
         var onEdge = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        b.With(onEdge, () => b.AddCylinder(Vector3.Zero, 0.66f, 0.16f, 24));
-        b.WithColor(Palette.Paper, () => b.With(onEdge, () => b.AddCylinder(Vector3.Zero, 0.52f, 0.2f, 24)));
-        b.AddBox(new Vector3(0, 0.76f, 0), new Vector3(0.22f, 0.16f, 0.16f));
-        b.AddBox(new Vector3(0, 0.88f, 0), new Vector3(0.4f, 0.1f, 0.18f));
+        b.With(onEdge, () => b.AddCylinder(Vector3.Zero, 1.0f, 0.24f, 28));
+        b.WithColor(Palette.Paper, () => b.With(onEdge, () => b.AddCylinder(Vector3.Zero, 0.8f, 0.3f, 28)));
+        b.AddBox(new Vector3(0, 1.14f, 0), new Vector3(0.32f, 0.24f, 0.24f));
+        b.AddBox(new Vector3(0, 1.32f, 0), new Vector3(0.6f, 0.14f, 0.26f));
         b.WithColor(Palette.Ink, () =>
         {
-            foreach (var z in new[] { -0.11f, 0.11f })
+            foreach (var z in new[] { -0.16f, 0.16f })
             {
-                b.AddBox(new Vector3(0, 0.18f, z), new Vector3(0.06f, 0.36f, 0.02f));
-                b.AddBox(new Vector3(0.12f, 0.03f, z), new Vector3(0.26f, 0.06f, 0.02f));
+                b.AddBox(new Vector3(0, 0.27f, z), new Vector3(0.09f, 0.54f, 0.03f));
+                b.AddBox(new Vector3(0.18f, 0.04f, z), new Vector3(0.4f, 0.09f, 0.03f));
             }
         });
         return b.ToMesh("stopwatch");
@@ -187,7 +187,7 @@ internal static class LayoutDressing
         lock (Gate)
         {
             if (!Materials.TryGetValue("pickup", out var m))
-                Materials["pickup"] = m = new Material(Color.White, "pickup") { emissive = Palette.Gold * 0.35f };
+                Materials["pickup"] = m = new Material(Color.White, "pickup") { emissive = Palette.Gold * 0.55f };
             return m;
         }
     }

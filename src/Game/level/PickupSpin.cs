@@ -6,7 +6,7 @@ namespace Parking.Game.Level;
 /// <summary>Turns and bobs a pickup's look over its trigger, so it reads as something to drive through.</summary>
 public sealed class PickupSpin : Component
 {
-    public float height = 1.35f;
+    public float height = 1.7f;
     public float bob = 0.15f;
     public float degreesPerSecond = 120f;
 

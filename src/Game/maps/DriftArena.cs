@@ -46,12 +46,18 @@ public static class DriftArena
         return list.ToArray();
     }
 
-    /// <summary>Grass to the horizon, the pad and every painted line on it.</summary>
-    public static Mesh Surface()
+    /// <summary>Grass to the horizon, a mesh of its own: merged with the pad it would go up in a part per 40 m.</summary>
+    public static Mesh Grass()
     {
         var b = new MeshBuilder { color = Color.FromHex("#6cae4a") };
         b.AddPlane(new Vector3(0, -0.02f, 0), 900f, 900f, 18, 18, Color.FromHex("#66a646"));
-        b.color = Color.FromHex("#b9b4aa");
+        return b.ToMesh("drift grass");
+    }
+
+    /// <summary>The pad and every painted line on it.</summary>
+    public static Mesh Surface()
+    {
+        var b = new MeshBuilder { color = Color.FromHex("#b9b4aa") };
         b.AddPlane(new Vector3(0, -0.01f, 0), HalfX * 2f + 12f, HalfZ * 2f + 12f);
         b.color = Asphalt;
         b.AddPlane(new Vector3(0, 0.003f, 0), HalfX * 2f, HalfZ * 2f, 10, 8, Color.FromHex("#373c44"));
@@ -116,12 +122,13 @@ public static class DriftArena
             b.color = Color.FromHex("#8d9099");
             b.AddBox(new Vector3(c.X, WallHeight + 0.05f, c.Y), new Vector3(size.X + 0.04f, 0.1f, size.Z + 0.04f));
         }
+        // three tyres high, the middle one white, and a dark top with the hole
         foreach (var t in TyreStacks)
+        {
             for (var k = 0; k < 3; k++)
-            {
-                b.color = k == 1 ? White : Color.FromHex("#1d2024");
-                b.AddCylinder(new Vector3(t.X, 0.2f + k * 0.4f, t.Y), 0.62f, 0.38f, 12);
-            }
+                MapPieces.Spire(b, new Vector3(t.X, k * 0.4f, t.Y), 0.62f, 0.62f, 0.4f, 8, k == 1 ? White : Color.FromHex("#1d2024"));
+            MapPieces.Spire(b, new Vector3(t.X, 1.2f, t.Y), 0.62f, 0.25f, 0.01f, 8, Color.FromHex("#2a2e33"));
+        }
         return b.ToMesh("drift walls");
     }
 

@@ -15,9 +15,16 @@ public static class DriftScenery
         foreach (var sx in new[] { -1f, 1f })
             foreach (var sz in new[] { -1f, 1f })
                 Mast(b, new Vector3(sx * (DriftArena.HalfX + 6f), 0, sz * (DriftArena.HalfZ + 6f)));
+        return b.ToMesh("drift scenery");
+    }
+
+    /// <summary>The pines and the peaks, under 2,000 triangles so the wide mesh goes up as one part.</summary>
+    public static Mesh Far()
+    {
+        var b = new MeshBuilder();
         Pines(b);
         Mountains(b);
-        return b.ToMesh("drift scenery");
+        return b.ToMesh("drift far");
     }
 
     private static void Grandstand(MeshBuilder b, float side)
@@ -57,17 +64,13 @@ public static class DriftScenery
     {
         var rng = new Random(31);
         var placed = 0;
-        for (var tries = 0; tries < 1500 && placed < 120; tries++)
+        for (var tries = 0; tries < 1500 && placed < 90; tries++)
         {
             var p = new Vector2(((float)rng.NextDouble() - 0.5f) * 520f, ((float)rng.NextDouble() - 0.5f) * 480f);
             // clear of the pad and its stands
             if (MathF.Abs(p.X) < DriftArena.HalfX + 20f && MathF.Abs(p.Y) < DriftArena.HalfZ + 30f) continue;
             var h = 6f + (float)rng.NextDouble() * 5f;
-            var at = new Vector3(p.X, 0, p.Y);
-            b.color = Color.FromHex("#6b4f3a");
-            b.AddCylinder(at + new Vector3(0, h * 0.12f, 0), 0.3f, h * 0.24f, 6);
-            b.color = rng.Next(2) == 0 ? Color.FromHex("#2f6f3a") : Color.FromHex("#3d8040");
-            b.AddCone(at + new Vector3(0, h * 0.2f, 0), h * 0.28f, h * 0.85f, 7);
+            MapPieces.Tree(b, new Vector3(p.X, 0, p.Y), h, rng.Next(2) == 0 ? Color.FromHex("#2f6f3a") : Color.FromHex("#3d8040"));
             placed++;
         }
     }
@@ -76,19 +79,16 @@ public static class DriftScenery
     private static void Mountains(MeshBuilder b)
     {
         var rng = new Random(3);
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 22; i++)
         {
-            var a = i * MathF.Tau / 26f + (float)rng.NextDouble() * 0.1f;
+            var a = i * MathF.Tau / 22f + (float)rng.NextDouble() * 0.1f;
             var r = 340f + (float)rng.NextDouble() * 60f;
             var at = new Vector3(MathF.Sin(a) * r * 1.2f, -2f, MathF.Cos(a) * r);
             var h = 70f + (float)rng.NextDouble() * 70f;
             var w = 70f + (float)rng.NextDouble() * 40f;
-            b.color = i % 2 == 0 ? Color.FromHex("#7f8a94") : Color.FromHex("#8e97a0");
-            b.AddCone(at, w, h * 0.72f, 8, w * 0.28f);
-            b.color = Color.FromHex("#f4f6fa");
-            b.AddCone(at + new Vector3(0, h * 0.72f, 0), w * 0.28f, h * 0.28f, 8);
-            b.color = Color.FromHex("#6a9a52");
-            b.AddCone(at + new Vector3(0, 0.5f, 0), w * 1.15f, h * 0.22f, 8, w * 0.8f);
+            MapPieces.Spire(b, at, w, w * 0.28f, h * 0.72f, 7, i % 2 == 0 ? Color.FromHex("#7f8a94") : Color.FromHex("#8e97a0"));
+            MapPieces.Spire(b, at + new Vector3(0, h * 0.72f, 0), w * 0.28f, 0f, h * 0.28f, 7, Color.FromHex("#f4f6fa"));
+            MapPieces.Spire(b, at + new Vector3(0, 0.5f, 0), w * 1.15f, w * 0.8f, h * 0.22f, 7, Color.FromHex("#6a9a52"));
         }
     }
 }

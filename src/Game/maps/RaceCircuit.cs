@@ -48,9 +48,8 @@ public static class RaceCircuit
     {
         var path = Path;
         var b = new MeshBuilder();
-        Ribbon(b, path, -HalfWidth, HalfWidth, 0.004f, 0.004f, _ => Asphalt);
         // shaded every other 10 m, so speed reads on the straights
-        Ribbon(b, path, -HalfWidth + 0.6f, HalfWidth - 0.6f, 0.006f, 0.006f, i => (int)(path.DistanceAt(i) / 10f) % 2 == 0 ? Asphalt : Color.FromHex("#3e434c"));
+        Ribbon(b, path, -HalfWidth, HalfWidth, 0.004f, 0.004f, i => (int)(path.DistanceAt(i) / 10f) % 2 == 0 ? Asphalt : Color.FromHex("#3e434c"));
         Ribbon(b, path, -HalfWidth + 0.3f, -HalfWidth + 0.55f, 0.009f, 0.009f, _ => LineWhite);
         Ribbon(b, path, HalfWidth - 0.55f, HalfWidth - 0.3f, 0.009f, 0.009f, _ => LineWhite);
         foreach (var side in new[] { -1f, 1f })

@@ -115,16 +115,23 @@ public static class RaceScenery
         b.color = Color.FromHex("#d8443a");
         b.AddBox(new Vector3(px - 0.1f, 5.6f, 0), new Vector3(0.2f, 0.9f, 60f));
         b.Matrix = Matrix4x4.Identity;
-        Trees(b, path);
-        Hills(b);
         return b.ToMesh("race buildings");
+    }
+
+    /// <summary>Trees on the grass clear of the walls, and hills on the horizon: one mesh, under 2,000 triangles.</summary>
+    public static Mesh Far()
+    {
+        var b = new MeshBuilder();
+        Trees(b, RaceCircuit.Path);
+        Hills(b);
+        return b.ToMesh("race far");
     }
 
     private static void Trees(MeshBuilder b, CircuitPath path)
     {
         var rng = new Random(23);
         var placed = 0;
-        for (var tries = 0; tries < 2000 && placed < 150; tries++)
+        for (var tries = 0; tries < 2000 && placed < 130; tries++)
         {
             var p = new Vector2(GroundCentre.X + ((float)rng.NextDouble() - 0.5f) * 520f, GroundCentre.Z + ((float)rng.NextDouble() - 0.5f) * 520f);
             if (path.DistanceTo(p) < RaceCircuit.WallOffset + 8f) continue;
@@ -133,11 +140,7 @@ public static class RaceScenery
             var rel = p - gate;
             if (MathF.Abs(Vector2.Dot(rel, gt)) < 45f && MathF.Abs(Vector2.Dot(rel, new Vector2(gt.Y, -gt.X))) < 40f) continue;
             var h = 4f + (float)rng.NextDouble() * 3.5f;
-            var at = new Vector3(p.X, 0, p.Y);
-            b.color = Color.FromHex("#6b4f3a");
-            b.AddCylinder(at + new Vector3(0, h * 0.2f, 0), 0.25f, h * 0.4f, 6);
-            b.color = rng.Next(2) == 0 ? Color.FromHex("#3f8f3a") : Color.FromHex("#57a844");
-            b.AddCone(at + new Vector3(0, h * 0.3f, 0), h * 0.32f, h * 0.75f, 7);
+            MapPieces.Tree(b, new Vector3(p.X, 0, p.Y), h, rng.Next(2) == 0 ? Color.FromHex("#3f8f3a") : Color.FromHex("#57a844"));
             placed++;
         }
     }
@@ -151,8 +154,8 @@ public static class RaceScenery
             var a = i * MathF.Tau / 22f;
             var r = 330f + (float)rng.NextDouble() * 30f;
             var at = GroundCentre + new Vector3(MathF.Sin(a) * r, -1f, MathF.Cos(a) * r);
-            b.color = i % 2 == 0 ? Color.FromHex("#7dbb5a") : Color.FromHex("#8cc46a");
-            b.AddCone(at, 45f + (float)rng.NextDouble() * 30f, 18f + (float)rng.NextDouble() * 22f, 9);
+            MapPieces.Spire(b, at, 45f + (float)rng.NextDouble() * 30f, 0f, 18f + (float)rng.NextDouble() * 22f, 9,
+                i % 2 == 0 ? Color.FromHex("#7dbb5a") : Color.FromHex("#8cc46a"));
         }
     }
 

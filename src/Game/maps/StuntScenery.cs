@@ -14,8 +14,11 @@ public static class StuntScenery
         b.AddPlane(new Vector3(0, -0.02f, 60f), 900f, 900f, 18, 18, Color.FromHex("#66a646"));
         var midZ = (StuntPark.NearZ + StuntPark.FarZ) / 2f;
         var lenZ = StuntPark.FarZ - StuntPark.NearZ;
-        b.color = Color.FromHex("#a29d93");
-        b.AddPlane(new Vector3(0, -0.01f, midZ), StuntPark.HalfX * 2f, lenZ, 11, 13, Color.FromHex("#9a958b"));
+        // a pavement border round an asphalt plaza, so the orange take-offs stand out
+        b.color = Color.FromHex("#b9b4aa");
+        b.AddPlane(new Vector3(0, -0.012f, midZ), StuntPark.HalfX * 2f + 8f, lenZ + 8f);
+        b.color = Color.FromHex("#4a5058");
+        b.AddPlane(new Vector3(0, -0.01f, midZ), StuntPark.HalfX * 2f, lenZ, 11, 13, Color.FromHex("#464c54"));
         // an asphalt lane to every jump, with its centre line
         foreach (var x in new[] { -50f, 0f, 50f })
         {
@@ -42,7 +45,7 @@ public static class StuntScenery
             for (var level = 0; level < 1 + rng.Next(2); level++)
             {
                 b.color = Color.FromHex(Boxes[rng.Next(Boxes.Length)]);
-                b.AddBox(new Vector3(side * (StuntPark.HalfX - 8f), 1.3f + level * 2.6f, z + level * 1.5f), new Vector3(2.5f, 2.6f, 12f), 0.04f);
+                b.AddBox(new Vector3(side * (StuntPark.HalfX - 8f), 1.3f + level * 2.6f, z + level * 1.5f), new Vector3(2.5f, 2.6f, 12f));
             }
         }
         // flags round the plaza
@@ -55,17 +58,21 @@ public static class StuntScenery
                 b.color = Color.FromHex(((int)(z / 25f) % 2 == 0) ? "#f5c542" : "#3aa0d8");
                 b.AddBox(p + new Vector3(0, 5.2f, -0.8f), new Vector3(0.05f, 1.2f, 1.6f));
             }
-        for (var i = 0; i < 90; i++)
-        {
-            var a = i * MathF.Tau / 90f + (float)rng.NextDouble() * 0.05f;
-            var r = 210f + (float)rng.NextDouble() * 70f;
-            var at = new Vector3(MathF.Sin(a) * r, 0, 60f + MathF.Cos(a) * r);
-            var h = 4f + (float)rng.NextDouble() * 3f;
-            b.color = Color.FromHex("#6b4f3a");
-            b.AddCylinder(at + new Vector3(0, h * 0.2f, 0), 0.25f, h * 0.4f, 6);
-            b.color = rng.Next(2) == 0 ? Color.FromHex("#3f8f3a") : Color.FromHex("#57a844");
-            b.AddCone(at + new Vector3(0, h * 0.3f, 0), h * 0.32f, h * 0.75f, 7);
-        }
         return b.ToMesh("stunt dressing");
+    }
+
+    /// <summary>A ring of trees round the plaza, one mesh under 2,000 triangles.</summary>
+    public static Mesh Trees()
+    {
+        var b = new MeshBuilder();
+        var rng = new Random(19);
+        for (var i = 0; i < 110; i++)
+        {
+            var a = i * MathF.Tau / 110f + (float)rng.NextDouble() * 0.05f;
+            var r = 190f + (float)rng.NextDouble() * 80f;
+            var h = 4f + (float)rng.NextDouble() * 3f;
+            MapPieces.Tree(b, new Vector3(MathF.Sin(a) * r, 0, 60f + MathF.Cos(a) * r), h, rng.Next(2) == 0 ? Color.FromHex("#3f8f3a") : Color.FromHex("#57a844"));
+        }
+        return b.ToMesh("stunt trees");
     }
 }

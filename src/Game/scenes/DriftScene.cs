@@ -24,6 +24,8 @@ public static class DriftScene
     private static readonly Lazy<Mesh> SurfaceMesh = new(DriftArena.Surface);
     private static readonly Lazy<Mesh> WallMesh = new(DriftArena.Walls);
     private static readonly Lazy<Mesh> SceneryMesh = new(DriftScenery.Build);
+    private static readonly Lazy<Mesh> GrassMesh = new(DriftArena.Grass);
+    private static readonly Lazy<Mesh> FarMesh = new(DriftScenery.Far);
     private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.TrafficCone(0.7f));
 
     private static void Build(GameHost host)
@@ -35,10 +37,12 @@ public static class DriftScene
         rs.shadowDistance = 45f;
         Light.CreateSun(50f, 150f);
 
+        MapPieces.Render("Grass", GrassMesh.Value, castShadows: false);
         MapPieces.Render("DriftPad", SurfaceMesh.Value, castShadows: false);
         MapPieces.Floor(Vector3.Zero, 900f, 900f);
         MapPieces.Render("DriftWalls", WallMesh.Value);
         MapPieces.Render("DriftScenery", SceneryMesh.Value);
+        MapPieces.Render("Mountains", FarMesh.Value);
         // a hit on a wall or a tyre stack ends the slide's score, as any obstacle does
         foreach (var (c, size) in DriftArena.WallBoxes(3f)) MapPieces.Solid("Wall", c, 0f, -0.3f, size + new Vector3(0, 0.3f, 0), EngineSound.ObstacleTag);
         foreach (var t in DriftArena.TyreStacks) MapPieces.Solid("TyreStack", t, 0f, 0f, new Vector3(1.2f, 1.2f, 1.2f), EngineSound.ObstacleTag);
@@ -49,6 +53,7 @@ public static class DriftScene
         var manager = new GameObject("DriftManager").AddComponent<Drift_Menu>();
         var driving = MapScene.Drive(host, car, manager, manager.LevelSelect);
         if (driving.Camera) driving.Camera!.farClipPlane = 600f;
+        MapPieces.Mirror(car);
         TcsButtons(driving.Panel, manager);
     }
 
@@ -70,8 +75,8 @@ public static class DriftScene
             off!.SetActive(false);
             on!.SetActive(true);
         }, "drift.tcsOff", fontSize: 24, pivot: UiKit.TopRight).gameObject;
-        on.GetComponent<Image>()!.color = Palette.Accent.WithAlpha(0.8f);
-        off.GetComponent<Image>()!.color = Palette.Warning.WithAlpha(0.85f);
+        on.GetComponent<Image>()!.color = Palette.Accent;
+        off.GetComponent<Image>()!.color = Palette.Warning;
         manager.TCSon = on;
         manager.TCSoff = off;
         var badge = c.gameObject.AddComponent<AssistBadge>();

@@ -26,6 +26,7 @@ public static class GameScenes
         GameBuildList.AddNamed(AsGameScene(TownScene.Downtown));
         GameBuildList.AddNamed(AsGameScene(TownScene.Riverside));
         GameBuildList.AddNamed(AsGameScene(RampScene.Definition));
+        GameBuildList.AddNamed(AsGameScene(FreeMapScene.Definition));
         GameBuildList.AddNamed(AsGameScene(RaceScene.Definition));
         GameBuildList.AddNamed(AsGameScene(DriftScene.Definition));
         GameBuildList.AddNamed(AsGameScene(StuntScene.Definition));

@@ -7,7 +7,8 @@ namespace Parking.Game.Scenes;
 
 /// <summary>
 /// A small top view of a level's lot for the level list, painted from its layout (bays, the target bay in the
-/// accent, cones, parked cars, walls, the start) the first time it is asked for and kept for the process.
+/// accent, cones, parked cars, walls, the start) the first time it is asked for and kept for the process. A checkpoint
+/// course is drawn as its route through the town with its points and pickup spots.
 /// </summary>
 public static class LotPicture
 {
@@ -45,6 +46,13 @@ public static class LotPicture
                 min = Vector2.Min(min, c);
                 max = Vector2.Max(max, c);
             }
+        var course = layout.Objects.Any(o => o.Kind == "cpPoint");
+        if (course)
+            foreach (var r in layout.Route)
+            {
+                min = Vector2.Min(min, new Vector2(r.X, r.Z));
+                max = Vector2.Max(max, new Vector2(r.X, r.Z));
+            }
         var span = Vector2.Max(max - min, new Vector2(8f));
         var scale = MathF.Min((Width - 12f) / span.X, (Height - 12f) / span.Y);
         var centre = (min + max) / 2f;
@@ -59,6 +67,13 @@ public static class LotPicture
                 else if (o.Kind == "bay") Outline(p, Corners(o).Select(At).ToArray(), o.Target ? Palette.Accent : colour, o.Target);
                 else p.Polygon(Corners(o).Select(At).ToArray(), colour);
             }
+        if (course)
+        {
+            var line = new[] { new Vector2(layout.Start.X, layout.Start.Z) }.Concat(layout.Route.Select(r => new Vector2(r.X, r.Z))).Select(At).ToList();
+            for (var i = 0; i + 1 < line.Count; i++) p.Line(line[i], line[i + 1], 2f, Line.WithAlpha(0.7f));
+            foreach (var o in layout.Objects.Where(o => o.Kind == "pickupSpot")) p.Circle(At(new Vector2(o.X, o.Z)), 1.8f, Palette.Gold);
+            foreach (var o in layout.Objects.Where(o => o.Kind == "cpPoint")) p.Circle(At(new Vector2(o.X, o.Z)), 3f, Palette.Accent);
+        }
         // the start: an arrow where the car stands, pointing the way it faces
         var yaw = layout.Start.Yaw * MathF.PI / 180f;
         var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));

@@ -47,6 +47,7 @@ public static class MainMenuScene
         MainPanelsBuilder.Build(m, main.transform);
         GaragePanelsBuilder.Build(m, main.transform);
         ModalPanelsBuilder.Build(m);
+        MapLocksBuilder.Build(m);
         NotAvailableNotice.Build(UiKit.Canvas("NoticeCanvas", 40));
         FocusRing.Add();
         PromotionPanelBuilder.Build();

@@ -26,6 +26,7 @@ public static class RaceScene
     private static readonly Lazy<Mesh> GroundMesh = new(RaceScenery.Ground);
     private static readonly Lazy<Mesh> GateMesh = new(RaceScenery.Gate);
     private static readonly Lazy<Mesh> BuildingMesh = new(RaceScenery.Buildings);
+    private static readonly Lazy<Mesh> FarMesh = new(RaceScenery.Far);
     private static readonly Lazy<List<(Vector2 centre, float yaw, Vector3 size)>> WallBoxes = new(RaceCircuit.WallBoxes);
 
     /// <summary>The grid box the car starts in: left of the centre, 16 m behind the line (the second box, so the gantry shows whole), facing along the track.</summary>
@@ -51,6 +52,7 @@ public static class RaceScene
         MapPieces.Render("CircuitWalls", WallMesh.Value);
         MapPieces.Render("StartGate", GateMesh.Value);
         MapPieces.Render("Grandstand", BuildingMesh.Value);
+        MapPieces.Render("Trees", FarMesh.Value);
         RaceScenery.GateSign(new GameObject("GateSigns").transform);
 
         var (position, rotation) = GridSlot();
@@ -64,6 +66,7 @@ public static class RaceScene
         var manager = new GameObject("RaceManager").AddComponent<Stunt_Menu>();
         var driving = MapScene.Drive(host, car, manager, manager.LevelSelect);
         if (driving.Camera) driving.Camera!.farClipPlane = 480f;
+        MapPieces.Mirror(car);
 
         var timer = new GameObject("LapTimer").AddComponent<LapTimer>();
         timer.car = car.transform;

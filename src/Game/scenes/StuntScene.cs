@@ -15,6 +15,7 @@ public static class StuntScene
 
     private static readonly Lazy<Mesh> GroundMesh = new(StuntScenery.Ground);
     private static readonly Lazy<Mesh> DressingMesh = new(StuntScenery.Dressing);
+    private static readonly Lazy<Mesh> TreeMesh = new(StuntScenery.Trees);
 
     private static void Build(GameHost host)
     {
@@ -28,6 +29,7 @@ public static class StuntScene
         MapPieces.Render("Ground", GroundMesh.Value, castShadows: false);
         MapPieces.Floor(new Vector3(0, 0, 60f), 900f, 900f);
         MapPieces.Render("Dressing", DressingMesh.Value);
+        MapPieces.Render("Trees", TreeMesh.Value);
         // the colliders are made each time the scene loads; the look is the same every time
         var park = new StuntPark();
         MapPieces.Render("StuntPark", park.Build());
@@ -37,6 +39,7 @@ public static class StuntScene
         var manager = new GameObject("StuntManager").AddComponent<Stunt_Menu>();
         var driving = MapScene.Drive(host, car, manager, manager.LevelSelect);
         if (driving.Camera) driving.Camera!.farClipPlane = 480f;
+        MapPieces.Mirror(car);
     }
 
     // unseen walls far out on the grass, so a lost car stays on the ground

@@ -16,13 +16,17 @@ namespace Parking.Game.Tests.Ads;
 internal sealed class AdHost : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "parking-ads-" + Guid.NewGuid().ToString("N")[..12]);
+    private readonly string _folder;
+    private readonly bool _ownsFolder;
 
     /// <param name="scene">The scene to reach after the start-up scene (a name or a build index as text).</param>
     /// <param name="activity">Makes the activity for the host; null leaves the app without one.</param>
     public AdHost(string scene, Func<HeadlessHost, JavaObject?> activity, int parkingLevel = -1,
-        Action<GameObject>? configure = null, Action<PreferenceStore>? seed = null)
+        Action<GameObject>? configure = null, Action<PreferenceStore>? seed = null, string? folder = null,
+        IEnumerable<SceneDefinition>? extraScenes = null)
     {
+        _ownsFolder = folder == null;
+        _folder = folder ?? Path.Combine(Path.GetTempPath(), "parking-ads-" + Guid.NewGuid().ToString("N")[..12]);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         ParkingHost.ResetStatics();
         Level_Park.selectedLeveL_park = parkingLevel;
@@ -31,7 +35,7 @@ internal sealed class AdHost : IDisposable
         Host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         EnginePlayer.Launch(Host, activity(Host));
         seed?.Invoke(Host.Prefs);
-        var list = GameBuildList.Create().ToList();
+        var list = GameBuildList.Create().Concat(extraScenes ?? Array.Empty<SceneDefinition>()).ToList();
         list[GameBuildList.Startup] = new SceneDefinition(StartupSceneBuilder.SceneName, h =>
         {
             var root = StartupSceneBuilder.Build(h);
@@ -98,6 +102,7 @@ internal sealed class AdHost : IDisposable
         EnginePlayer.Finish();
         Host.Dispose();
         CultureInfo.CurrentCulture = _culture;
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(_folder, true);

@@ -63,7 +63,7 @@ public sealed class RewardRoutingTests
 
     [Theory]
     [InlineData("Ad_5", "Career_menu", "RewardedReklamGosterildimiBonus")]
-    [InlineData("Ad_1", "Reward_Free", "VideoGetMapFree")]
+    [InlineData("Ad_11", "Ramps_Menu", "RewardedReklamGosterildimiBonus")]
     [InlineData("Ad_8", "GameManager", "RewardedReklamGosterildimiWin")]
     [InlineData("Ad_14", "checkpoint_menu", "RewardedReklamGosterildimiWin")]
     public void ARewardWhoseTargetIsNotInTheScene_IsDroppedWithALogLine(string id, string target, string operation)

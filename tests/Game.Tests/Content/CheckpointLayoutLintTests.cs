@@ -106,6 +106,34 @@ public class CheckpointLayoutLintTests
         }
     }
 
+    /// <summary>
+    /// The limit leaves a fifth or so over the longest stretch the bar must last on the recorded clean run (from the
+    /// start, or the first spot of a pickup, to the last spot of the next pickup or the finish): a tenth to three tenths.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void The_limit_leaves_about_a_fifth_over_the_recorded_run(int number)
+    {
+        var l = Load(number);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoFolder.Root, "tools", "levels", "checkpoint_runs.json")));
+        Assert.True(doc.RootElement.GetProperty("runs").TryGetProperty(number.ToString(System.Globalization.CultureInfo.InvariantCulture), out var run),
+            $"course {number}: no recorded run in tools/levels/checkpoint_runs.json");
+        var finish = run.GetProperty("finish").GetSingle();
+        var spots = run.GetProperty("spots").EnumerateArray().Select(e => e.GetSingle()).ToList();
+        Assert.Equal(l.Objects.Count(o => o.Kind == "pickupSpot"), spots.Count);
+        var full = new List<float> { 0f };
+        var due = new List<float>();
+        for (var g = 0; g < spots.Count / 4; g++)
+        {
+            full.Add(spots.Skip(g * 4).Take(4).Min());
+            due.Add(spots.Skip(g * 4).Take(4).Max());
+        }
+        due.Add(finish);
+        var stretch = full.Zip(due).Max(p => p.Second - p.First);
+        // whole seconds: up to one more for the rounding
+        Assert.InRange(l.TimeLimit, 1.1f * stretch, 1.3f * stretch + 1f);
+    }
+
     private static List<Vector2> Polyline(LevelLayout l) =>
         new[] { new Vector2(l.Start.X, l.Start.Z) }.Concat(l.Route.Select(p => new Vector2(p.X, p.Z))).ToList();
 

@@ -61,7 +61,7 @@ public class ScreenLayoutTests
     }
 
     public static IEnumerable<object[]> DrivingScenes() =>
-        Scenes().Select(s => (string)s[0]).Where(s => s is ParkingScene.Name or "DriveTest" || s.StartsWith("Free_", StringComparison.Ordinal)).Select(s => new object[] { s });
+        Scenes().Select(s => (string)s[0]).Where(s => s is ParkingScene.Name or "DriveTest" or RaceScene.Name or DriftScene.Name or StuntScene.Name || s.StartsWith("Free_", StringComparison.Ordinal)).Select(s => new object[] { s });
 
     [Theory]
     [MemberData(nameof(DrivingScenes))]

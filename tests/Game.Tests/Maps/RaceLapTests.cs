@@ -152,7 +152,35 @@ public sealed class RaceLapTests
         rig.DriveTo(Line + Lap + 5f, 50f);
         Assert.Equal("LAP 2", rig.Timer.lapText.text);
         Assert.StartsWith("BEST 0:16.", rig.Timer.bestText.text);
+        // for a few seconds the finished lap stands in the middle, then the new lap's clock runs there
+        Assert.Equal(LapTimer.Format(rig.Timer.LastLap!.Value), rig.Timer.timeText.text);
+        rig.Host.RunSeconds(rig.Timer.lapShowSeconds + 0.1f);
+        Assert.Equal(LapTimer.Format(rig.Timer.CurrentTime), rig.Timer.timeText.text);
         Assert.Equal("1:05.32", LapTimer.Format(65.329f));
         Assert.Equal("0:00.00", LapTimer.Format(-1f));
+    }
+
+    [Fact]
+    public void No_wall_box_stands_on_the_track_or_its_kerbs_and_the_hairpins_keep_their_run_off()
+    {
+        var path = RaceCircuit.Path;
+        var clear = RaceCircuit.HalfWidth + RaceCircuit.KerbWidth;
+        var boxes = RaceCircuit.WallBoxes();
+        Assert.InRange(boxes.Count, 20, 400);
+        foreach (var (c, yaw, size) in boxes)
+        {
+            var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+            var across = new Vector2(along.Y, -along.X);
+            for (var u = -0.5f; u <= 0.5f; u += 0.125f)
+                foreach (var v in new[] { -0.5f, 0.5f })
+                {
+                    var p = c + along * u * size.Z + across * v * size.X;
+                    Assert.True(path.DistanceTo(p) >= clear - 0.05f, $"a wall box reaches {path.DistanceTo(p):0.00} m from the centre line at {p}");
+                }
+        }
+        // the wall comes in only where a bend is tight, and never nearer than 11 m
+        for (var i = 0; i < path.Count; i++)
+            foreach (var side in new[] { -1f, 1f })
+                Assert.True(Vector2.Distance(path.Offset(i, side * RaceCircuit.WallOffset), path[i]) > 11f);
     }
 }

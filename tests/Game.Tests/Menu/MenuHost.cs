@@ -15,7 +15,8 @@ internal sealed class MenuHost : IDisposable
     private readonly string _folder;
 
     /// <param name="leaveOut">a scene the build list goes without, to see how the menu treats a mode not built</param>
-    public MenuHost(string systemLanguage = "English", Action<PreferenceStore>? seed = null, string? folder = null, string? leaveOut = null)
+    public MenuHost(string systemLanguage = "English", Action<PreferenceStore>? seed = null, string? folder = null, string? leaveOut = null,
+        IEnumerable<SceneDefinition>? extraScenes = null)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "parking-menu-" + Guid.NewGuid().ToString("N")[..12]);
@@ -24,7 +25,7 @@ internal sealed class MenuHost : IDisposable
         Host = new HeadlessHost(new HostOptions { SystemLanguage = systemLanguage, DataPath = _folder, UseFileStore = true });
         Host.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         seed?.Invoke(Host.Prefs);
-        Host.Boot(GameBuildList.Create().Where(s => s.Name != leaveOut).ToList(), GameBuildList.MainMenu);
+        Host.Boot(GameBuildList.Create().Where(s => s.Name != leaveOut).Concat(extraScenes ?? Array.Empty<SceneDefinition>()).ToList(), GameBuildList.MainMenu);
         Host.RunFrames(2);
     }
 

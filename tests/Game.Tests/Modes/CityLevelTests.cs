@@ -223,15 +223,30 @@ public class CityLevelTests
     {
         using var host = Boot(false, 1);
         var cp = host.World.FindObjectOfType<checkpoint_menu>()!;
-        Checkpoint.cp_point = Checkpoint.cp_total;
+        var marker = host.World.FindWithTag("cp")!;
+        // through the marker at every point but the last
+        for (var k = 0; k < Checkpoint.cp_total - 1; k++)
+        {
+            Park(host, marker.transform.position + new Vector3(0, 0.5f, 0));
+            host.RunFrames(3);
+        }
+        Assert.Equal(Checkpoint.cp_total - 1, Checkpoint.cp_point);
+        Assert.Equal(LevelOutcome.Running, cp.Outcome);
+        // the bar ran out at the end of the last frame; in this one the car reaches the last point
         cp.time!.fillAmount = 0f;
+        Park(host, marker.transform.position + new Vector3(0, 0.5f, 0));
         host.RunFrames(1);
+        Assert.Equal(Checkpoint.cp_total, Checkpoint.cp_point);
         Assert.True(cp.timeUp!.activeSelf);
         Assert.True(cp.finished!.activeSelf);
         Assert.Equal(LevelOutcome.Won, cp.Outcome);
+        Assert.False(cp.updateCheck);
         Assert.Equal(1, host.Prefs.GetInt("cp_1"));
         Assert.Equal(17500 + LevelLayouts.For(LevelMode.Checkpoint).Get(1)!.Reward, host.Prefs.GetInt("money", 17500));
-        Assert.Equal("收集 3", cp.collected!.text);
+        Assert.Equal("收集 " + Checkpoint.cp_total, cp.collected!.text);
+        // paid once: later frames test nothing more
+        host.RunFrames(5);
+        Assert.Equal(17500 + LevelLayouts.For(LevelMode.Checkpoint).Get(1)!.Reward, host.Prefs.GetInt("money", 17500));
     }
 
     /// <summary>A level with no course reads no old counts: after a won course it can only run out of time.</summary>

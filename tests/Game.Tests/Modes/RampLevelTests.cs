@@ -84,17 +84,19 @@ public class RampLevelTests
         }
     }
 
-    /// <summary>Level 6 needs the full 14 m/s run-up over its wide pool; the autopilot reads the speed as the player's
-    /// speedometer does and clears it at a coarse frame rate too.</summary>
+    /// <summary>Level 6 needs the full 14 m/s run-up over its wide pool, and the finale chains every kind of jump;
+    /// the autopilot reads the speed as the player's speedometer does and clears them at a coarse frame rate too.</summary>
     [Theory]
-    [InlineData(30)]
-    [InlineData(60)]
-    public void The_autopilot_clears_the_wide_pool_at_30_and_60_fps(int fps)
+    [InlineData(6, 30)]
+    [InlineData(6, 60)]
+    [InlineData(40, 30)]
+    [InlineData(40, 144)]
+    public void The_autopilot_clears_the_jumps_at_any_frame_rate(int level, int fps)
     {
         ParkingHost.ResetStatics();
         mission_failed.m_failed = false;
-        var run = Parking.Game.Autopilot.RampLevelRunner.Run(5, 1f / fps);
-        Assert.True(run.Won, $"{fps} fps: {run.Outcome}");
+        var run = Parking.Game.Autopilot.RampLevelRunner.Run(level - 1, 1f / fps);
+        Assert.True(run.Won, $"level {level} at {fps} fps: {run.Outcome}");
     }
 
     [Fact]

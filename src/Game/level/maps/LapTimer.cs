@@ -25,6 +25,9 @@ public sealed class LapTimer : Component
     /// <summary>A move longer than this in one frame is a placement (a reset, a restart), not driving.</summary>
     public float placementDistance = 12f;
 
+    /// <summary>How long the finished lap's time stays on the panel, in gold (a new best: the best in the accent too).</summary>
+    public float lapShowSeconds = 3f;
+
     public int LapsDone { get; private set; }
     public bool Running { get; private set; }
     public float CurrentTime { get; private set; }
@@ -39,6 +42,8 @@ public sealed class LapTimer : Component
     private string _shownTime = "";
     private string _shownBest = "";
     private int _shownLap = -1;
+    private float _showLap;
+    private bool _newBest;
 
     protected override void Start()
     {
@@ -50,6 +55,7 @@ public sealed class LapTimer : Component
     protected override void Update()
     {
         if (Running) CurrentTime += Time.deltaTime;
+        _showLap = MathF.Max(0f, _showLap - Time.deltaTime);
         if (car != null)
         {
             var p = new Vector2(car.position.X, car.position.Z);
@@ -90,8 +96,10 @@ public sealed class LapTimer : Component
         {
             var lap = CurrentTime - after;
             LastLap = lap;
-            if (BestLap == null || lap < BestLap) BestLap = lap;
+            _newBest = BestLap == null || lap < BestLap;
+            if (_newBest) BestLap = lap;
             LapsDone++;
+            _showLap = lapShowSeconds;
         }
         Running = true;
         CurrentTime = after;
@@ -130,8 +138,14 @@ public sealed class LapTimer : Component
             _shownLap = lap;
             UiKit.Localize(lapText!, "race.lap", lap.ToString(CultureInfo.InvariantCulture));
         }
-        var time = Running ? Format(CurrentTime) : Format(0f);
-        if (timeText && time != _shownTime) timeText!.text = _shownTime = time;
+        var finished = _showLap > 0f && LastLap != null;
+        var time = finished ? Format(LastLap!.Value) : Running ? Format(CurrentTime) : Format(0f);
+        if (timeText && time != _shownTime)
+        {
+            timeText!.text = _shownTime = time;
+            timeText.color = finished ? Palette.Gold : Palette.Paper;
+        }
+        if (bestText) bestText!.color = finished && _newBest ? Palette.Accent : Palette.Muted;
         var best = BestLap is { } b ? Format(b) : NoTime;
         if (bestText && best != _shownBest)
         {

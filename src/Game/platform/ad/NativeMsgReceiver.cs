@@ -22,10 +22,10 @@ public sealed class NativeMsgReceiver : Component
     public static readonly IReadOnlyDictionary<string, (string Target, string Operation)> RewardTable =
         new Dictionary<string, (string, string)>(StringComparer.Ordinal)
         {
-            ["Ad_1"] = ("Reward_Free", "VideoGetMapFree"),
-            ["Ad_2"] = ("Reward_Free", "VideoGetRace"),
-            ["Ad_3"] = ("Reward_Free", "VideoGetDrift"),
-            ["Ad_4"] = ("Reward_Free", "VideoGetStunt"),
+            ["Ad_1"] = (nameof(Reward_Free), nameof(Reward_Free.VideoGetMapFree)),
+            ["Ad_2"] = (nameof(Reward_Free), nameof(Reward_Free.VideoGetRace)),
+            ["Ad_3"] = (nameof(Reward_Free), nameof(Reward_Free.VideoGetDrift)),
+            ["Ad_4"] = (nameof(Reward_Free), nameof(Reward_Free.VideoGetStunt)),
             ["Ad_5"] = ("Career_menu", "RewardedReklamGosterildimiBonus"),
             ["Ad_6"] = ("Career_menu", "RewardedReklamGosterildimiWin"),
             ["Ad_7"] = (nameof(GameManager), nameof(GameManager.RewardedReklamGosterildimiBonus)),
@@ -98,6 +98,9 @@ public sealed class NativeMsgReceiver : Component
             case GameManager gm when route.Operation == nameof(GameManager.RewardedReklamGosterildimiWin):
                 gm.RewardedReklamGosterildimiWin();
                 break;
+            case Reward_Free r:
+                Unlock(r, route.Operation);
+                break;
             case Menu m when route.Operation == nameof(Menu.VideoGetMoney):
                 m.VideoGetMoney();
                 break;
@@ -108,6 +111,17 @@ public sealed class NativeMsgReceiver : Component
                 // A mode's controller that lands later takes its reward by name, through the engine's messages.
                 target.gameObject.SendMessage(route.Operation);
                 break;
+        }
+    }
+
+    private static void Unlock(Reward_Free r, string operation)
+    {
+        switch (operation)
+        {
+            case nameof(Reward_Free.VideoGetMapFree): r.VideoGetMapFree(); break;
+            case nameof(Reward_Free.VideoGetRace): r.VideoGetRace(); break;
+            case nameof(Reward_Free.VideoGetDrift): r.VideoGetDrift(); break;
+            case nameof(Reward_Free.VideoGetStunt): r.VideoGetStunt(); break;
         }
     }
 
