@@ -84,6 +84,9 @@ def parallel_levels():
         lv.parked(lane_x, back - PARKED_L - 1.6, 0)
         lv.parked(lane_x, front + PARKED_L + 1.6, 0)
         lv.kerb(kerb_x, 0, 0, 60)
+        # a railing along the kerb: a car nosed or backed into the gap square to the kerb would stand through it, so
+        # only parking along the kerb fits
+        lv.wall(kerb_x - 0.1, 0, 0, 0.12, 60, 0.9, "#8a9096")
         lv.add("pavement", x=kerb_x - 2.2, z=0, w=4.2, l=60)
         lv.bay(lane_x, fz, 0, 2.2, gap, target=True)
         lv.line(0.3, 0, 0, 60, 0.12, "#f5c542")
@@ -100,7 +103,38 @@ def parallel_levels():
 # ---------------- levels 23-28: multi-point turns ----------------
 
 
+def turn_moves(x0, z1, shift_lo, shift_hi, r=4.3):
+    """
+    The turn round (forward on left lock, back on right lock, forward on left lock, 180 degrees in all) that moves the
+    car left by between shift_lo and shift_hi and rises least: the angles, the origin's highest z and where it ends.
+    """
+    best = None
+    for a1 in range(50, 135, 5):
+        for a2 in range(15, 80, 5):
+            a3 = 180 - a1 - a2
+            if a3 < 10:
+                continue
+            d = Drive(x0, z1, 0)
+            zs = []
+            for direction, ang, left in (("F", a1, True), ("R", a2, False), ("F", a3, True)):
+                d.points = []
+                d.seg(direction, r * math.radians(ang), r, left=left, step=0.3)
+                zs += [p[1] for p, _ in d.points]
+            x, z = d.origin()
+            if not shift_lo <= x0 - x <= shift_hi:
+                continue
+            cand = (round(max(zs), 3), a1, a2, a3, x, z)
+            if best is None or cand < best:
+                best = cand
+    return best
+
+
 def turn_levels():
+    """
+    A dead-end street with a pocket bay in its left side, open only towards the dead end: the car comes up the street
+    beside the pocket, turns round in the space at the end and drives down into it. Backing into the pocket would need
+    the car lined up above it facing the dead end, and the space at the end is too shallow to get it there.
+    """
     out = []
     for k in range(6):
         width = 13.0 - 0.5 * k   # dead-end width shrinks
@@ -109,33 +143,30 @@ def turn_levels():
             continue
         lv = Level(["Turn around", "Three-point turn", "Narrower street", "L-lane", "Tight cul-de-sac",
                     "Back the way you came"][k],
-                   [100, 95, 95, 90, 90, 85][k], 0, (width / 2 - 2.6, -20, 0), "multi-point turns")
-        lv.wall(-width / 2 - 0.3, 2, 0, 0.6, 36)
-        lv.wall(width / 2 + 0.3, 2, 0, 0.6, 36)
-        lv.wall(0, 20.3, 0, width + 1.2, 0.6)
-        bz = -14
-        bx = -width / 2 + 1.8
-        lv.bay(bx, bz, 180, 3.0, 5.6, target=True)
-        if k >= 2:
-            lv.parked(bx + 3.1, bz, 180)
+                   [100, 95, 95, 90, 90, 85][k], 0, (width / 2 - 2.6, -14, 0), "multi-point turns")
+        x0, z1 = width / 2 - 2.6, 8.0
+        top_z, a1, a2, a3, ex, ez = turn_moves(x0, z1, width - 6.2, width - 4.6)
+        bx = ex
+        zt = ez - 0.8                  # the pocket's open end: the turn ends just above it
+        bz = zt - 2.8
+        top = top_z + 2.9              # the dead end's face: room for the turn's front corners, no more
+        lv.wall(-width / 2 - 0.3, (top - 16) / 2, 0, 0.6, top + 16)
+        lv.wall(width / 2 + 0.3, (top - 16) / 2, 0, 0.6, top + 16)
+        lv.wall(0, top + 0.3, 0, width + 1.2, 0.6)
+        lv.bay(bx, bz, 180, 3.6, 5.6, target=True)
+        div = bx + 1.8 + 0.45
+        lv.wall(div, zt - 3.1, 0, 0.5, 6.2)
+        lv.wall((-width / 2 + div) / 2, zt - 5.9, 0, div + width / 2, 0.5)
         if k >= 4:
-            lv.cones(width / 2 - 0.7, -6, width / 2 - 0.7, 6, 4)
-        # up to the end, three-point turn (left lock, back on right lock, left lock), back down into the bay
-        x0 = width / 2 - 2.6
-        lv.go(straight(x0, -20, x0, 11))
-        d = Drive(x0, 11, 0)
-        d.seg("F", 4.3 * math.radians(70), 4.3, left=True, step=0.3)
-        lv.go([p for p, _ in d.points])
-        d.points = []
-        d.seg("R", 4.3 * math.radians(30), 4.3, left=False, step=0.3)
-        lv.go([p for p, _ in d.points], "R")
-        d.points = []
-        d.seg("F", 4.3 * math.radians(80), 4.3, left=True, step=0.3)
-        ex = d.origin()[0]
-        s_shift(d, ex - bx, 11.0)
-        lv.go([p for p, _ in d.points])
-        lv.go(straight(d.origin()[0], d.origin()[1], bx, bz, 3.0))
-        lv.hint("yon_ileri", x0, -12)
+            lv.cones(width / 2 - 0.7, -8, width / 2 - 0.7, zt - 8, 3)
+        lv.go(straight(x0, -14, x0, z1))
+        d = Drive(x0, z1, 0)
+        for direction, ang, left in (("F", a1, True), ("R", a2, False), ("F", a3, True)):
+            d.points = []
+            d.seg(direction, 4.3 * math.radians(ang), 4.3, left=left, step=0.3)
+            lv.go([p for p, _ in d.points], direction)
+        lv.go(straight(d.origin()[0], d.origin()[1], bx, bz, 1.0))
+        lv.hint("yon_ileri", x0, -8)
         if k % 2 == 1:
             mirror(lv)
         out.append(lv)
@@ -152,7 +183,7 @@ def l_lane(width, zc=4.0, turn_x=17.0):
     lv.wall((width / 2 + end) / 2 + 0.3, zc - 0.3, 0, end - width / 2 + 0.6, 0.6)
     lv.wall(end + 0.3, zc + width / 2, 0, 0.6, width)
     bz, bx = -14, -width / 2 + 1.8
-    lv.bay(bx, bz, 180, 3.0, 5.6, target=True)
+    lv.bay(bx, bz, 180, 3.6, 5.6, target=True)
     lv.parked(bx + 3.1, bz, 180)
     x0, r = width / 2 - 2.6, 5.0
     lv.hint("yon_sag", x0, zc - 6)
@@ -257,6 +288,7 @@ def mastery_levels():
         lv.doc["title"] = titles[k]
         lv.doc["teaches"] = "mastery"
         lv.doc["timeLimit"] = times[k]
+        lv.doc["manoeuvre"] = MASTERY_MANOEUVRES[k]
         # no hints any more
         lv.doc["objects"] = [o for o in lv.doc["objects"] if o["kind"] != "hint"]
         slalom_lead(lv, cones)
@@ -264,9 +296,20 @@ def mastery_levels():
     return out
 
 
+# what shortcut-search holds a level to: no simple direct way into the bay may win it (for reversing, no forward one)
+MASTERY_MANOEUVRES = ["reversing", "parallel", "reversing", "reversing", "parallel", "turning round"]
+
+
+def manoeuvre(levels, name):
+    for lv in levels:
+        lv.doc["manoeuvre"] = name
+    return levels
+
+
 def main():
-    levels = forward_levels() + reverse_levels() + tight_levels() + parallel_levels() + turn_levels() \
-        + deck_levels() + mastery_levels()
+    levels = forward_levels() + manoeuvre(reverse_levels(), "reversing") + tight_levels() \
+        + manoeuvre(parallel_levels(), "parallel") + manoeuvre(turn_levels(), "turning round") \
+        + manoeuvre(deck_levels(), "the deck") + mastery_levels()
     assert len(levels) == 40, len(levels)
     check = "--check" in sys.argv
     # the time limits come from the keyboard driver's recorded runs; a level it has not won keeps the one written here

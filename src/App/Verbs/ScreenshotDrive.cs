@@ -14,28 +14,59 @@ namespace Parking.App;
 /// </summary>
 public static class ScreenshotDrive
 {
-    public const string Help = "--autopilot SECONDS|cue drives the level's route first; --keys K:SECONDS,A+S:SECONDS,_:SECONDS,... holds keys in turn (+ together, _ none); --keys-overlay shows the first-time keys card";
+    public const string Help = "--autopilot SECONDS|cue|keyboard drives the level's route first (keyboard: the keyboard driver, through the keys, to the result); --keys K:SECONDS,A+S:SECONDS,_:SECONDS,... holds keys in turn (+ together, _ none); --keys-overlay shows the first-time keys card";
 
     public static void Run(DesktopHost host, CommandLine cl)
     {
         if (cl.Get("autopilot") is { } pilotArg) Autopilot(host, pilotArg);
-        foreach (var step in (cl.Get("keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        PlayKeys(host, cl.Get("keys"));
+    }
+
+    /// <summary>
+    /// Holds each step's keys for its seconds, one step after another; a key held in two steps in a row stays down
+    /// between them, so a recorded run plays back frame for frame ("_:1" holds none for a second); a bare key name taps it.
+    /// </summary>
+    public static bool PlayKeys(DesktopHost host, string? spec)
+    {
+        var steps = new List<(List<KeyCode> keys, float seconds, bool tap)>();
+        foreach (var step in (spec ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = step.Split(':');
             var seconds = parts.Length > 1 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0.05f;
-            // "A+S:2" holds both keys; "_:1" holds none, so the car rolls on.
             var keys = new List<KeyCode>();
             foreach (var name in parts[0].Split('+', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (name == "_") continue;
                 if (Enum.TryParse<KeyCode>(name, true, out var key)) keys.Add(key);
-                else Console.Error.WriteLine($"--keys: no key named '{name}'");
+                else
+                {
+                    Console.Error.WriteLine($"--keys: no key named '{name}'");
+                    return false;
+                }
             }
-            foreach (var k in keys) host.Input.SetKey(k, true);
-            Frames(host, Math.Max(1, (int)(seconds * 60f)));
-            foreach (var k in keys) host.Input.SetKey(k, false);
+            steps.Add((keys, seconds, parts.Length < 2));
+        }
+        var held = new HashSet<KeyCode>();
+        foreach (var (keys, seconds, tap) in steps)
+        {
+            foreach (var k in held.Where(k => !keys.Contains(k)).ToList())
+            {
+                host.Input.SetKey(k, false);
+                held.Remove(k);
+            }
+            foreach (var k in keys.Where(held.Add)) host.Input.SetKey(k, true);
+            Frames(host, Math.Max(1, (int)MathF.Round(seconds * 60f)));
+            if (!tap) continue;
+            // a bare key name is a tap: let go, so "Tab,Tab" presses twice
+            foreach (var k in held) host.Input.SetKey(k, false);
+            held.Clear();
             Frames(host, 2);
         }
+        foreach (var k in held) host.Input.SetKey(k, false);
+        if (steps.Count > 0) Frames(host, 2);
+        if (host.World.FindObjectOfType<GameManager>() is { } gm && gm.Outcome != LevelOutcome.Running)
+            Console.WriteLine($"level {Level_Park.selectedLeveL_park + 1}: {gm.Outcome.ToString().ToLowerInvariant()}, {gm.timer2:0.0} s left, {gm.Stars} stars");
+        return true;
     }
 
     private static void Autopilot(DesktopHost host, string arg)
@@ -51,6 +82,9 @@ public static class ScreenshotDrive
             return;
         }
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        // "keyboard": the keyboard driver plays the whole level through the window's own key input, to the result
+        var keyboard = arg == "keyboard";
+        if (keyboard) pilot.driver = PilotDriver.Keyboard;
         if (town && host.World.Find("Car_0") is { } car)
         {
             // as the town levels' verification drives them: waiting at lights and for the traffic
@@ -62,13 +96,22 @@ public static class ScreenshotDrive
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         host.Frame();
         var untilCue = arg == "cue";
-        var seconds = untilCue ? 480f : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
+        // a career route has no clock: up to the town runner's limit
+        var seconds = untilCue ? (town ? CityLevelRunner.MaxSeconds : 120f) : keyboard ? (town ? CityLevelRunner.MaxSeconds : layout.TimeLimit + 5f)
+            : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
         var glow = host.World.FindObjectOfType<BayGlow>();
+        var gm = host.World.FindObjectOfType<GameManager>();
         for (var i = 0; i < (int)(seconds * 60f) && !host.Application.QuitRequested; i++)
         {
             host.Frame();
             if (untilCue && glow != null && glow.Ready) break;
-            if (untilCue && town && pilot.Finished) break;
+            if ((untilCue || keyboard) && town && pilot.Finished) break;
+            if (keyboard && gm != null && gm.Outcome != LevelOutcome.Running) break;
+        }
+        if (keyboard && pilot.controls is KeyboardControls keys)
+        {
+            Console.WriteLine("keys: " + keys.Script());
+            if (gm != null) Console.WriteLine($"level {Level_Park.selectedLeveL_park + 1}: {gm.Outcome.ToString().ToLowerInvariant()}, {gm.timer2:0.0} s left, {gm.Stars} stars");
         }
         pilot.gameObject.SetActive(false);
     }

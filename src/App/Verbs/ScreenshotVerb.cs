@@ -7,7 +7,7 @@ namespace Parking.App;
 public sealed class ScreenshotVerb : IVerb
 {
     public string Name => "screenshot";
-    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR starts from a copy of the player files there; --save-store FILE keeps what the scene stored; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --keys Tab,Return taps keys after the clicks; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there; " + ScreenshotDrive.Help + ")";
+    public string Help => "render N frames of a scene to a PNG (--scene MainMenu --level N --frames 30 --out shot.png --width 1280 --height 720 --preset low|medium|high; --data DIR starts from a copy of the player files there; --save-store FILE keeps what the scene stored; --click A,B presses buttons by name, or sends Object.Method, 60 frames apart; --ad-screen KIND opens a screen of the Android side; --mode career|checkpoint with --level N on the city maps; --view x,y,z,yaw,pitch holds the camera there; " + ScreenshotDrive.Help + ")";
 
     public IReadOnlyCollection<string> Options => new[] { "scene", "level", "mode", "view", "frames", "out", "width", "height", "no-shadows", "preset", "data", "save-store", "click", "autopilot", "keys", "keys-overlay", AndroidSideLaunch.ScreenOption };
 

@@ -143,7 +143,7 @@ public sealed class VerifyLevelsVerb : IVerb
     }
 
     /// <summary>Starts this same program again with other arguments (the apphost, or dotnet with the dll).</summary>
-    private static ProcessStartInfo SelfStart(string arguments)
+    internal static ProcessStartInfo SelfStart(string arguments)
     {
         var exe = Environment.ProcessPath ?? "dotnet";
         var dll = typeof(VerifyLevelsVerb).Assembly.Location;

@@ -41,6 +41,22 @@ public sealed class KeyboardControls : PilotControls
 
     public override float Lead => Delay;
 
+    /// <summary>The presses so far as a screenshot --keys script (keys:seconds, one step per change), to play the run again in the window.</summary>
+    public string Script()
+    {
+        var steps = new List<string>();
+        var last = 0f;
+        var keys = "_";
+        foreach (var (time, held) in Presses)
+        {
+            if (time > last) steps.Add($"{keys}:{(time - last).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}");
+            last = time;
+            keys = held;
+        }
+        steps.Add($"{keys}:2");
+        return string.Join(',', steps);
+    }
+
     // An on/off brake stops the car dead: coast off small excesses of speed rather than brake for them.
     public override (float below, float above) SpeedBand => (0.3f, 1.2f);
 

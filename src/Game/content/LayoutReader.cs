@@ -87,6 +87,7 @@ public static class LayoutReader
             return new LevelLayout(path, Str(root, "title", "") ?? "", Str(root, "teaches", "") ?? "", time, Reward(root), start, objects, route)
             {
                 RouteSpeed = speed,
+                Manoeuvre = Str(root, "manoeuvre", "") ?? "",
             };
         }
 

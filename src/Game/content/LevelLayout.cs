@@ -13,4 +13,10 @@ public sealed record LevelLayout(
 {
     /// <summary>The speed the reference route is driven at, m/s (a jump needs its run-up); 0 leaves the autopilot's own.</summary>
     public float RouteSpeed { get; init; }
+
+    /// <summary>
+    /// The manoeuvre the level teaches ("reversing", "parallel", "turning round", "the deck"), or empty: no simple direct
+    /// way into the bay may win it (for "reversing", no forward one).
+    /// </summary>
+    public string Manoeuvre { get; init; } = "";
 }

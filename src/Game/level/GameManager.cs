@@ -127,7 +127,12 @@ public sealed class GameManager : Component
 
     public void LevelSelect() => SceneRegistry.Open(GameBuildList.ParkingSelection);
 
-    public void Restart() => Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
+    public void Restart()
+    {
+        // the same level again need not say what it teaches again
+        Scenes.LessonBanner.RestartPending = true;
+        Parking.Engine.Scenes.LoadScene(Parking.Engine.Scenes.GetActiveScene().name);
+    }
 
     public void NextLevel()
     {

@@ -20,6 +20,8 @@ public static class ParkingHud
     // Hints sit just above the horizon of the chase view, where the bay itself usually shows further down.
     private const float HintY = -236f;
 
+    private const float BannerY = -222f;
+
     public static void Build(GameManager gm, int levelIndex)
     {
         var hud = UiKit.Canvas("LevelHudCanvas", BarSortingOrder);
@@ -43,7 +45,7 @@ public static class ParkingHud
         var levelLabel = UiKit.Label(bar, "LevelNumber", null, UiKit.Top, new Vector2(-320, -156), new Vector2(170, 36), 26, Palette.Light, TextAnchor.MiddleRight);
         UiKit.Localize(levelLabel, "levels.level", number);
 
-        Hints(hud.transform);
+        var ok = Hints(hud.transform);
 
         // Lights up while the car stands where it counts: stop now. Drawn over a hint that may share its spot.
         var cue = UiKit.Panel(hud.transform, "ParkCue", UiKit.Top, new Vector2(0, HintY), new Vector2(84, 84), Palette.Accent);
@@ -51,6 +53,9 @@ public static class ParkingHud
         UiKit.Label(cue.transform, "P", null, UiKit.Centre, Vector2.Zero, new Vector2(84, 84), 60, Palette.AccentInk, sign: "P");
         cue.gameObject.SetActive(false);
         state.cue = cue.gameObject;
+
+        // The title and the lesson for a moment, under the time bar: over the sky in the chase view, clear of the car
+        LessonBanner.Build(bar, Content.LevelMode.Parking, levelIndex, BannerY, ok.sol, ok.ileri, ok.sag, ok.yon_sign, cue.gameObject);
 
         var panels = UiKit.Canvas("LevelCanvas", SortingOrder);
         panels.GetComponent<Canvas>()!.navigation = true;
