@@ -11,10 +11,11 @@ internal sealed unsafe class LitProgram : IDisposable
 
     private readonly Dictionary<string, int> _loc = new();
 
-    public LitProgram(bool hardwareShadows, bool textured, bool shadowed)
+    public LitProgram(bool hardwareShadows, bool textured, bool shadowed, int shadowTaps = 1)
     {
         Shadowed = shadowed;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured), Shaders.LitFragment(hardwareShadows, textured, shadowed));
+        ShadowTaps = shadowed ? shadowTaps : 1;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured), Shaders.LitFragment(hardwareShadows, textured, shadowed, shadowTaps));
         if (Shader.Id == Rlgl.GetShaderIdDefault())
             Parking.Engine.Log.Error("The lit shader did not compile (OpenGL 3.3 needed); the scene is drawn flat");
         foreach (var n in Uniforms) _loc[n] = Raylib.GetShaderLocation(Shader, n);
@@ -28,6 +29,9 @@ internal sealed unsafe class LitProgram : IDisposable
 
     /// <summary>Whether this variant reads the shadow map.</summary>
     public bool Shadowed { get; }
+
+    /// <summary>Filtered shadow-map lookups per pixel the variant was compiled with.</summary>
+    public int ShadowTaps { get; }
     public Raylib_cs.Material Material;
 
     public void Set(string name, Vector2 v) => Raylib.SetShaderValue(Shader, _loc[name], v, ShaderUniformDataType.Vec2);

@@ -16,7 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelCache _labels;
     // [textured, shadowed]: surfaces that take no shadow skip the map lookup altogether
     private readonly LitProgram[,] _lit = new LitProgram[2, 2];
-    private readonly LitProgram[] _programs;
+    private LitProgram[] _programs;
     private bool _shadowsOn;
     private bool _cameraShadows = true;
     private readonly Shader _depth;
@@ -78,6 +78,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (_shadow != null && _hardwareShadows) NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id, quality.SoftShadows);
+        // the shadowed variants are compiled for a number of lookups; uniforms are set again every frame
+        var taps = quality.SoftShadows ? quality.ShadowTaps : 1;
+        if (_lit[0, 1].ShadowTaps != taps)
+        {
+            for (var t = 0; t < 2; t++)
+            {
+                _lit[t, 1].Dispose();
+                _lit[t, 1] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: true, taps);
+            }
+            _programs = _lit.Cast<LitProgram>().ToArray();
+        }
         _shadowCache.Invalidate();
         _quality = quality;
     }

@@ -95,9 +95,10 @@ internal static class Shaders
     /// when <paramref name="hardwareShadows"/>; its border reads as lit); the others draw surfaces that take no shadow.
     /// Only <paramref name="textured"/> variants sample a colour texture (most surfaces have none).
     /// </summary>
-    public static string LitFragment(bool hardwareShadows, bool textured, bool shadowed) =>
+    /// <remarks><paramref name="taps"/> filtered lookups (1, 2 or 4) soften the edge; only comparison samplers take more than one.</remarks>
+    public static string LitFragment(bool hardwareShadows, bool textured, bool shadowed, int taps = 1) =>
         "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW 1\n" : "") + (textured ? "#define TEXTURED 1\n" : "")
-        + (shadowed ? "#define SHADOWED 1\n" : "") + LitFragmentBody;
+        + (shadowed ? "#define SHADOWED 1\n" : "") + $"#define TAPS {(taps >= 4 ? 4 : taps >= 2 ? 2 : 1)}\n" + LitFragmentBody;
 
     private const string LitFragmentBody = """
         in vec3 fragBase;
@@ -118,12 +119,26 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec4 surface;
+        uniform vec2 shadowParams;
         out vec4 finalColor;
 
         void main() {
         #ifdef SHADOWED
         #ifdef HW_SHADOW
+            // each lookup already blends four texels; more of them on a rotated grid, a little under a texel out,
+            // widen the penumbra to two or three texels and hide the map's stair steps
+            float t = shadowParams.y;
+        #if TAPS == 4
+            float lit = 0.25 * (texture(texture1, fragShadow + vec3(-0.35 * t, -0.85 * t, 0.0))
+                + texture(texture1, fragShadow + vec3(0.85 * t, -0.35 * t, 0.0))
+                + texture(texture1, fragShadow + vec3(0.35 * t, 0.85 * t, 0.0))
+                + texture(texture1, fragShadow + vec3(-0.85 * t, 0.35 * t, 0.0)));
+        #elif TAPS == 2
+            float lit = 0.5 * (texture(texture1, fragShadow + vec3(-0.45 * t, -0.7 * t, 0.0))
+                + texture(texture1, fragShadow + vec3(0.45 * t, 0.7 * t, 0.0)));
+        #else
             float lit = texture(texture1, fragShadow);
+        #endif
         #else
             vec3 p = fragShadow;
             bool inside = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0;

@@ -37,6 +37,23 @@ public static class RaceCircuit
 
     public static CircuitPath Path => Line.Value;
 
+    // Every metre in the bends, every 3 m on the straights (on the 3 m marks, where the stripes and panels change):
+    // the paint and the walls need no more, and a software rasteriser pays for every thin triangle.
+    private static readonly Lazy<int[]> Coarse = new(() =>
+    {
+        var path = Path;
+        var keep = new List<int> { 0 };
+        for (var i = 1; i < path.Count; i++)
+        {
+            var last = keep[^1];
+            var turned = MathF.Acos(Math.Clamp(Vector2.Dot(path.Tangent(last), path.Tangent(i)), -1f, 1f)) * 180f / MathF.PI;
+            if (turned >= 2f || (int)(path.DistanceAt(i) / 3f) != (int)(path.DistanceAt(last) / 3f)) keep.Add(i);
+        }
+        return keep.ToArray();
+    });
+
+    private static readonly Lazy<int[]> Fine = new(() => Enumerable.Range(0, Path.Count).ToArray());
+
     public static readonly Color Asphalt = Color.FromHex("#3a3f47");
     public static readonly Color LineWhite = Color.FromHex("#f2efe6");
     public static readonly Color KerbRed = Color.FromHex("#d8443a");
@@ -49,19 +66,20 @@ public static class RaceCircuit
         var path = Path;
         var b = new MeshBuilder();
         // shaded every other 10 m, so speed reads on the straights
-        Ribbon(b, path, -HalfWidth, HalfWidth, 0.004f, 0.004f, i => (int)(path.DistanceAt(i) / 10f) % 2 == 0 ? Asphalt : Color.FromHex("#3e434c"));
-        Ribbon(b, path, -HalfWidth + 0.3f, -HalfWidth + 0.55f, 0.009f, 0.009f, _ => LineWhite);
-        Ribbon(b, path, HalfWidth - 0.55f, HalfWidth - 0.3f, 0.009f, 0.009f, _ => LineWhite);
+        var coarse = Coarse.Value;
+        Ribbon(b, path, coarse, -HalfWidth, HalfWidth, 0.004f, 0.004f, i => (int)(path.DistanceAt(i) / 12f) % 2 == 0 ? Asphalt : Color.FromHex("#3e434c"));
+        Ribbon(b, path, coarse, -HalfWidth + 0.3f, -HalfWidth + 0.55f, 0.009f, 0.009f, _ => LineWhite);
+        Ribbon(b, path, coarse, HalfWidth - 0.55f, HalfWidth - 0.3f, 0.009f, 0.009f, _ => LineWhite);
         foreach (var side in new[] { -1f, 1f })
         {
             // kerbs lean up away from the track a few centimetres; only where the corner is tight
-            Ribbon(b, path, side < 0 ? -HalfWidth - KerbWidth : HalfWidth, side < 0 ? -HalfWidth : HalfWidth + KerbWidth,
+            Ribbon(b, path, Fine.Value, side < 0 ? -HalfWidth - KerbWidth : HalfWidth, side < 0 ? -HalfWidth : HalfWidth + KerbWidth,
                 side < 0 ? 0.05f : 0.012f, side < 0 ? 0.012f : 0.05f,
                 i => (int)(path.DistanceAt(i) / 2f) % 2 == 0 ? KerbRed : LineWhite, i => MathF.Abs(path.Curvature(i)) > KerbCurvature);
             // a paved verge where there is no kerb, then gravel to the wall
-            Ribbon(b, path, side < 0 ? -HalfWidth - KerbWidth : HalfWidth, side < 0 ? -HalfWidth : HalfWidth + KerbWidth, 0.004f, 0.004f,
+            Ribbon(b, path, Fine.Value, side < 0 ? -HalfWidth - KerbWidth : HalfWidth, side < 0 ? -HalfWidth : HalfWidth + KerbWidth, 0.004f, 0.004f,
                 _ => Verge, i => MathF.Abs(path.Curvature(i)) <= KerbCurvature);
-            Ribbon(b, path, side < 0 ? -WallOffset : HalfWidth + KerbWidth, side < 0 ? -HalfWidth - KerbWidth : WallOffset, 0.003f, 0.003f,
+            Ribbon(b, path, coarse, side < 0 ? -WallOffset : HalfWidth + KerbWidth, side < 0 ? -HalfWidth - KerbWidth : WallOffset, 0.003f, 0.003f,
                 i => (int)(path.DistanceAt(i) / 6f) % 2 == 0 ? Gravel : Color.FromHex("#c6b68c"));
         }
         StartLine(b, path);
@@ -74,16 +92,18 @@ public static class RaceCircuit
         var path = Path;
         var b = new MeshBuilder();
         var cap = Color.FromHex("#8d9099");
+        var coarse = Coarse.Value;
         foreach (var side in new[] { -1f, 1f })
         {
             Color Panel(int i) => (int)(path.DistanceAt(i) / 3f) % 2 == 0 ? KerbRed : LineWhite;
-            Wall(b, path, side * WallOffset, 0f, WallHeight, Panel, -side);
-            Wall(b, path, side * WallOffset, WallThickness, WallHeight, _ => cap, side);
-            for (var i = 0; i < path.Count; i++)
+            Wall(b, path, coarse, side * WallOffset, 0f, WallHeight, Panel, -side);
+            Wall(b, path, coarse, side * WallOffset, WallThickness, WallHeight, _ => cap, side);
+            for (var k = 0; k < coarse.Length; k++)
             {
+                int i = coarse[k], j = coarse[(k + 1) % coarse.Length];
                 b.color = cap;
-                Vector3 P(int k, float beyond) { var q = path.Offset(k, side * WallOffset, beyond); return new Vector3(q.X, WallHeight, q.Y); }
-                b.AddQuadFacing(P(i, 0), P(i, WallThickness), P(i + 1, WallThickness), P(i + 1, 0), Vector3.UnitY);
+                Vector3 P(int n, float beyond) { var q = path.Offset(n, side * WallOffset, beyond); return new Vector3(q.X, WallHeight, q.Y); }
+                b.AddQuadFacing(P(i, 0), P(i, WallThickness), P(j, WallThickness), P(j, 0), Vector3.UnitY);
             }
         }
         return b.ToMesh("circuit walls");
@@ -150,23 +170,26 @@ public static class RaceCircuit
     }
 
     /// <summary>A band beside the line from offset <paramref name="a"/> to <paramref name="c"/> (metres to the right), facing up.</summary>
-    private static void Ribbon(MeshBuilder b, CircuitPath path, float a, float c, float ya, float yc, Func<int, Color> colour, Func<int, bool>? where = null)
+    private static void Ribbon(MeshBuilder b, CircuitPath path, int[] stations, float a, float c, float ya, float yc, Func<int, Color> colour,
+        Func<int, bool>? where = null)
     {
-        for (var i = 0; i < path.Count; i++)
+        for (var k = 0; k < stations.Length; k++)
         {
+            int i = stations[k], j = stations[(k + 1) % stations.Length];
             if (where != null && !where(i)) continue;
             b.color = colour(i);
-            Vector3 P(int k, float off, float y) { var q = path.Offset(k, off); return new Vector3(q.X, y, q.Y); }
-            b.AddQuadFacing(P(i, a, ya), P(i, c, yc), P(i + 1, c, yc), P(i + 1, a, ya), Vector3.UnitY);
+            Vector3 P(int n, float off, float y) { var q = path.Offset(n, off); return new Vector3(q.X, y, q.Y); }
+            b.AddQuadFacing(P(i, a, ya), P(i, c, yc), P(j, c, yc), P(j, a, ya), Vector3.UnitY);
         }
     }
 
     /// <summary>An upright face at offset <paramref name="off"/>, facing the side <paramref name="facing"/> (−1 left, +1 right).</summary>
-    private static void Wall(MeshBuilder b, CircuitPath path, float off, float beyond, float height, Func<int, Color> colour, float facing)
+    private static void Wall(MeshBuilder b, CircuitPath path, int[] stations, float off, float beyond, float height, Func<int, Color> colour, float facing)
     {
-        for (var i = 0; i < path.Count; i++)
+        for (var k = 0; k < stations.Length; k++)
         {
-            Vector2 q0 = path.Offset(i, off, beyond), q1 = path.Offset(i + 1, off, beyond);
+            int i = stations[k], j = stations[(k + 1) % stations.Length];
+            Vector2 q0 = path.Offset(i, off, beyond), q1 = path.Offset(j, off, beyond);
             var outward = path.Right(i) * facing;
             b.color = colour(i);
             b.AddQuadFacing(new Vector3(q0.X, 0, q0.Y), new Vector3(q0.X, height, q0.Y), new Vector3(q1.X, height, q1.Y), new Vector3(q1.X, 0, q1.Y),

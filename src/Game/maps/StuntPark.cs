@@ -24,7 +24,8 @@ public sealed class StuntPark
 
     public static readonly Color TakeOff = Color.FromHex("#ff8a3d");
     public static readonly Color Landing = Color.FromHex("#8a8f98");
-    public static readonly Color Concrete = Color.FromHex("#d9d4c7");
+    // darker than pavement: the pipe's curve faces the sun square on and would read white
+    public static readonly Color Concrete = Color.FromHex("#aaa598");
     public static readonly Color White = Color.FromHex("#f2efe6");
 
     private static readonly Color[] ParkedPaints = { Color.FromHex("#7d8791"), Color.FromHex("#8c7b6b"), Color.FromHex("#6f8a80"), Color.FromHex("#8b8fa8"), Color.FromHex("#9a8f7c") };
@@ -119,7 +120,7 @@ public sealed class StuntPark
         const float thick = 0.5f;
         var len = PipeHalfLength * 2f;
         _look.color = Concrete;
-        _look.AddPlane(new Vector3(0, 0.004f, PipeZ), len, PipeFloorHalf * 2f, 8, 1, Color.FromHex("#d2cdbf"));
+        _look.AddPlane(new Vector3(0, 0.004f, PipeZ), len, PipeFloorHalf * 2f, 8, 1, Color.FromHex("#a19c8f"));
         foreach (var side in new[] { -1f, 1f })
         {
             // the circle's centre sits above the floor's edge, at the height of the top
@@ -130,7 +131,7 @@ public sealed class StuntPark
                 var a0 = k * MathF.PI / 2f / steps;
                 var a1 = (k + 1) * MathF.PI / 2f / steps;
                 Vector2 p0 = Arc(a0), p1 = Arc(a1);
-                _look.color = k % 2 == 0 ? Concrete : Color.FromHex("#d2cdbf");
+                _look.color = k % 2 == 0 ? Concrete : Color.FromHex("#a19c8f");
                 _look.AddQuadFacing(new Vector3(-PipeHalfLength, p0.Y, p0.X), new Vector3(PipeHalfLength, p0.Y, p0.X), new Vector3(PipeHalfLength, p1.Y, p1.X),
                     new Vector3(-PipeHalfLength, p1.Y, p1.X), new Vector3(0, 1, -side));
                 // the end faces, filled down to the ground
@@ -156,6 +157,12 @@ public sealed class StuntPark
             _look.color = Color.FromHex("#4a505a");
             _look.AddPlane(new Vector3(0, PipeRadius + 0.005f, top + side * 2.15f), len, 3.5f);
             _solids.Add(MapPieces.Solid("PipeDeck", new Vector2(0, top + side * 2f), 0f, 0f, new Vector3(len, PipeRadius, 4f)));
+            // blue and white panels down the outside, so the pipe reads from across the plaza
+            for (var k = 0; k < 16; k++)
+            {
+                _look.color = k % 2 == 0 ? Color.FromHex("#3aa0d8") : White;
+                _look.AddBox(new Vector3(-PipeHalfLength + (k + 0.5f) * len / 16f, PipeRadius * 0.55f, top + side * 4.03f), new Vector3(len / 16f, PipeRadius * 0.5f, 0.05f));
+            }
             _look.color = Color.FromHex("#e63946");
             _look.AddBox(new Vector3(0, PipeRadius + 0.5f, top + side * 3.85f), new Vector3(len, 1f, 0.3f));
             _solids.Add(MapPieces.Solid("PipeRail", new Vector2(0, top + side * 3.85f), 0f, PipeRadius, new Vector3(len, 1f, 0.3f)));

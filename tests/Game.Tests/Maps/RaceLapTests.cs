@@ -122,8 +122,10 @@ public sealed class RaceLapTests
         again.DriveTo(lastSector + 20f);
         again.DriveTo(lastSector - 20f, 8f);
         Assert.Equal(RaceScene.Sectors, again.Timer.NextGate);
-        again.Timer.Step(Pos(lastSector - 20f), Pos(Line + Lap + 2f), Dt);
+        // a cut from there to the line (no driving through the last sector) finds the lap short
+        again.Timer.Step(Pos(Line + Lap - 1f), Pos(Line + Lap + 1f), Dt);
         Assert.Equal(0, again.Timer.LapsDone);
+        Assert.Null(again.Timer.BestLap);
     }
 
     [Fact]
