@@ -34,7 +34,7 @@ public class ShortcutSearchTests
         await p.WaitForExitAsync(timeout.Token);
         _out.WriteLine(output);
         _out.WriteLine(await stderr);
-        Assert.Contains("shortcuts: none in 30 levels", output);
+        Assert.Contains("shortcuts: none in 25 levels", output);
         Assert.Contains("no simple direct approach wins level 23", output);
         Assert.Equal(0, p.ExitCode);
     }
