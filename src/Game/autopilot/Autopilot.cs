@@ -205,10 +205,10 @@ public sealed class Autopilot : Component
         if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
         if (stopAhead != null)
         {
-            // stand about two metres short of it; already too close to stop in comfort: go on, as at amber
+            // stand about two metres short of it; already too close to stop in comfort at speed: go on, as at amber
             var gap = stopAhead() - 2f;
             var comfortable = _speed * _speed / (2f * 3.5f);
-            if (gap < float.MaxValue && gap + 0.5f >= comfortable * 0.8f)
+            if (gap < float.MaxValue && (gap + 0.5f >= comfortable * 0.8f || _speed < 3f))
                 target = MathF.Min(target, gap <= 0.3f ? 0f : MathF.Sqrt(2f * 2.5f * gap));
         }
         HoldSpeed(target, leg.Reverse);
