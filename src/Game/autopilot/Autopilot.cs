@@ -65,6 +65,12 @@ public sealed class Autopilot : Component
     public bool straightInTheAir;
 
     /// <summary>
+    /// A ramp's run-up: a keyboard player holds the pedal down to the jump speed too (there is no clock to be careful
+    /// against), so the keyboard driver keeps the route's speed instead of its own gentle cap.
+    /// </summary>
+    public bool runUp;
+
+    /// <summary>
     /// Metres to the next place the car must stand before (a red light, a car ahead), or infinity; the town levels'
     /// runner sets it, as a driver's eyes would. Null drives the route alone.
     /// </summary>
@@ -106,7 +112,7 @@ public sealed class Autopilot : Component
         if (driver == PilotDriver.Keyboard)
         {
             // a person with keys drives more gently and looks further ahead than the ideal driver
-            cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
+            if (!runUp) cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
             settleDistance = MathF.Max(settleDistance, KeyboardControls.SettleDistance);
         }
     }
@@ -199,10 +205,10 @@ public sealed class Autopilot : Component
         if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
         if (stopAhead != null)
         {
-            // stand about two metres short of it; already too close to stop in comfort: go on, as at amber
+            // stand about two metres short of it; already too close to stop in comfort at speed: go on, as at amber
             var gap = stopAhead() - 2f;
             var comfortable = _speed * _speed / (2f * 3.5f);
-            if (gap < float.MaxValue && gap + 0.5f >= comfortable * 0.8f)
+            if (gap < float.MaxValue && (gap + 0.5f >= comfortable * 0.8f || _speed < 3f))
                 target = MathF.Min(target, gap <= 0.3f ? 0f : MathF.Sqrt(2f * 2.5f * gap));
         }
         HoldSpeed(target, leg.Reverse);
