@@ -58,6 +58,9 @@ public sealed partial class TrafficSimulation
             }
             if (leader != null)
             {
+                // A car that holds a junction it is no longer next in line for (a car appeared between it and the
+                // junction) lets it go: held, it would bar the cars ahead from their own way through for good.
+                if (c.Reserved >= 0 && c.Path.IndexOf(c.Reserved) > k) Release(c);
                 Limit(o + leader.S - leader.Length / 2f - c.Length / 2f, leader.Speed, s.MinGap, 1.0f, "car");
                 break;
             }

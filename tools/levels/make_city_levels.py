@@ -255,7 +255,7 @@ def write(mode, n, doc):
 
 
 # A level whose first walk the autopilot or the lint refused takes the next seed.
-SEED_BUMP = {7: 1, 23: 1, 27: 1, 29: 1, 33: 3, 35: 1, 39: 5}
+SEED_BUMP = {7: 1, 23: 2, 27: 1, 29: 1, 31: 2, 33: 11, 35: 1, 39: 5}
 
 if __name__ == "__main__":
     write("career", 1, career(FREE_1, "Over the bridge"))

@@ -6,8 +6,8 @@ The runway runs along +Z (x within +-14 m, z from -20 to 280 m); the car starts 
 A `ramp` rises over its length towards +Z (yaw 180: falls towards +Z, a landing); `water` is a fail zone the car
 must clear; an `island` is a deck standing in a pool, to land on and kick off again (its kicker is a ramp lifted to the
 island's height). The finish marker is a target bay on the runway's dashed centre line; the win counts the moment the car's
-origin passes within 0.1 m of its centre along both ground axes, so the route ends exactly on it and the dashes
-lead a player there. `routeSpeed` is the run-up the reference
+origin passes within 0.1 m of its centre along both ground axes, so the route ends exactly on it, the dashes
+lead a player there and a funnel of low rails narrows to a gate on the line that holds the car on it. `routeSpeed` is the run-up the reference
 route is driven at: a jump is cleared at that speed, and each level below was tuned at it with the autopilot.
 """
 import math
@@ -29,6 +29,15 @@ LANDING = "#3a8fd8"
 KICKER = "#d8443a"
 # an island in a pool: flat ground to land on between two jumps
 ISLAND = "#9aa3ad"
+# The finish funnel. The win needs the car's origin within 0.1 m of the marker across the runway, and a car comes off
+# its last landing up to a few metres to one side, so rails from a wide mouth narrow to a waist on the finish line only
+# a little wider than the car's body (1.8 m, its origin on the centre line): passing it the origin strays 0.06 m at most.
+# A waist rather than a long chute, so a car a few degrees crooked is not wedged.
+CHUTE = 1.92
+MOUTH = 10.0
+TAPER = 22.0
+TAIL = 4.0
+RAIL = 0.6
 
 
 class RampLevel:
@@ -76,7 +85,11 @@ class RampLevel:
     def finish(self, z, x=0.0, lanes=None):
         """The flag on the centre line at z; lanes lists (z, x) where the route has moved across to line up with a
         ramp off the centre line, in driving order (it sweeps across between them in a smooth S)."""
-        self.add("bay", x=x, z=z, w=4.0, l=4.0, name="finish", target=True)
+        last = max((o["z"] + o["l"] / 2 for o in self.doc["objects"] if o["kind"] in ("ramp", "deck", "water")), default=START_Z)
+        # the funnel's mouth stands clear of the last landing: the flag moves on where it would not
+        z = max(z, last + TAPER + 4.0)
+        self.add("bay", x=x, z=z, w=CHUTE, l=3.0, name="finish", target=True)
+        self.add("funnel", x=x, z=z, w=CHUTE, l=TAPER, h=RAIL, mouth=MOUTH, tail=TAIL)
         # the route runs on past the flag: the car crosses it at speed, as a player would
         if not lanes:
             self.doc["route"] = [{"x": round(p[0], 3), "z": round(p[1], 3), "dir": "F"} for p in straight(0.0, START_Z, x, z + RUN_OUT, 6.0)]

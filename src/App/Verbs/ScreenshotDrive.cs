@@ -72,6 +72,7 @@ public static class ScreenshotDrive
     private static void Autopilot(DesktopHost host, string arg)
     {
         // the level of the open scene: a checkpoint or career level in a town, else a parking level
+        var town = Parking.Game.Menus.Menu.checkpoint || Parking.Game.Menus.Menu.career;
         var layout = Parking.Game.Menus.Menu.checkpoint ? LevelLayouts.For(LevelMode.Checkpoint).Get(Level_Cp.selectedLeveL_cp)
             : Parking.Game.Menus.Menu.career ? LevelLayouts.For(LevelMode.Career).Get(Level_Career.selectedLeveL_career)
             : LevelLayouts.For(LevelMode.Parking).Get(Level_Park.selectedLeveL_park);
@@ -84,22 +85,27 @@ public static class ScreenshotDrive
         // "keyboard": the keyboard driver plays the whole level through the window's own key input, to the result
         var keyboard = arg == "keyboard";
         if (keyboard) pilot.driver = PilotDriver.Keyboard;
-        if (Parking.Game.Menus.Menu.checkpoint || Parking.Game.Menus.Menu.career)
+        if (town && host.World.Find("Car_0") is { } car)
         {
-            // as the town levels' verification drives them
+            // as the town levels' verification drives them: waiting at lights and for the traffic
             pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
             pilot.brakeDecel = 2.5f;
+            var lookout = new TownLookout(layout);
+            pilot.stopAhead = () => lookout.StopAhead(host, car);
         }
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         host.Frame();
         var untilCue = arg == "cue";
-        var seconds = untilCue ? 120f : keyboard ? layout.TimeLimit + 5f : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
+        // a career route has no clock: up to the town runner's limit
+        var seconds = untilCue ? (town ? CityLevelRunner.MaxSeconds : 120f) : keyboard ? (town ? CityLevelRunner.MaxSeconds : layout.TimeLimit + 5f)
+            : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
         var glow = host.World.FindObjectOfType<BayGlow>();
         var gm = host.World.FindObjectOfType<GameManager>();
         for (var i = 0; i < (int)(seconds * 60f) && !host.Application.QuitRequested; i++)
         {
             host.Frame();
             if (untilCue && glow != null && glow.Ready) break;
+            if ((untilCue || keyboard) && town && pilot.Finished) break;
             if (keyboard && gm != null && gm.Outcome != LevelOutcome.Running) break;
         }
         if (keyboard && pilot.controls is KeyboardControls keys)

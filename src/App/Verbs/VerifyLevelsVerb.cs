@@ -13,16 +13,19 @@ public sealed class VerifyLevelsVerb : IVerb
     private const string ResultTag = "LEVEL-RESULT";
 
     public string Name => "verify-levels";
-    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--fps 50] [--trace] [--driver ideal|keyboard]: play levels with the autopilot (ideal inputs, or a keyboard player's)";
+    public string Help => "verify-levels parking|ramp|career|checkpoint|all [--levels 1-40] [--workers N] [--fps 50] [--trace] [--driver ideal|keyboard] [--hold-gas]: play levels with the autopilot (ideal inputs, or a keyboard player's; ramp levels also holding only the gas)";
 
     /// <summary>The modes the autopilot plays, by the name the command takes; "ramps" is the ramp mode too.</summary>
     private static readonly Dictionary<string, Func<int, float, TextWriter?, LevelRun>> Runners = new(StringComparer.Ordinal)
     {
         ["parking"] = (i, dt, trace) => ParkingLevelRunner.Run(i, dt, trace: trace),
-        ["ramp"] = (i, dt, trace) => RampLevelRunner.Run(i, dt, trace: trace),
+        ["ramp"] = (i, dt, trace) => _holdGas ? RampLevelRunner.HoldGas(i, dt, trace: trace) : RampLevelRunner.Run(i, dt, trace: trace),
         ["career"] = Career,
         ["checkpoint"] = (i, dt, trace) => CityLevelRunner.Checkpoint(i, dt, trace: trace),
     };
+
+    /// <summary>Ramp levels only: a player who holds the gas and never steers, instead of the autopilot.</summary>
+    private static bool _holdGas;
 
     /// <summary>Traffic seeds each career level is played with; it is won only when every run is.</summary>
     private static readonly uint[] CareerSeeds = { 1, 2, 3 };
@@ -40,7 +43,7 @@ public sealed class VerifyLevelsVerb : IVerb
         return last!;
     }
 
-    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker", "fps", "driver" };
+    public IReadOnlyCollection<string> Options => new[] { "levels", "workers", "trace", "worker", "fps", "driver", "hold-gas" };
 
     public int Run(string[] args)
     {
@@ -70,6 +73,12 @@ public sealed class VerifyLevelsVerb : IVerb
             return 2;
         }
         Autopilot.DefaultDriver = driver;
+        _holdGas = cl.Has("hold-gas");
+        if (_holdGas && mode != "ramp")
+        {
+            Console.Error.WriteLine("verify-levels: --hold-gas plays ramp levels only");
+            return 2;
+        }
         var fps = Math.Clamp(cl.GetInt("fps", 50), 20, 240);
         if (cl.Has("worker")) return RunWorker(mode, levels, 1f / fps);
         if (cl.Has("trace"))
@@ -123,7 +132,7 @@ public sealed class VerifyLevelsVerb : IVerb
         var gate = new object();
         Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = workers }, group =>
         {
-            var psi = SelfStart($"verify-levels {mode} --worker --fps {fps} --driver {driver} --levels {string.Join(',', group)}");
+            var psi = SelfStart($"verify-levels {mode} --worker --fps {fps} --driver {driver}{(_holdGas ? " --hold-gas" : "")} --levels {string.Join(',', group)}");
             using var p = Process.Start(psi)!;
             string? line;
             while ((line = p.StandardOutput.ReadLine()) != null)

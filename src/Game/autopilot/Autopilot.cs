@@ -65,6 +65,12 @@ public sealed class Autopilot : Component
     public bool straightInTheAir;
 
     /// <summary>
+    /// A ramp's run-up: a keyboard player holds the pedal down to the jump speed too (there is no clock to be careful
+    /// against), so the keyboard driver keeps the route's speed instead of its own gentle cap.
+    /// </summary>
+    public bool runUp;
+
+    /// <summary>
     /// Metres to the next place the car must stand before (a red light, a car ahead), or infinity; the town levels'
     /// runner sets it, as a driver's eyes would. Null drives the route alone.
     /// </summary>
@@ -106,7 +112,9 @@ public sealed class Autopilot : Component
         if (driver == PilotDriver.Keyboard)
         {
             // a person with keys drives more gently and looks further ahead than the ideal driver
-            cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
+            if (!runUp) cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
+            // at jump speeds its late taps need a calmer return onto the line, or the car weaves
+            else settleSeconds = MathF.Max(settleSeconds, KeyboardControls.RunUpSettleSeconds);
             settleDistance = MathF.Max(settleDistance, KeyboardControls.SettleDistance);
         }
     }
@@ -191,18 +199,19 @@ public sealed class Autopilot : Component
         }
         _stoppedFor = 0;
         var limit = leg.Reverse ? reverseSpeed : cruiseSpeed;
-        var target = MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
+        // a keyboard player on a run-up keeps the pedal down through the finish rather than braking for the route's end
+        var target = runUp && driver == PilotDriver.Keyboard ? limit : MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
         // Slow down ahead of bends and while off the line, so the steering can keep up.
         var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
         var bends = controls!.BendSpeedScale;
         target = MathF.Min(target, bends * (k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue));
-        if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
+        if (MathF.Abs(track.offset) > 0.5f && !(runUp && driver == PilotDriver.Keyboard)) target = MathF.Min(target, 1.8f);
         if (stopAhead != null)
         {
-            // stand about two metres short of it; already too close to stop in comfort: go on, as at amber
+            // stand about two metres short of it; already too close to stop in comfort at speed: go on, as at amber
             var gap = stopAhead() - 2f;
             var comfortable = _speed * _speed / (2f * 3.5f);
-            if (gap < float.MaxValue && gap + 0.5f >= comfortable * 0.8f)
+            if (gap < float.MaxValue && (gap + 0.5f >= comfortable * 0.8f || _speed < 3f))
                 target = MathF.Min(target, gap <= 0.3f ? 0f : MathF.Sqrt(2f * 2.5f * gap));
         }
         HoldSpeed(target, leg.Reverse);
@@ -253,6 +262,9 @@ public sealed class Autopilot : Component
     {
         var speed = reverse ? -_speed : _speed;
         var (below, above) = controls!.SpeedBand;
+        // on a run-up a keyboard player rides the gas on and off around the speed and coasts off an excess: a tap of
+        // the brake at a take-off would lose the jump
+        if (runUp && driver == PilotDriver.Keyboard) (below, above) = (0f, 3f);
         if (target <= 0.01f) controls!.Pedals(reverse, gas: false, brake: true);
         else if (speed < target - below) controls!.Pedals(reverse, gas: true, brake: false);
         else if (speed > target + above) controls!.Pedals(reverse, gas: false, brake: true);

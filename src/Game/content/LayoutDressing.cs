@@ -40,6 +40,7 @@ internal static class LayoutDressing
                 Flat(go, o.W - 0.6f, o.L - 0.6f, Color.FromHex("#4a505a"), o.H + 0.01f);
                 break;
             case "ramp": Ramp(go, o); break;
+            case "funnel": Funnel(go, o); break;
             // a point of the checkpoint course, in driving order; the course's marker shows it
             case "cpPoint": break;
             // the object that carries the checkpoint course (its time limit); it shows nothing
@@ -218,6 +219,75 @@ internal static class LayoutDressing
         slope.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
         LayoutBuilder.AddBox(slope, new Vector3(o.W, thick, len + 0.2f));
     }
+
+    /// <summary>
+    /// The finish funnel of a ramp level, its origin on the finish line: rails from a wide mouth narrow over the taper
+    /// to a waist on the line a little wider than the car's body, then open again. A gate, not a long chute: a car a
+    /// few degrees crooked still passes it (a long chute that tight would wedge it), and as it passes the gate holds
+    /// its centre on the line. A chequered arch spans the waist and a pale run-out lies beyond. The rails are low and
+    /// no obstacle: touching them is no crash.
+    /// </summary>
+    private static void Funnel(GameObject go, LayoutObject o)
+    {
+        const float thick = 0.3f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // inner faces: the taper in, the flare out, striped so the narrowing reads from afar
+            for (var k = 0; k < TaperPieces; k++)
+                Rail(go, Face(o, side, -o.L * (1f - k / (float)TaperPieces)), Face(o, side, -o.L * (1f - (k + 1) / (float)TaperPieces)), side, thick, o.H,
+                    k % 2 == 0 ? "#f5c542" : "#22252b");
+            Rail(go, Face(o, side, 0f), Face(o, side, o.Tail), side, thick, o.H, "#f2efe6");
+            // a short wing turns the mouth's end outwards, so a wide car glances off instead of meeting its end
+            Rail(go, new Vector2(side * (o.Mouth / 2f + 1.6f), -o.L - 1.4f), Face(o, side, -o.L), side, thick, o.H, "#d8443a");
+        }
+        // the run-out: a pale apron beyond the gate, where a car that has won rolls to a stop
+        Flat(Piece(go, "run-out", new Vector3(0, 0, o.Tail + 6f), 0f), o.Mouth, 12f, Color.FromHex("#c9c2b6"), 0.008f);
+        // the arch over the line: two posts outside the rails and a chequered banner
+        var postX = o.W / 2f + thick + 0.25f;
+        foreach (var side in new[] { -1f, 1f })
+            Block(Piece(go, "arch post", new Vector3(side * postX, 0, 0), 0f), new Vector3(0.22f, 3.2f, 0.22f), new Vector3(0, 1.6f, 0), "#e8e8e8");
+        var banner = Piece(go, "arch banner", new Vector3(0, 3.2f, 0), 0f);
+        var span = postX * 2f + 0.22f;
+        var squares = Math.Max(4, (int)MathF.Round(span / 0.35f));
+        for (var row = 0; row < 2; row++)
+            for (var i = 0; i < squares; i++)
+            {
+                var sq = Piece(banner, "check", new Vector3(-span / 2f + span / squares * (i + 0.5f), row * 0.35f - 0.17f, 0), 0f);
+                Render(sq, Cached($"check {span / squares}", () => MeshBuilder.Box(new Vector3(span / squares, 0.35f, 0.08f))), Mat((i + row) % 2 == 0 ? "#f2efe6" : "#22252b"));
+            }
+    }
+
+    private const int TaperPieces = 8;
+
+    /// <summary>
+    /// A point of a funnel rail's inner face z metres along from the line: narrowest on the line, opening gently near
+    /// it and faster towards the mouth, so a car only a little off is eased over rather than struck.
+    /// </summary>
+    private static Vector2 Face(LayoutObject o, float side, float z)
+    {
+        var open = (o.Mouth - o.W) / 2f;
+        var near = 0.3f * open / o.L;
+        var u = MathF.Abs(z);
+        var half = o.W / 2f + near * u + (open - near * o.L) / (o.L * o.L) * u * u;
+        return new Vector2(side * half, z);
+    }
+
+    /// <summary>A rail whose inner face runs from a to b on the ground (x, z); side is the way its outer face looks.</summary>
+    private static void Rail(GameObject go, Vector2 a, Vector2 b, float side, float thick, float h, string color)
+    {
+        var d = b - a;
+        var len = d.Length();
+        var dir = d / len;
+        // the normal away from the centre line, so the inner face lies exactly on a to b
+        var n = new Vector2(dir.Y, -dir.X);
+        if (n.X * side < 0) n = -n;
+        var mid = (a + b) / 2f + n * (thick / 2f);
+        var yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
+        var rail = Piece(go, "rail", new Vector3(mid.X, 0, mid.Y), yaw);
+        Block(rail, new Vector3(thick, h, len), new Vector3(0, h / 2f, 0), color);
+    }
+
+    private static GameObject Piece(GameObject parent, string name, Vector3 at, float yaw) => LayoutBuilder.Child(parent, name, at, yaw);
 
     private static void Solid(GameObject go, Vector3 size, string color) => Block(go, size, new Vector3(0, size.Y / 2f, 0), color);
 

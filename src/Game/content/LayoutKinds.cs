@@ -25,6 +25,8 @@ public static class LayoutKinds
             ["timePickup"] = (2.6f, 2.6f, 2.4f, null),
             ["pickupSpot"] = (0f, 0f, 0f, null),
             ["zone"] = (6f, 10f, 3f, "fail"),
+            // the finish funnel of a ramp level: w its waist on the line, l the taper from the mouth, h the rails
+            ["funnel"] = (2f, 16f, 0.6f, null),
         };
 
     public static readonly IReadOnlySet<string> HintComponents = new HashSet<string>(StringComparer.Ordinal)

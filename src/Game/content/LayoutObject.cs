@@ -15,4 +15,11 @@ public sealed record LayoutObject(
     string? Color,
     bool Target,
     string? HintComponent,
-    IReadOnlyList<LayoutComponentSpec> Components);
+    IReadOnlyList<LayoutComponentSpec> Components)
+{
+    /// <summary>A funnel's width at its mouth, metres (its waist on the line is <see cref="W"/> wide, its taper <see cref="L"/> long).</summary>
+    public float Mouth { get; init; }
+
+    /// <summary>How far a funnel's rails open out again beyond the finish line, metres.</summary>
+    public float Tail { get; init; }
+}

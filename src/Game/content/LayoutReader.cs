@@ -126,8 +126,21 @@ public static class LayoutReader
             var h = Size(o, "h", at, def.H);
             var y = Num(o, "y", at, 0);
             if (y < -LayoutLimits.MaxHeight || y > LayoutLimits.MaxHeight) throw new LayoutException($"'{at}.y' {y} is outside ±{LayoutLimits.MaxHeight} m");
-            return new LayoutObject(kind, name, Str(o, "tag", at) ?? def.Tag, Coord(o, "x", at), y, Coord(o, "z", at),
+            var obj = new LayoutObject(kind, name, Str(o, "tag", at) ?? def.Tag, Coord(o, "x", at), y, Coord(o, "z", at),
                 Yaw(o, at), w, l, h, Str(o, "color", at), target, hint, comps);
+            return kind == "funnel" ? Funnel(o, at, obj) : obj;
+        }
+
+        /// <summary>A funnel narrows from its mouth to a chute over its taper: a mouth no wider than the chute, or no taper, is no funnel.</summary>
+        private static LayoutObject Funnel(JsonElement o, string at, LayoutObject f)
+        {
+            var mouth = Size(o, "mouth", at, 10f);
+            var tail = Size(o, "tail", at, 4f);
+            if (f.W < 0.5f) throw new LayoutException($"'{at}.w' {f.W}: a funnel's chute must be at least 0.5 m wide");
+            if (mouth <= f.W) throw new LayoutException($"'{at}.mouth' {mouth}: a funnel's mouth must be wider than its {f.W} m chute");
+            if (f.L <= 0f) throw new LayoutException($"'{at}.l' {f.L}: a funnel needs a taper longer than 0 m");
+            if (f.H <= 0f) throw new LayoutException($"'{at}.h' {f.H}: a funnel's rails need a height");
+            return f with { Mouth = mouth, Tail = tail };
         }
 
         private static LayoutComponentSpec ReadComponent(JsonElement c, string at)

@@ -41,9 +41,10 @@ public static class FreeMapScene
         else TownBuilder.Ground(null, root.transform, new GameObject("Colliders", root.transform).transform);
 
         var scenery = new GameObject("Countryside");
-        FreeMapSites.Build(scenery.transform);
+        FreeMapSites.Build(scenery.transform, loaded.Map);
         var hill = Hill(loaded.Map);
         hill?.Build(scenery.transform);
+        if (loaded.Map != null) FreeMapFields.Build(loaded.Map, scenery.transform, Built(loaded.Map, hill));
 
         // placed facing north, as the first three start points want; Free_menu moves it when it starts
         var first = Free_menu.StartPoints[0];
@@ -71,6 +72,18 @@ public static class FreeMapScene
         if (hill != null) spawner.groundHeight = hill.HeightAt;
         spawnerObject.SetActive(loaded.Graph != null);
         if (loaded.Graph == null) Log.Warning($"{Name}: no traffic on this map ({loaded.Error})");
+    }
+
+    // Where no field goes: the town's blocks and a margin round them, the car park, the station and the hill.
+    private static Func<Vector2, bool> Built(TownMap map, FreeMapHill? hill)
+    {
+        var blocks = map.Blocks.SelectMany(b => b.Points).ToList();
+        var town = blocks.Count == 0
+            ? (lo: Vector2.Zero, hi: Vector2.Zero)
+            : (lo: new Vector2(blocks.Min(p => p.X), blocks.Min(p => p.Y)) - new Vector2(15f), hi: new Vector2(blocks.Max(p => p.X), blocks.Max(p => p.Y)) + new Vector2(15f));
+        static bool In(Vector2 p, (float X0, float Z0, float X1, float Z1) r, float m) => p.X > r.X0 - m && p.X < r.X1 + m && p.Y > r.Z0 - m && p.Y < r.Z1 + m;
+        return p => (p.X > town.lo.X && p.X < town.hi.X && p.Y > town.lo.Y && p.Y < town.hi.Y)
+                    || In(p, FreeMapSites.CarPark, 15f) || In(p, FreeMapSites.Station, 10f) || (hill?.HeightAt(p) ?? 0f) > 0.02f;
     }
 
     private static FreeMapHill? Hill(TownMap? map)

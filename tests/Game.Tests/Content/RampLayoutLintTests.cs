@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Scenes;
 
@@ -127,7 +128,36 @@ public class RampLayoutLintTests
         Assert.InRange(l.RouteSpeed, 8f, 17f);
     }
 
+    /// <summary>
+    /// Every level ends in a funnel whose waist lies on the finish marker: its rails narrow to a gate that leaves the
+    /// car's body (its origin on the centre line) less play either side than the win allows, so a car that drives
+    /// through it wins; its mouth opens wide enough for a car that comes off the last landing metres to one side,
+    /// and it stands clear of that landing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_finish_funnel_lines_up_on_the_marker(int number)
+    {
+        var l = Load(number);
+        var goal = l.Objects.Single(o => o.Name == "finish");
+        var funnel = Assert.Single(l.Objects, o => o.Kind == "funnel");
+        Assert.True(MathF.Abs(funnel.X - goal.X) < 1e-3f && MathF.Abs(funnel.Z - goal.Z) < 1e-3f,
+            $"level {number}: the funnel's waist at ({funnel.X}, {funnel.Z}) is not on the marker at ({goal.X}, {goal.Z})");
+        Assert.Equal(0f, funnel.Yaw % 360f);
+        var play = (funnel.W - CarDimensions.BodyWidth) / 2f;
+        Assert.True(play > 0.02f && play < WinDistance,
+            $"level {number}: a {funnel.W} m waist leaves the {CarDimensions.BodyWidth} m car {play:0.00} m play a side; the win allows less than {WinDistance}");
+        Assert.True(funnel.Mouth >= 8f, $"level {number}: the funnel's mouth is only {funnel.Mouth} m wide");
+        Assert.InRange(funnel.H, 0.4f, 1.0f);
+        var last = l.Objects.Where(o => o.Kind is "ramp" or "deck" or "water").Max(o => o.Z + o.L / 2);
+        Assert.True(funnel.Z - funnel.L - last >= 2f, $"level {number}: the funnel's mouth stands {funnel.Z - funnel.L - last:0.0} m past the last ramp or pool");
+        Assert.True(funnel.Z - funnel.L > l.Start.Z && funnel.Z + funnel.Tail + 12f <= RampEnvironment.FarZ, $"level {number}: the funnel or its run-out leaves the runway");
+    }
+
     private const float CarHalfWidth = 0.9f;
+
+    /// <summary>How near the marker the car's origin must come across the runway to win (the ramp level's degree).</summary>
+    private const float WinDistance = 0.1f;
 
     private static bool IsTakeOff(LayoutObject r) => r.Kind == "ramp" && r.Yaw == 0;
 

@@ -73,6 +73,101 @@ public class CityLevelTests
         mission_failed.m_failed = false;
     }
 
+    /// <summary>The real zones of a level: the car driven (placed) into a wrong-way zone that a red-light zone overlaps.</summary>
+    [Fact]
+    public void A_red_light_inside_a_wrong_way_zone_shows_the_red_light_reason()
+    {
+        var index = Enumerable.Range(2, 38).First(i => LevelLayouts.For(LevelMode.Career).Get(i)!.Objects is var o && o.Any(x => x.Kind == "zone") && o.Any(x => x.HintComponent == "t_light_red"));
+        using var host = Boot(true, index);
+        var cm = host.World.FindObjectOfType<Career_menu>()!;
+        var wrongWay = host.World.Objects.First(o => o.Name.StartsWith("WrongWay", StringComparison.Ordinal) && !o.IsDestroyed);
+        var red = host.World.FindObjectsOfType<t_light_red>().First();
+        // the light shows red for that zone from now on, and it stands in the one-way street
+        red.transform.position = wrongWay.transform.position;
+        host.World.FindObjectOfType<Parking.Game.Town.RedLightArming>()!.enabled = false;
+        red.armed = true;
+        host.RunFrames(2);
+        Assert.False(mission_failed.m_failed);
+        Assert.False(t_light_red.kirmizi);
+        Park(host, wrongWay.transform.position + new Vector3(0, 0.3f, 0));
+        host.RunFrames(3);
+        Assert.True(mission_failed.m_failed, "the wrong-way zone did not see the car");
+        Assert.True(t_light_red.kirmizi, "the red-light zone did not see the car");
+        Assert.Equal(LevelOutcome.RedLight, cm.Outcome);
+        Assert.True(cm.reasonRedLight!.activeSelf);
+        Assert.False(cm.reasonWrongWay!.activeSelf);
+        Assert.False(cm.reasonCrashed!.activeSelf);
+        Assert.Equal(0, host.Prefs.GetInt($"career_{index}"));
+        t_light_red.kirmizi = false;
+        mission_failed.m_failed = false;
+    }
+
+    [Theory]
+    [InlineData("{ \"start\": ", "not valid JSON")]
+    [InlineData("{\"start\": {\"x\": 0, \"z\": 0}, \"objects\": [{\"kind\": \"bay\", \"x\": 1, \"z\": 1, \"name\": \"finish\", \"target\": true, \"components\": [{\"type\": \"NoSuchThing\"}]}]}", "unknown component 'NoSuchThing'")]
+    [InlineData(null, "cannot be read")]
+    public void A_missing_or_malformed_career_layout_places_nothing_logs_its_path_and_cannot_be_won(string? content, string reason)
+    {
+        var original = LevelLayouts.ContentRoot;
+        var temp = Path.Combine(Path.GetTempPath(), "parking-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var folder = Path.Combine(temp, "levels", "career");
+            Directory.CreateDirectory(folder);
+            foreach (var f in Directory.GetFiles(Path.Combine(original, "levels", "career"), "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            var broken = Path.Combine(folder, "04.json");
+            if (content == null) File.Delete(broken);
+            else File.WriteAllText(broken, content);
+            LevelLayouts.ContentRoot = temp;
+            LevelLayouts.ReloadAll();
+            var log = new EngineLog { WriteToConsole = false };
+            ParkingHost.ResetStatics();
+            Parking.Game.Menus.Menu.career = true;
+            Parking.Game.Menus.Menu.checkpoint = false;
+            Level_Career.selectedLeveL_career = 3;
+            using (var host = new HeadlessHost(new HostOptions { Log = log }, 1f / 50f))
+            {
+                host.Boot(GameBuildList.Create(), Career_menu.CityMap(3));
+                host.RunFrames(3);
+                Assert.Null(host.World.Find("finish"));
+                Assert.Empty(host.World.FindObjectsOfType<t_light_red>());
+                var cm = host.World.FindObjectOfType<Career_menu>()!;
+                // wherever the car stops, nothing is won
+                Park(host, Vector3.Zero + new Vector3(1f, 0.5f, 1f));
+                host.RunFrames(20);
+                Assert.Equal(LevelOutcome.Running, cm.Outcome);
+                Assert.Equal(0, host.Prefs.GetInt("career_3"));
+            }
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("04.json") && e.Message.Contains(reason));
+        }
+        finally
+        {
+            LevelLayouts.ContentRoot = original;
+            LevelLayouts.ReloadAll();
+            try { Directory.Delete(temp, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_town_shows_the_arrow_of_a_turn_hint_while_the_car_is_in_it_and_once_only()
+    {
+        var index = Enumerable.Range(2, 38).First(i => LevelLayouts.For(LevelMode.Career).Get(i)!.Objects.Any(o => o.HintComponent == "yon_sag"));
+        using var host = Boot(true, index);
+        var zone = host.World.FindObjectsOfType<yon_sag>().First().gameObject;
+        var at = zone.transform.position;
+        var arrow = host.World.FindIncludingInactive("RightArrow")!;
+        Assert.False(arrow.activeSelf);
+        Park(host, at + new Vector3(0, 0.3f, 0));
+        host.RunFrames(3);
+        Assert.True(arrow.activeSelf, "no right arrow inside the hint zone");
+        Park(host, at + new Vector3(0, 0.3f, 60f));
+        host.RunFrames(3);
+        Assert.False(arrow.activeSelf);
+        Park(host, at + new Vector3(0, 0.3f, 0));
+        host.RunFrames(3);
+        Assert.False(arrow.activeSelf, "a hint shows once");
+    }
+
     [Fact]
     public void A_stop_in_the_bay_and_a_crash_in_one_frame_is_a_win()
     {
@@ -94,8 +189,9 @@ public class CityLevelTests
         host.RunFrames(2);
         Assert.Equal(4, Level_Career.selectedLeveL_career);
         Assert.Equal(TownScene.Free1, host.Scenes.ActiveScene.name);
-        // level 4 has no layout yet: nothing to win, but it plays as a career level
+        // level 5's own layout, with its own finish: left alone, the car wins nothing
         var cm = host.World.FindObjectOfType<Career_menu>()!;
+        Assert.Equal(LevelLayouts.For(LevelMode.Career).Get(4)!.Objects.Single(o => o.Name == "finish").X, host.World.Find("finish")!.transform.position.X, 2);
         host.RunFrames(20);
         Assert.Equal(LevelOutcome.Running, cm.Outcome);
     }
