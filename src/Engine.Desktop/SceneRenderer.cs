@@ -14,8 +14,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly LabelCache _labels;
-    // [textured, shadowed]: surfaces that take no shadow skip the map lookup altogether
-    private readonly LitProgram[,] _lit = new LitProgram[2, 2];
+    // [textured, shadowed, glossy]: surfaces that take no shadow skip the map lookup, matte ones the highlight
+    private readonly LitProgram[,,] _lit = new LitProgram[2, 2, 2];
     private LitProgram[] _programs;
     private bool _shadowsOn;
     private bool _cameraShadows = true;
@@ -39,7 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow = CreateShadowMap(shadowSize);
         _hardwareShadows = _shadow != null && NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id, soft: true);
         for (var t = 0; t < 2; t++)
-            for (var sh = 0; sh < 2; sh++) _lit[t, sh] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: sh == 1);
+            for (var sh = 0; sh < 2; sh++)
+                for (var g = 0; g < 2; g++) _lit[t, sh, g] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: sh == 1, glossy: g == 1);
         _programs = _lit.Cast<LitProgram>().ToArray();
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -80,13 +81,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadow != null && _hardwareShadows) NativeGl.EnableDepthCompare(_shadow.DepthTexture.Id, quality.SoftShadows);
         // the shadowed variants are compiled for a number of lookups; uniforms are set again every frame
         var taps = quality.SoftShadows ? quality.ShadowTaps : 1;
-        if (_lit[0, 1].ShadowTaps != taps)
+        if (_lit[0, 1, 0].ShadowTaps != taps)
         {
             for (var t = 0; t < 2; t++)
-            {
-                _lit[t, 1].Dispose();
-                _lit[t, 1] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: true, taps);
-            }
+                for (var g = 0; g < 2; g++)
+                {
+                    _lit[t, 1, g].Dispose();
+                    _lit[t, 1, g] = new LitProgram(_hardwareShadows, textured: t == 1, shadowed: true, glossy: g == 1, taps);
+                }
             _programs = _lit.Cast<LitProgram>().ToArray();
         }
         _shadowCache.Invalidate();
@@ -359,11 +361,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = mat?.color ?? Parking.Engine.Color.White;
         var tex = mat?.mainTexture;
         var receives = receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
-        var p = _lit[tex != null ? 1 : 0, _shadowsOn && _cameraShadows && receives ? 1 : 0];
+        var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
+        var p = _lit[tex != null ? 1 : 0, _shadowsOn && _cameraShadows && receives ? 1 : 0, gloss > 0f && mat is not { unlit: true } ? 1 : 0];
         p.Material.Maps[0].Texture = _gpu.Texture(tex);
         p.Material.Maps[0].Color = ViewMath.ToRl(color);
         p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
-        var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
         var noFog = mat?.GetFloat("_NoFog") ?? 0f;
         p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
         var gl = ViewMath.ToGl(model);

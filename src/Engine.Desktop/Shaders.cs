@@ -8,8 +8,13 @@ namespace Parking.Desktop;
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>The lit pass's vertex stage; <paramref name="textured"/> keeps the texture apart from the light.</summary>
-    public static string LitVertex(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + LitVertexBody;
+    /// <summary>
+    /// The lit pass's vertex stage; <paramref name="textured"/> keeps the texture apart from the light. Only
+    /// <paramref name="glossy"/> variants work out highlights: a software rasteriser runs both sides of a branch for
+    /// every vertex, so matte surfaces (most of a town) get a stage without the powers and normalisations.
+    /// </summary>
+    public static string LitVertex(bool textured, bool glossy = true) =>
+        "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (glossy ? "#define GLOSSY 1\n" : "") + LitVertexBody;
 
     private const string LitVertexBody = """
         in vec3 vertexPosition;
@@ -49,6 +54,7 @@ internal static class Shaders
             float alpha = colDiffuse.a * vertexColor.a;
             vec3 spec = vec3(0.0);
             float rim = 0.0;
+        #ifdef GLOSSY
             if (surface.y > 0.0) {
                 // glossy surfaces (paint, glass): a sun highlight and a sky-coloured rim
                 vec3 v = normalize(viewPos - world.xyz);
@@ -56,6 +62,7 @@ internal static class Shaders
                 spec = sunColor * pow(max(dot(n, h), 0.0), 8.0 + surface.y * 120.0) * surface.y * max(sign(ndl), 0.0);
                 rim = pow(1.0 - max(dot(n, v), 0.0), 4.0) * surface.y * 0.35;
             }
+        #endif
             vec3 ambient = albedo * mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (ndl * 0.3 + 0.7);
             // in shadow the sun goes and the sky light dims a little, by the light's shadow strength;
             // faces turned just past the sun fade into that shade instead of switching

@@ -102,13 +102,16 @@ def reverse_levels():
     # 10: along the aisle, past the garage, then back in between its walls
     lv = Level("Back into the garage", 80, 0, (-14, 2.4, 90), "reversing between walls")
     # a garage a little wider than the car, off an aisle too narrow to turn into it nose first
-    lv.wall(-1.95, -8, 0, 0.4, 8)
-    lv.wall(1.95, -8, 0, 0.4, 8)
-    lv.wall(0, -12.2, 0, 4.3, 0.4)
-    lv.bay(0, -8, 0, 3.2, 6.0, target=True)
+    lv.wall(-1.75, -8, 0, 0.4, 8)
+    lv.wall(1.75, -8, 0, 0.4, 8)
+    lv.wall(0, -12.2, 0, 3.9, 0.4)
+    lv.bay(0, -8, 0, 2.9, 6.0, target=True)
     lv.parked(-6.0, -7.0, 0)
     lv.parked(6.0, -7.0, 0)
     lv.wall(0, 5.4, 0, 30, 0.6)
+    # a bollard by the garage on the near side: clear of a car backing in from the far side, in the way of one
+    # turning in nose first
+    lv.add("pillar", x=-1.9, z=0.8, w=0.4, l=0.4, h=1.0, tag="engel")
     r = 4.1
     x_stop = r + 1.56
     lv.go(straight(-14, 2.4, x_stop, 2.4))

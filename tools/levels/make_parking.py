@@ -84,18 +84,20 @@ def parallel_levels():
         lv.parked(lane_x, back - PARKED_L - 1.6, 0)
         lv.parked(lane_x, front + PARKED_L + 1.6, 0)
         lv.kerb(kerb_x, 0, 0, 60)
-        # a railing along the kerb: a car nosed or backed into the gap square to the kerb would stand through it, so
-        # only parking along the kerb fits
+        # a railing along the kerb
         lv.wall(kerb_x - 0.1, 0, 0, 0.12, 60, 0.9, "#8a9096")
         lv.add("pavement", x=kerb_x - 2.2, z=0, w=4.2, l=60)
-        lv.bay(lane_x, fz, 0, 2.2, gap, target=True)
+        # The bay's centre sits 0.4 m nearer the kerb than the parked cars, so a car nosed or backed in square to the
+        # kerb meets the railing before its centre is within reach of the bay's; parked along the kerb it is.
+        lv.bay(lane_x - 0.4, fz, 0, 2.0, gap, target=True)
         lv.line(0.3, 0, 0, 60, 0.12, "#f5c542")
         if k < 2:
             lv.hint("yon_ileri", ax, -14)
         if ax is None:
+            # the shortest gaps leave no room nearer the kerb: the car ends on the parked cars' line, still in the bay
             parallel_route_three(lv, *plan, lane_x)
         else:
-            parallel_route(lv, gap, ax, *plan, lane_x)
+            parallel_route(lv, gap, ax, *plan, lane_x - 0.15)
         out.append(lv)
     return out
 

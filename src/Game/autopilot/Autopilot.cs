@@ -113,6 +113,8 @@ public sealed class Autopilot : Component
         {
             // a person with keys drives more gently and looks further ahead than the ideal driver
             if (!runUp) cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
+            // at jump speeds its late taps need a calmer return onto the line, or the car weaves
+            else settleSeconds = MathF.Max(settleSeconds, KeyboardControls.RunUpSettleSeconds);
             settleDistance = MathF.Max(settleDistance, KeyboardControls.SettleDistance);
         }
     }
@@ -197,12 +199,13 @@ public sealed class Autopilot : Component
         }
         _stoppedFor = 0;
         var limit = leg.Reverse ? reverseSpeed : cruiseSpeed;
-        var target = MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
+        // a keyboard player on a run-up keeps the pedal down through the finish rather than braking for the route's end
+        var target = runUp && driver == PilotDriver.Keyboard ? limit : MathF.Min(limit, MathF.Sqrt(2f * brakeDecel * MathF.Max(0f, remaining - 0.05f)) + 0.25f);
         // Slow down ahead of bends and while off the line, so the steering can keep up.
         var k = leg.CurvatureAhead(track.s, 4f + MathF.Abs(_speed));
         var bends = controls!.BendSpeedScale;
         target = MathF.Min(target, bends * (k > 0.2f ? 2.2f : k > 0.12f ? 3.2f : k > 0.06f ? 4.2f : float.MaxValue));
-        if (MathF.Abs(track.offset) > 0.5f) target = MathF.Min(target, 1.8f);
+        if (MathF.Abs(track.offset) > 0.5f && !(runUp && driver == PilotDriver.Keyboard)) target = MathF.Min(target, 1.8f);
         if (stopAhead != null)
         {
             // stand about two metres short of it; already too close to stop in comfort at speed: go on, as at amber
@@ -259,6 +262,9 @@ public sealed class Autopilot : Component
     {
         var speed = reverse ? -_speed : _speed;
         var (below, above) = controls!.SpeedBand;
+        // on a run-up a keyboard player rides the gas on and off around the speed and coasts off an excess: a tap of
+        // the brake at a take-off would lose the jump
+        if (runUp && driver == PilotDriver.Keyboard) (below, above) = (0f, 3f);
         if (target <= 0.01f) controls!.Pedals(reverse, gas: false, brake: true);
         else if (speed < target - below) controls!.Pedals(reverse, gas: true, brake: false);
         else if (speed > target + above) controls!.Pedals(reverse, gas: false, brake: true);

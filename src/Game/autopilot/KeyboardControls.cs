@@ -18,6 +18,9 @@ public sealed class KeyboardControls : PilotControls
     public const float CruiseSpeed = 4.2f;
     public const float SettleDistance = 2.4f;
 
+    /// <summary>Seconds of travel it takes to come back onto a ramp's run-up line at speed.</summary>
+    public const float RunUpSettleSeconds = 0.6f;
+
     private enum Pedal { None, Forward, Backward, Brake }
 
     private enum Turn { None, Left, Right }

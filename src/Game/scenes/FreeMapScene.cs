@@ -41,7 +41,7 @@ public static class FreeMapScene
         else TownBuilder.Ground(null, root.transform, new GameObject("Colliders", root.transform).transform);
 
         var scenery = new GameObject("Countryside");
-        FreeMapSites.Build(scenery.transform);
+        FreeMapSites.Build(scenery.transform, loaded.Map);
         var hill = Hill(loaded.Map);
         hill?.Build(scenery.transform);
         if (loaded.Map != null) FreeMapFields.Build(loaded.Map, scenery.transform, Built(loaded.Map, hill));

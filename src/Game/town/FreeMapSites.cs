@@ -26,15 +26,38 @@ public static class FreeMapSites
     private static readonly Color Brand = Parking.Game.Ui.Palette.Accent;
     private static readonly Color Pump = Color.FromHex("#d94a3d");
 
-    public static void Build(Transform root)
+    public static void Build(Transform root, TownMap? map = null)
     {
         var flat = new MeshBuilder();
+        if (map != null) Bends(map, flat);
         var solid = new MeshBuilder();
         var colliders = new GameObject("SiteColliders", root).transform;
         CarParkPaint(flat);
         PetrolStation(flat, solid, colliders);
         FreeMapHill.Renderer(root, "SitesFlat", flat, shadows: false);
         FreeMapHill.Renderer(root, "SitesSolid", solid, shadows: true);
+    }
+
+    // The town builder ends each road square at its node; where a country road bends, that leaves a notch on the
+    // outside of the bend. A disc of the road's width at the node rounds it off.
+    private static void Bends(TownMap map, MeshBuilder b)
+    {
+        var net = map.Network;
+        b.color = Asphalt;
+        foreach (var n in net.Nodes)
+        {
+            var roads = net.RoadsAt(n.Id).ToList();
+            if (roads.Count != 2) continue;
+            var r = roads.Max(x => MathF.Max(x.LeftWidth, x.RightWidth));
+            const int segments = 24;
+            for (var i = 0; i < segments; i++)
+            {
+                var a0 = i * MathF.Tau / segments;
+                var a1 = (i + 1) * MathF.Tau / segments;
+                b.AddTriangleFacing(V(n.Position, 0.001f), V(n.Position + new Vector2(MathF.Sin(a0), MathF.Cos(a0)) * r, 0.001f),
+                    V(n.Position + new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * r, 0.001f), Vector3.UnitY);
+            }
+        }
     }
 
     private static void CarParkPaint(MeshBuilder b)

@@ -39,7 +39,7 @@ public class ParkingLayoutLintTests
         Assert.True(goals[0].Target);
         Assert.NotEmpty(l.Route);
         var last = l.Route[^1];
-        Assert.True(MathF.Abs(last.X - goals[0].X) < 0.3f && MathF.Abs(last.Z - goals[0].Z) < 0.3f,
+        Assert.True(MathF.Abs(last.X - goals[0].X) < 0.45f && MathF.Abs(last.Z - goals[0].Z) < 0.45f,
             $"route of level {number} ends at ({last.X}, {last.Z}), the bay is at ({goals[0].X}, {goals[0].Z})");
     }
 

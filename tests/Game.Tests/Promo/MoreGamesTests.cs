@@ -201,7 +201,8 @@ public sealed class MoreGamesTests
         var filler = h.Host.World.FindObjectOfType<MoreGamesDownloader>()!;
         Assert.True(h.RunUntil(() => filler.Running?.IsDone == true));
         var cache = Path.Combine(h.Folder, MoreGameController.CacheFolder);
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(h.Folder)!, "*_menu.png"));
+        // Only the picture a climbing name would write counts: other programs may keep their own files beside the folder.
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(h.Folder)!, "x-*_menu.png"));
         Assert.Empty(Directory.GetFiles(h.Folder, "*.png"));
         if (isIdentifier)
         {
