@@ -40,6 +40,9 @@ public sealed class TrafficCar
     /// <summary>Why the car is braking this step, for tests and the trace (null when cruising).</summary>
     public string? HeldBy { get; internal set; }
 
+    /// <summary>Seconds the car has stood still without a break.</summary>
+    public float Waiting { get; internal set; }
+
     internal TrafficRandom Rng { get; }
     internal float Accel;
     internal float MaxSpeed = float.MaxValue;

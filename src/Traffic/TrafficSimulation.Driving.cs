@@ -35,7 +35,7 @@ public sealed partial class TrafficSimulation
             {
                 var approach = Graph.Lanes[c.Path[k - 1]];
                 var dist = o - c.Length / 2f;
-                if (lane.Id != c.Reserved && dist < v * v / (2f * s.ComfortBrake) + v * 2f + 10f && CanEnter(c, approach, lane, dist))
+                if (lane.Id != c.Reserved && dist < v * v / (2f * s.ComfortBrake) + v * 2f + 10f && CanEnter(c, approach, lane, dist, obstacles))
                     Reserve(c, lane.Id);
                 else if (lane.Id == c.Reserved && LightFor(approach) != LightState.Green && v * v / (2f * 3.5f) < dist - StopMargin)
                     Release(c);
@@ -88,7 +88,15 @@ public sealed partial class TrafficSimulation
         c.MaxSpeed = vmax;
     }
 
-    private bool CanEnter(TrafficCar c, Lane approach, Lane connector, float dist)
+    /// <summary>A car stopped this long at a junction it may not enter counts as stuck in a jam (see <see cref="CanEnter"/>).</summary>
+    private const float StuckAfter = 6f;
+
+    /// <summary>How far ahead the player's car is foreseen when a car decides whether to pull out in front of it.</summary>
+    private const float YieldHorizon = 3.5f;
+
+    private readonly List<TrafficCar> _revoke = new();
+
+    private bool CanEnter(TrafficCar c, Lane approach, Lane connector, float dist, IReadOnlyList<TrafficObstacle> obstacles)
     {
         switch (LightFor(approach))
         {
@@ -97,14 +105,54 @@ public sealed partial class TrafficSimulation
             case LightState.Amber when c.Speed * c.Speed / (2f * 3.5f) < dist - StopMargin:
                 return false;
         }
+        if (PlayerComing(c, connector, obstacles)) return false;
+        // A car waiting long on cars that wait themselves is in a jam that only breaks if someone goes first:
+        // the longest waiter takes the way from holders that have not started across, and drives into whatever
+        // room there is beyond (it follows the car ahead through the junction).
+        var stuck = c.Speed < 0.3f && c.Waiting > StuckAfter;
+        _revoke.Clear();
         foreach (var x in connector.Conflicts)
-            if (_holders[x] > 0) return false;
+        {
+            if (_holders[x] == 0) continue;
+            if (!stuck) return false;
+            foreach (var h in _cars)
+            {
+                if (h.Reserved != x) continue;
+                if (h.Lane == x || h.LeftReserved >= 0 || h.Speed >= 0.3f || h.Waiting >= c.Waiting) return false;
+                _revoke.Add(h);
+            }
+        }
         // never block the box: there must be room behind the last car on the lane beyond
         var exit = Graph.Lanes[connector.Next[0]];
         var free = exit.Length;
         foreach (var o in _onLane[exit.Id]) free = MathF.Min(free, o.S - o.Length / 2f);
         free -= _holders[connector.Id] * (c.Length + Settings.MinGap);
-        return free >= MathF.Min(c.Length + Settings.MinGap, exit.Length);
+        if (!stuck && free < MathF.Min(c.Length + Settings.MinGap, exit.Length)) return false;
+        foreach (var h in _revoke) Release(h);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the player's car, kept at its speed and heading for the next seconds, would cross the connector:
+    /// traffic gives way to it rather than pulling out and stopping in its path.
+    /// </summary>
+    private static bool PlayerComing(TrafficCar c, Lane connector, IReadOnlyList<TrafficObstacle> obstacles)
+    {
+        foreach (var ob in obstacles)
+        {
+            if (ob.Velocity.LengthSquared() < 1f) continue;
+            // a player following this car on its own lane is not crossing its way
+            var f = ob.Heading.LengthSquared() > 1e-8f ? Vector2.Normalize(ob.Heading) : Vector2.UnitY;
+            if (Vector2.Dot(ob.Position - c.Position, c.Heading) < 0 && Vector2.Dot(f, c.Heading) > 0.7f) continue;
+            var clear = c.Width / 2f + 1.2f;
+            for (var t = 0f; t <= YieldHorizon; t += 0.25f)
+            {
+                var moved = ob with { Position = ob.Position + ob.Velocity * t };
+                for (var x = 0f; x <= connector.Length + 0.5f; x += 1f)
+                    if (moved.DistanceTo(connector.PositionAt(x)) < clear) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The point <paramref name="x"/> metres ahead of the car's centre along its path, and the heading there.</summary>

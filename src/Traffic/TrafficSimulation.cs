@@ -121,6 +121,7 @@ public sealed partial class TrafficSimulation
         if (c.Accel < 0 && v < 0.25f) v = 0;
         var ds = (c.Speed + v) * 0.5f * dt;
         c.Speed = v;
+        c.Waiting = v < 0.3f ? c.Waiting + dt : 0f;
         c.S += ds;
         if (c.LeftReserved >= 0) c.LeftReserved += ds;
         while (c.S > Graph.Lanes[c.Lane].Length && c.Path.Count > 1)
