@@ -105,11 +105,11 @@ public sealed partial class TrafficSimulation
             case LightState.Amber when c.Speed * c.Speed / (2f * 3.5f) < dist - StopMargin:
                 return false;
         }
-        if (PlayerComing(c, connector, obstacles)) return false;
+        if (Settings.YieldToPlayer && PlayerComing(c, connector, obstacles)) return false;
         // A car waiting long on cars that wait themselves is in a jam that only breaks if someone goes first:
         // the longest waiter takes the way from holders that have not started across, and drives into whatever
         // room there is beyond (it follows the car ahead through the junction).
-        var stuck = c.Speed < 0.3f && c.Waiting > StuckAfter;
+        var stuck = Settings.BreakJams && c.Speed < 0.3f && c.Waiting > StuckAfter;
         _revoke.Clear();
         foreach (var x in connector.Conflicts)
         {
@@ -118,7 +118,8 @@ public sealed partial class TrafficSimulation
             foreach (var h in _cars)
             {
                 if (h.Reserved != x) continue;
-                if (h.Lane == x || h.LeftReserved >= 0 || h.Speed >= 0.3f || h.Waiting >= c.Waiting) return false;
+                // a holder waiting for the player's car is not jammed: it goes once the player has
+                if (h.Lane == x || h.LeftReserved >= 0 || h.Speed >= 0.3f || h.Waiting >= c.Waiting || h.HeldBy == "obstacle") return false;
                 _revoke.Add(h);
             }
         }
@@ -127,7 +128,10 @@ public sealed partial class TrafficSimulation
         var free = exit.Length;
         foreach (var o in _onLane[exit.Id]) free = MathF.Min(free, o.S - o.Length / 2f);
         free -= _holders[connector.Id] * (c.Length + Settings.MinGap);
-        if (!stuck && free < MathF.Min(c.Length + Settings.MinGap, exit.Length)) return false;
+        // a stuck car may stop inside the junction only where nothing crosses it there (cars merging into the
+        // same lane wait for that lane anyway); across a crossing it still needs room to clear the box
+        var boxFree = stuck && connector.Conflicts.All(x => Graph.Lanes[x].Next[0] == exit.Id);
+        if (!boxFree && free < MathF.Min(c.Length + Settings.MinGap, exit.Length)) return false;
         foreach (var h in _revoke) Release(h);
         return true;
     }

@@ -22,7 +22,7 @@ public sealed class JamAndYieldTests
     public void AFullRingOfCarsWaitingOnEachOther_KeepsMoving_WithoutOverlaps()
     {
         var g = Ring();
-        var sim = new TrafficSimulation(g, Graphs.Quiet);
+        var sim = new TrafficSimulation(g, Graphs.Quiet with { BreakJams = true, YieldToPlayer = true });
         // two cars on every stretch, the rear one so close to the stretch's start that no car behind has "room beyond"
         foreach (var lane in g.Lanes.Where(l => !l.IsConnector))
         {
@@ -50,7 +50,7 @@ public sealed class JamAndYieldTests
     public void ACarAtAnUnsignalledJunction_GivesWayToThePlayerOnTheCrossingRoad(float playerStart, string turnInto)
     {
         var (_, g) = Graphs.Crossing(signalled: false);
-        var sim = new TrafficSimulation(g, Graphs.Quiet);
+        var sim = new TrafficSimulation(g, Graphs.Quiet with { BreakJams = true, YieldToPlayer = true });
         var lane = g.Lanes.Single(l => l.Road == "cs" && l.Node == "C");
         var car = sim.AddCar(lane.Id, lane.Length - 30f, 11f);
         // straight across the player's road, or right into the lane the player drives on
