@@ -126,8 +126,9 @@ public class CheckpointLayoutLintTests
     /// <summary>The longest stretch the bar must last on one driver's recorded run of a course.</summary>
     private static float Stretch(JsonDocument doc, string driver, int number, LevelLayout l)
     {
+        var run = default(JsonElement);
         Assert.True(doc.RootElement.GetProperty("drivers").TryGetProperty(driver, out var runs)
-            && runs.TryGetProperty(number.ToString(System.Globalization.CultureInfo.InvariantCulture), out var run),
+            && runs.TryGetProperty(number.ToString(System.Globalization.CultureInfo.InvariantCulture), out run),
             $"course {number}: no run by the {driver} driver in tools/levels/checkpoint_runs.json");
         var finish = run.GetProperty("finish").GetSingle();
         var spots = run.GetProperty("spots").EnumerateArray().Select(e => e.GetSingle()).ToList();
