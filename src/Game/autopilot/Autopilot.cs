@@ -71,8 +71,8 @@ public sealed class Autopilot : Component
     public bool runUp;
 
     /// <summary>
-    /// A town route: a keyboard player holds W to the road's speed and brakes with the key before bends and stops,
-    /// rather than creeping at the parking pace.
+    /// A town route against the clock: a keyboard player holds W to the road's speed and brakes with the key before
+    /// bends and stops, rather than creeping at the parking pace.
     /// </summary>
     public bool openRoad;
 
