@@ -101,17 +101,20 @@ public static class ScreenshotDrive
             : float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 5f;
         var glow = host.World.FindObjectOfType<BayGlow>();
         var gm = host.World.FindObjectOfType<GameManager>();
+        // a won or lost career level lets go of the controls, so the pilot never gets to say it has parked
+        var careerLevel = Parking.Game.Menus.Menu.career ? host.World.FindObjectOfType<Career_menu>() : null;
         for (var i = 0; i < (int)(seconds * 60f) && !host.Application.QuitRequested; i++)
         {
             host.Frame();
             if (untilCue && glow != null && glow.Ready) break;
-            if ((untilCue || keyboard) && town && pilot.Finished) break;
+            if ((untilCue || keyboard) && town && (pilot.Finished || (careerLevel != null && careerLevel.Outcome != LevelOutcome.Running))) break;
             if (keyboard && gm != null && gm.Outcome != LevelOutcome.Running) break;
         }
         if (keyboard && pilot.controls is KeyboardControls keys)
         {
             Console.WriteLine("keys: " + keys.Script());
             if (gm != null) Console.WriteLine($"level {Level_Park.selectedLeveL_park + 1}: {gm.Outcome.ToString().ToLowerInvariant()}, {gm.timer2:0.0} s left, {gm.Stars} stars");
+            if (careerLevel != null) Console.WriteLine($"career level {Level_Career.selectedLeveL_career + 1}: {careerLevel.Outcome.ToString().ToLowerInvariant()}");
         }
         pilot.gameObject.SetActive(false);
     }

@@ -81,7 +81,7 @@ public static class RampLevelRunner
             if (trace != null && frame++ % every == 0)
             {
                 var p = car.transform.position;
-                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} v={body.velocity.Length(),5:0.0}");
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,6:0.00}, {p.Z,6:0.00}) y={p.Y,5:0.00} v={body.velocity.Length(),5:0.0} yawRate={body.angularVelocity.Y * 57.3f,6:0.00}°/s heading={MathF.Atan2(car.transform.forward.X, car.transform.forward.Z) * 57.3f,6:0.00}°");
             }
             return manager.Outcome != LevelOutcome.Running;
         }, (int)(MaxSeconds / frameTime));

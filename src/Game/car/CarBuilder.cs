@@ -86,7 +86,11 @@ public static class CarBuilder
         AddMesh(car.transform, "Frames", CarCabinMesh.Frames(), new Material(Color.White, "car frames"));
         // plates are retro-reflective: a little of their own light keeps them white in the shade of the bumper
         AddMesh(car.transform, "Plates", CarCabinMesh.PlateFaces(), new Material(Color.White, "plate") { emissive = new Color(0.35f, 0.35f, 0.34f) });
-        AddMesh(car.transform, "Interior", CarCabinMesh.Interior(), new Material(Color.White, "car interior")).castShadows = false;
+        // The interior takes no shadows: the roof's shadow edge, cut by the shadow map's texels across the seats
+        // behind the glass, read as a zig-zag through the rear window. It is dark and under a roof anyway.
+        var interior = AddMesh(car.transform, "Interior", CarCabinMesh.Interior(), new Material(Color.White, "car interior"));
+        interior.castShadows = false;
+        interior.receiveShadows = false;
         BuildLamps(car.transform, look);
         BuildPlates(car.transform, look, plate);
         BuildWheels(car.transform, setup, look);

@@ -61,45 +61,41 @@ public static class DriftArena
         b.AddPlane(new Vector3(0, -0.01f, 0), HalfX * 2f + 12f, HalfZ * 2f + 12f);
         b.color = Asphalt;
         b.AddPlane(new Vector3(0, 0.003f, 0), HalfX * 2f, HalfZ * 2f, 10, 8, Color.FromHex("#373c44"));
+        // Paint is wide and in few, long parts: with no multisampling, thin lines and short dashes break into
+        // a speckle of dots across the far pad.
+        const float y = 0.015f;
         foreach (var c in Circles)
         {
             b.color = Yellow;
-            Ring(b, c, CircleRadius, 0.35f, 0.01f, 96);
+            Ring(b, c, CircleRadius, 0.9f, y, 96);
             b.color = White;
-            Ring(b, c, CircleRadius - 5f, 0.2f, 0.01f, 80);
-            Ring(b, c, CircleRadius + 5f, 0.2f, 0.01f, 96);
+            Ring(b, c, CircleRadius - 5f, 0.6f, y, 72);
+            Ring(b, c, CircleRadius + 5f, 0.6f, y, 96);
             // the centre spot to circle round
-            Disc(b, c, 1.2f, 0.011f, 20, Red);
+            Disc(b, c, 1.6f, y + 0.001f, 20, Red);
         }
-        // the figure-eight: two lines crossing between the circles, dashed
+        // the figure-eight: two solid lines crossing between the circles
         b.color = White;
         foreach (var s in new[] { -1f, 1f })
-            for (var t = -1f; t < 1f; t += 0.1f)
-            {
-                var p0 = new Vector2(t * 30f, s * t * 18f + 12f);
-                var p1 = new Vector2((t + 0.06f) * 30f, s * (t + 0.06f) * 18f + 12f);
-                Strip(b, p0, p1, 0.3f, 0.01f);
-            }
-        // the outer loop, 12 m in from the walls, dashed, with red and white clipping zones on its corners
+            Strip(b, new Vector2(-30f, -s * 18f + 12f), new Vector2(30f, s * 18f + 12f), 0.6f, y);
+        // the outer loop, 12 m in from the walls, one solid line a side, with red and white clipping zones on its corners
         var ix = HalfX - 12f;
         var iz = HalfZ - 12f;
-        for (var x = -ix; x < ix; x += 6f)
-            foreach (var z in new[] { -iz, iz }) Strip(b, new Vector2(x, z), new Vector2(x + 3f, z), 0.3f, 0.01f);
-        for (var z = -iz; z < iz; z += 6f)
-            foreach (var x in new[] { -ix, ix }) Strip(b, new Vector2(x, z), new Vector2(x, z + 3f), 0.3f, 0.01f);
+        foreach (var z in new[] { -iz, iz }) Strip(b, new Vector2(-ix - 0.3f, z), new Vector2(ix + 0.3f, z), 0.6f, y);
+        foreach (var x in new[] { -ix, ix }) Strip(b, new Vector2(x, -iz), new Vector2(x, iz), 0.6f, y);
         foreach (var sx in new[] { -1f, 1f })
             foreach (var sz in new[] { -1f, 1f })
                 for (var k = 0; k < 5; k++)
                 {
                     b.color = k % 2 == 0 ? Red : White;
                     var c = new Vector2(sx * (HalfX - 5f), sz * (HalfZ - 17f - k * 2f));
-                    b.AddPlane(new Vector3(c.X, 0.012f, c.Y), 3f, 2f);
+                    b.AddPlane(new Vector3(c.X, y + 0.002f, c.Y), 3f, 2f);
                 }
         // the start box
         b.color = White;
-        Strip(b, Start2D() + new Vector2(-2f, -3f), Start2D() + new Vector2(2f, -3f), 0.25f, 0.01f);
-        Strip(b, Start2D() + new Vector2(-2f, -3f), Start2D() + new Vector2(-2f, 3f), 0.25f, 0.01f);
-        Strip(b, Start2D() + new Vector2(2f, -3f), Start2D() + new Vector2(2f, 3f), 0.25f, 0.01f);
+        Strip(b, Start2D() + new Vector2(-2f, -3f), Start2D() + new Vector2(2f, -3f), 0.3f, y);
+        Strip(b, Start2D() + new Vector2(-2f, -3f), Start2D() + new Vector2(-2f, 3f), 0.3f, y);
+        Strip(b, Start2D() + new Vector2(2f, -3f), Start2D() + new Vector2(2f, 3f), 0.3f, y);
         return b.ToMesh("drift pad");
     }
 

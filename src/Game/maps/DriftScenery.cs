@@ -35,10 +35,11 @@ public static class DriftScenery
             var z = z0 + side * step * 1.5f;
             b.color = Color.FromHex("#c9c2b6");
             b.AddBox(new Vector3(0, 0.5f + step * 0.75f, z), new Vector3(90f, 1f + step * 1.5f, 1.5f));
-            for (var k = 0; k < 18; k++)
+            // the crowd in six blocks a tier, one colour a section: thin seat rows shimmer into stripes at a distance
+            for (var k = 0; k < 6; k++)
             {
-                b.color = Color.FromHex(Seats[(k + step) % Seats.Length]);
-                b.AddBox(new Vector3(-42.5f + k * 5f, 1.1f + step * 1.5f, z - side * 0.2f), new Vector3(4.4f, 0.35f, 0.7f));
+                b.color = Color.FromHex(Seats[k % Seats.Length]);
+                b.AddBox(new Vector3(-37.5f + k * 15f, 1.4f + step * 1.5f, z - side * 0.15f), new Vector3(14.2f, 0.8f, 0.9f));
             }
         }
         b.color = Color.FromHex("#3aa0d8");

@@ -93,10 +93,11 @@ public static class RaceScenery
         {
             b.color = Color.FromHex("#c9c2b6");
             b.AddBox(new Vector3(x0 - step * 1.4f, 0.45f + step * 0.7f, 0), new Vector3(1.4f, 0.9f + step * 1.4f, 70f));
-            for (var k = 0; k < 14; k++)
+            // the crowd in five blocks a tier, one colour a section: thin seat rows shimmer into stripes at a distance
+            for (var k = 0; k < 5; k++)
             {
-                b.color = Color.FromHex(Facades[(k + step) % Facades.Length]);
-                b.AddBox(new Vector3(x0 - step * 1.4f + 0.2f, 1f + step * 1.4f, -32.5f + k * 5f), new Vector3(0.7f, 0.35f, 4.4f));
+                b.color = Color.FromHex(Facades[k % Facades.Length]);
+                b.AddBox(new Vector3(x0 - step * 1.4f + 0.15f, 1.3f + step * 1.4f, -28f + k * 14f), new Vector3(0.9f, 0.8f, 13.6f));
             }
         }
         b.color = Color.FromHex("#e8e8e8");

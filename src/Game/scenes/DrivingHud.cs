@@ -48,7 +48,7 @@ public static class DrivingHud
         UiKit.PressAndHold(c, "Brake", Icons.BrakePedal, anchor, At(152, 24), new Vector2(140, 150), panel.Fren, panel.Fren_Cek, panel.Fren, pivot: pivot);
         var hand = UiKit.PressAndHold(c, "Handbrake", Icons.RoundButton, anchor, At(304, 24), new Vector2(104, 104), panel.El_Fren, panel.El_Fren_Cek,
             panel.El_Fren, sign: "P", fontSize: 44, pivot: pivot);
-        Caption(hand.transform, "hud.handbrake");
+        Caption(hand.transform, "hud.handbrake", wheelOnRight ? 1f : -1f);
         // The horn sounds on the press, not on the release.
         var horn = UiKit.Hold(c, "HornButton", Icons.RoundButton, anchor, At(304, 176), new Vector2(104, 104), panel.CarHorn, () => { }, pivot: pivot);
         UiKit.Icon(horn.transform, "Icon", Icons.Horn, UiKit.Centre, Vector2.Zero, new Vector2(70, 70));
@@ -250,10 +250,13 @@ public static class DrivingHud
     }
 
     /// <summary>A caption over a control, on a dark backing so it reads over white kerbs and lines.</summary>
-    private static Text Caption(Transform parent, string key)
+    // The caption is wider than its button; it ends flush with the button's edge on the pedals' side
+    // (<paramref name="away"/> points away from them), so it never lies over the brake pedal.
+    private static Text Caption(Transform parent, string key, float away)
     {
-        var back = UiKit.Box(parent, "CaptionBack", UiKit.Top, new Vector2(0, 18), new Vector2(178, 34), Palette.ControlBacking, 10f);
+        const float width = 162f, button = 104f;
+        var back = UiKit.Box(parent, "CaptionBack", UiKit.Top, new Vector2(away * (width - button) / 2f, 18), new Vector2(width, 34), Palette.ControlBacking, 10f);
         back.raycastTarget = false;
-        return UiKit.Label(back.transform, "Caption", key, UiKit.Centre, Vector2.Zero, new Vector2(178, 34), 24, Color.White.WithAlpha(0.9f), bold: false);
+        return UiKit.Label(back.transform, "Caption", key, UiKit.Centre, Vector2.Zero, new Vector2(width, 34), 24, Color.White.WithAlpha(0.9f), bold: false);
     }
 }

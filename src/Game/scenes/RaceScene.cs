@@ -82,7 +82,8 @@ public static class RaceScene
     private static void LapHud(LapTimer timer)
     {
         var hud = UiKit.Canvas("RaceHudCanvas", ParkingHud.BarSortingOrder);
-        var box = UiKit.Box(hud.transform, "LapPanel", UiKit.Top, new Vector2(0, -144), new Vector2(560, 60), Palette.ControlBacking, 16f, pivot: UiKit.Top);
+        var box = UiKit.Box(hud.transform, "LapPanel", UiKit.Top, new Vector2(0, -144), new Vector2(560, 60), Palette.ControlBacking.WithAlpha(1f), 16f, pivot: UiKit.Top);
+        // opaque: the gantry's banner text right behind it would read through as a jumble
         box.raycastTarget = false;
         var t = box.transform;
         timer.lapText = UiKit.Label(t, "Lap", null, UiKit.Left, new Vector2(20, 0), new Vector2(140, 50), 28, Palette.Gold, TextAnchor.MiddleLeft, pivot: UiKit.Left);

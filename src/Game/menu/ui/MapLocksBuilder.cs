@@ -83,17 +83,18 @@ public static class MapLocksBuilder
         c.navigation = true;
         c.modal = true;
         var dim = Backdrop(canvas.transform, "BuyPanel" + map.Suffix, Shade);
-        var card = Box(dim.transform, "MapBuyCard", Centre, Vector2.Zero, new Vector2(680, 330), PanelFill, 24f, shadow: true).transform;
-        Label(card, "Title", "maps.unlockTitle", Top, new Vector2(0, -40), new Vector2(600, 50), 34, Accent);
-        var q = Label(card, "Question", null, Top, new Vector2(0, -110), new Vector2(600, 60), 24, Paper, bold: false);
+        // opaque and tall enough to hide the mode panel's title behind it, with room under the cancel button
+        var card = Box(dim.transform, "MapBuyCard", Centre, Vector2.Zero, new Vector2(680, 380), PanelFill.WithAlpha(1f), 24f, shadow: true).transform;
+        Label(card, "Title", "maps.unlockTitle", Top, new Vector2(0, -44), new Vector2(600, 50), 34, Accent);
+        var q = Label(card, "Question", null, Top, new Vector2(0, -118), new Vector2(600, 60), 24, Paper, bold: false);
         question = Localize(q, "maps.unlockQuestion", "", "");
         void Close() => canvas.SetActive(false);
-        Button(card, "Btn_MapBuy", "maps.unlockBuy", Bottom, new Vector2(-160, 120), new Vector2(290, 70), () =>
+        Button(card, "Btn_MapBuy", "maps.unlockBuy", Bottom, new Vector2(-160, 150), new Vector2(290, 70), () =>
         {
             Close();
             map.Buy(reward)();
         }, ButtonStyle.Accent, 24);
-        var video = Button(card, "Btn_MapVideo", "maps.unlockVideo", Bottom, new Vector2(160, 120), new Vector2(290, 70), () =>
+        var video = Button(card, "Btn_MapVideo", "maps.unlockVideo", Bottom, new Vector2(160, 150), new Vector2(290, 70), () =>
         {
             Close();
             map.Video(reward)();
@@ -101,7 +102,7 @@ public static class MapLocksBuilder
             if (AdRequests.Current == null && reward.NetConnetError) reward.NetConnetError!.SetActive(true);
         }, ButtonStyle.Gold, 20);
         VideoBadge.Add(video);
-        var cancel = Button(card, "Btn_MapCancel", "buy.cancel", Bottom, new Vector2(0, 40), new Vector2(220, 56), Close, fontSize: 22);
+        var cancel = Button(card, "Btn_MapCancel", "buy.cancel", Bottom, new Vector2(0, 52), new Vector2(220, 56), Close, fontSize: 22);
         c.cancelControl = cancel;
         canvas.SetActive(false);
         return canvas;

@@ -21,6 +21,8 @@ public sealed class ActivityScreens : IActivityScreens
     private static readonly Color Sky = Color.FromHex("#8fc9ff");
     private static readonly Color Asphalt = Color.FromHex("#3a3f47");
     private static readonly Color Night = Color.FromHex("#0b0f14");
+    // These cards open over any screen (a pause panel, the menu): the panels behind must not read through them.
+    private static readonly Color OpaqueCard = Palette.PanelFill.WithAlpha(1f);
 
     public IActivityScreen Open(ActivityScreenKind kind, Action closePressed) => kind switch
     {
@@ -61,7 +63,7 @@ public sealed class ActivityScreens : IActivityScreens
     private static IActivityScreen AdCard(Action closePressed, string tagKey)
     {
         var canvas = ModalCanvas("AndroidSideAd", Palette.Shade);
-        var card = UiKit.Panel(canvas.transform, "AdCard", UiKit.Centre, Vector2.Zero, new Vector2(900, 560), Palette.PanelFill).transform;
+        var card = UiKit.Panel(canvas.transform, "AdCard", UiKit.Centre, Vector2.Zero, new Vector2(900, 560), OpaqueCard).transform;
         var poster = UiKit.Box(card, "AdPoster", UiKit.Top, new Vector2(0, -230), new Vector2(840, 400), Sky, 14f);
         ClipBuilder.Build(poster.transform, new Vector2(840, 400));
         Tag(poster.transform, tagKey, UiKit.TopLeft, new Vector2(74, -32), 120f);
@@ -84,7 +86,7 @@ public sealed class ActivityScreens : IActivityScreens
     private static IActivityScreen Page(Action closePressed, string titleKey, string bodyKey)
     {
         var canvas = ModalCanvas("AndroidSidePage", Palette.Shade);
-        var card = UiKit.Panel(canvas.transform, "AdPage", UiKit.Centre, Vector2.Zero, new Vector2(920, 620), Palette.PanelFill).transform;
+        var card = UiKit.Panel(canvas.transform, "AdPage", UiKit.Centre, Vector2.Zero, new Vector2(920, 620), OpaqueCard).transform;
         UiKit.Label(card, "AdPageTitle", titleKey, UiKit.Top, new Vector2(0, -50), new Vector2(840, 56), 36, Palette.Accent);
         var body = UiKit.Label(card, "AdPageBody", bodyKey, UiKit.Top, new Vector2(0, -300), new Vector2(820, 420), 20, Palette.Light, TextAnchor.UpperLeft, bold: false);
         body.wrap = true;
