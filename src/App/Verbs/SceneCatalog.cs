@@ -21,6 +21,8 @@ public static class SceneCatalog
             Parking.Game.Menus.Menu.checkpoint = mode == "checkpoint";
             if (mode == "career") Parking.Game.Level.Level_Career.selectedLeveL_career = level - 1;
             else Parking.Game.Level.Level_Cp.selectedLeveL_cp = level - 1;
+            // A city level has one map (by its index); opening it on the other would start it inside a building.
+            if (level >= 1) _cityMap = Parking.Game.Level.Career_menu.CityMap(level - 1);
             return;
         }
         if (mode is "ramp" or "ramps" || cl.Positional.FirstOrDefault() == RampScene.Name || cl.Get("scene") == RampScene.Name)
@@ -34,10 +36,19 @@ public static class SceneCatalog
 
     public static IReadOnlyList<SceneDefinition> BuildList() => GameBuildList.Create();
 
+    /// <summary>The city map the chosen career or checkpoint level plays on, once `--mode` and `--level` name one.</summary>
+    private static string? _cityMap;
+
     /// <summary>The scene to open: the one asked for, else the start-up scene once it exists, else the main menu.</summary>
     public static string? Pick(IReadOnlyList<SceneDefinition> list, string? requested, out string? error)
     {
         error = null;
+        if (_cityMap is { } map && (string.IsNullOrEmpty(requested) || requested is TownScene.Free0 or TownScene.Free1))
+        {
+            if (!string.IsNullOrEmpty(requested) && requested != map)
+                Console.Error.WriteLine($"this level plays on {map}, not {requested}: opening {map}");
+            return map;
+        }
         if (!string.IsNullOrEmpty(requested))
         {
             if (list.Any(s => s.Name == requested)) return requested;

@@ -32,11 +32,12 @@ public static class GarageInterior
         walls.AddBox(new Vector3(-9f, 3.5f, 0f), new Vector3(0.3f, 7f, 30f));
         walls.AddBox(new Vector3(0, 3.5f, -9f), new Vector3(30f, 7f, 0.3f));
         walls.color = Color.FromHex("#9aa6b6");
+        // the ribs stand on the skirting, not through it: their faces in its plane flickered in stripes
         for (var k = -3; k <= 3; k++)
         {
-            walls.AddBox(new Vector3(k * 2.4f, 3.5f, 8.8f), new Vector3(0.12f, 7f, 0.1f));
-            walls.AddBox(new Vector3(8.8f, 3.5f, k * 2.4f), new Vector3(0.1f, 7f, 0.12f));
-            walls.AddBox(new Vector3(-8.8f, 3.5f, k * 2.4f), new Vector3(0.1f, 7f, 0.12f));
+            walls.AddBox(new Vector3(k * 2.4f, 3.75f, 8.8f), new Vector3(0.12f, 6.5f, 0.1f));
+            walls.AddBox(new Vector3(8.8f, 3.75f, k * 2.4f), new Vector3(0.1f, 6.5f, 0.12f));
+            walls.AddBox(new Vector3(-8.8f, 3.75f, k * 2.4f), new Vector3(0.1f, 6.5f, 0.12f));
         }
         walls.color = Color.FromHex("#2a2f38");
         walls.AddBox(new Vector3(0, 0.25f, 8.8f), new Vector3(30f, 0.5f, 0.1f));
