@@ -249,14 +249,15 @@ def back_along_deck(k):
         x0, x1 = ramp_w / 2 + 0.6, 15.35
         lv.wall(j * (x0 + x1) / 2, deck_z0 - 0.3, 0, x1 - x0, 0.6, h + 1.0, "#b9b4aa")
     bx, bz = 8.0 * s, deck_z0 + 3.1
-    lv.bay(bx, bz, 180, 2.9, 5.4, target=True)
+    # bays and parked cars stand on the deck's floor, not buried in it
+    lv.bay(bx, bz, 180, 2.9, 5.4, target=True)["y"] = h
     for j in (-1, 1):
-        lv.parked(bx + 3.0 * j, bz, 180)
-        lv.bay(bx + 3.0 * j, bz, 180, 2.9, 5.4)
+        lv.parked(bx + 3.0 * j, bz, 180)["y"] = h
+        lv.bay(bx + 3.0 * j, bz, 180, 2.9, 5.4)["y"] = h
     if k >= 1:
         for j in (0, 1):
-            lv.parked(-s * (8.0 + 3.0 * j), bz, 180)
-            lv.bay(-s * (8.0 + 3.0 * j), bz, 180, 2.9, 5.4)
+            lv.parked(-s * (8.0 + 3.0 * j), bz, 180)["y"] = h
+            lv.bay(-s * (8.0 + 3.0 * j), bz, 180, 2.9, 5.4)["y"] = h
     lv.pillar(-1.9 * s, deck_z0 + 9, h)
     if k >= 2:
         for px in (bx - 3.0 * s, bx + 3.0 * s):
