@@ -87,6 +87,9 @@ public sealed class BenchRenderVerb : IVerb
         host.DrawMeshes = !cl.Has("ceiling");
         for (var i = 0; i < warmup; i++) host.Frame();
         var times = new double[frames];
+        // the shadow map and the mirror are not drawn every frame, so one frame's count says little: take the median
+        var draws = new int[frames];
+        var tris = new long[frames];
         double update = 0, draw = 0, present = 0;
         var sw = new Stopwatch();
         var shadows0 = host.ShadowRenders;
@@ -98,6 +101,8 @@ public sealed class BenchRenderVerb : IVerb
             sw.Restart();
             host.Frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            draws[i] = host.LastDrawCalls;
+            tris[i] = host.LastTriangles;
             update += host.LastTickSeconds - host.LastDrawSeconds;
             draw += host.LastDrawSeconds;
             present += host.LastPresentSeconds;
@@ -106,6 +111,8 @@ public sealed class BenchRenderVerb : IVerb
         var allocKb = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / 1024.0 / frames;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(times);
+        Array.Sort(draws);
+        Array.Sort(tris);
         double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * frames) - 1, 0, frames - 1)];
         var level = cl.GetInt("level", 0);
         return new BenchResult
@@ -125,8 +132,8 @@ public sealed class BenchRenderVerb : IVerb
             PresentMs = present * 1000 / frames,
             CpuMs = cpuMs,
             AllocKb = allocKb,
-            DrawCalls = host.LastDrawCalls,
-            Triangles = host.LastTriangles,
+            DrawCalls = draws[frames / 2],
+            Triangles = tris[frames / 2],
             UiItems = host.LastUiItems,
             ShadowMaps = host.ShadowRenders - shadows0,
         };

@@ -28,6 +28,7 @@ public static class LayoutBuilder
         var points = new List<GameObject?>();
         var pickups = new List<GameObject>();
         var spots = new List<GameObject?>();
+        var still = new List<GameObject>();
         foreach (var o in layout.Objects)
         {
             var go = Child(root, o.Name ?? $"{o.Kind} {index}", new Vector3(o.X, o.Y, o.Z), o.Yaw);
@@ -37,12 +38,21 @@ public static class LayoutBuilder
             if (o.Kind == "cpPoint") points.Add(go);
             if (o.Kind == "timePickup") pickups.Add(go);
             if (o.Kind == "pickupSpot") spots.Add(go);
+            if (o.Components.Count == 0 && StillKinds.Contains(o.Kind) && !(o.Kind == "bay" && o.Target)) still.Add(go);
             index++;
         }
+        StaticDrawing.Merge(root, still, "Dressing");
         CourseOf(root, layout, points);
         PickupsOf(pickups, spots);
         return root;
     }
+
+    // Kinds that never move, light up or go away: their drawing is merged per material (colliders stay on each).
+    // The goal bay glows and time pickups spin, so they draw on their own.
+    private static readonly HashSet<string> StillKinds = new(StringComparer.Ordinal)
+    {
+        "bay", "line", "parkedCar", "cone", "barrier", "wall", "pillar", "rail", "kerb", "pavement", "deck", "ramp", "funnel", "water",
+    };
 
     /// <summary>Each time pickup takes the next four spots of the layout, in order, as the places it moves between.</summary>
     private static void PickupsOf(List<GameObject> pickups, List<GameObject?> spots)
