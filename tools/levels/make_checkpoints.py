@@ -11,8 +11,9 @@ Time limits come from recorded clean runs, checkpoint_runs.json beside this file
 record_checkpoint_runs.py): the time to the last point, and for each pickup spot the time the run passed it. A
 pickup refills the bar wherever it starts, so the limit must cover the longest stretch the bar may have to last:
 from the start to the last spot of the first pickup, between pickups, and from the first spot of the last pickup
-to the finish. The limit leaves SLACK over that stretch, a little less on the later courses. A course with no
-recorded run yet gets a generous limit from its length.
+to the finish. The limit leaves SLACK over the keyboard driver's stretch (the yardstick of a keyboard player), a
+little less on the later courses, and never less than IDEAL_FLOOR over the ideal driver's. A course without both
+recorded runs gets a generous limit from its length.
 """
 import json
 import math
@@ -27,8 +28,10 @@ RUNS = os.path.join(os.path.dirname(__file__), "checkpoint_runs.json")
 FREE_1 = dict(x=4.875, z=66.0)
 FREE_0 = dict(x=-53.375, z=-245.0)
 
-# slack over the clean run, from the first course to the last
+# slack over the keyboard driver's clean run, from the first course to the last
 SLACK = (1.28, 1.15)
+# and at least this much over the ideal driver's, where the keyboard driver happens to be as quick
+IDEAL_FLOOR = 1.12
 # the route runs on past the last point, so the car crosses it at speed
 RUN_ON = 8.0
 # how far apart a pickup's four places lie along the route, metres
@@ -98,19 +101,26 @@ def reward(number):
     return 150 + 10 * (number - 1) + 10 * ((number - 1) ** 2 // 40)
 
 
+def stretch_of(run, spot_groups):
+    """The longest stretch the bar must last on a run: it is full at the start and again at each pickup, taken
+    somewhere between its first and last spot."""
+    if not spot_groups:
+        return run["finish"]
+    spans = [(min(run["spots"][g * 4:(g + 1) * 4]), max(run["spots"][g * 4:(g + 1) * 4])) for g in range(len(spot_groups))]
+    full = [0.0] + [lo for lo, _ in spans]
+    next_full = [hi for _, hi in spans] + [run["finish"]]
+    return max(b - a for a, b in zip(full, next_full))
+
+
 def level_time(number, spot_groups, length, runs):
-    """Whole seconds: SLACK over the longest stretch the bar must last on the recorded run, else from the length."""
-    run = runs.get(str(number))
-    if run is None:
+    """Whole seconds: SLACK over the keyboard driver's longest stretch, never under IDEAL_FLOOR over the ideal
+    driver's; from the length while a course has no recorded runs."""
+    keyboard = runs.get("keyboard", {}).get(str(number))
+    ideal = runs.get("ideal", {}).get(str(number))
+    if keyboard is None or ideal is None:
         return int(math.ceil(length / 3.0)) + 30
-    stretch = run["finish"]
-    if spot_groups:
-        # the bar is full at the start and again at each pickup, taken somewhere between its first and last spot
-        spans = [(min(run["spots"][g * 4:(g + 1) * 4]), max(run["spots"][g * 4:(g + 1) * 4])) for g in range(len(spot_groups))]
-        full = [0.0] + [lo for lo, _ in spans]
-        next_full = [hi for _, hi in spans] + [run["finish"]]
-        stretch = max(b - a for a, b in zip(full, next_full))
-    return int(math.ceil(stretch * slack(number)))
+    return int(math.ceil(max(stretch_of(keyboard, spot_groups) * slack(number),
+                             stretch_of(ideal, spot_groups) * IDEAL_FLOOR)))
 
 
 def course(number, title, teaches, town, route, points, spot_groups, runs):
@@ -220,7 +230,7 @@ def main():
     runs = {}
     if os.path.exists(RUNS):
         with open(RUNS) as f:
-            runs = json.load(f)["runs"]
+            runs = json.load(f)["drivers"]
     # three points up the first street
     write(1, straight(1, FREE_1, "Riverside run", [30, 60, 95], runs))
     write(2, straight(2, FREE_0, "Downtown run", [30, 70, 110], runs))

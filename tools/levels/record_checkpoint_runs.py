@@ -8,7 +8,7 @@ then python3 tools/levels/make_checkpoints.py, which turns the runs into the cou
 Each course is played headless by the autopilot (verify-levels checkpoint --trace), as a careful driver through the
 player's own controls. The trace gives the car's position every half second; a run records when the last point was
 passed and when the car drove through each pickup spot (interpolated between trace samples). A later driver (the
-keyboard yardstick, --driver keyboard) may write the same file: `driver` names who drove.
+keyboard yardstick, --driver keyboard) records its own runs in the same file, under its name.
 """
 import argparse
 import concurrent.futures
@@ -67,20 +67,18 @@ def main():
     args = ap.parse_args()
     a, _, b = args.levels.partition("-")
     numbers = list(range(int(a), int(b or a) + 1))
-    doc = {"about": "Clean runs of the checkpoint courses, seconds from the start: when the last point was passed and "
-                    "when each pickup spot was driven through. Written by record_checkpoint_runs.py, read by "
-                    "make_checkpoints.py.", "driver": args.driver, "runs": {}}
+    doc = {"about": "Clean runs of the checkpoint courses by each driver, seconds from the start: when the last point "
+                    "was passed and when each pickup spot was driven through. Written by record_checkpoint_runs.py, "
+                    "read by make_checkpoints.py.", "drivers": {}}
     if os.path.exists(RUNS):
         with open(RUNS) as f:
             doc = json.load(f)
-    if doc.get("driver") != args.driver and len(numbers) < 40:
-        raise SystemExit(f"the runs on file were driven by {doc.get('driver')}; record all forty with --driver {args.driver}")
-    doc["driver"] = args.driver
+    runs = doc["drivers"].setdefault(args.driver, {})
     with concurrent.futures.ThreadPoolExecutor(args.workers) as pool:
         for number, run in pool.map(lambda n: record(n, args.driver), numbers):
-            doc["runs"][str(number)] = run
+            runs[str(number)] = run
             print(f"course {number}: {run['finish']:.1f} s", file=sys.stderr)
-    doc["runs"] = {k: doc["runs"][k] for k in sorted(doc["runs"], key=int)}
+    doc["drivers"][args.driver] = {k: runs[k] for k in sorted(runs, key=int)}
     with open(RUNS, "w") as f:
         json.dump(doc, f, indent=1)
         f.write("\n")

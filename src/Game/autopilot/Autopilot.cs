@@ -71,6 +71,12 @@ public sealed class Autopilot : Component
     public bool runUp;
 
     /// <summary>
+    /// A town route against the clock: a keyboard player holds W to the road's speed and brakes with the key before
+    /// bends and stops, rather than creeping at the parking pace.
+    /// </summary>
+    public bool openRoad;
+
+    /// <summary>
     /// Metres to the next place the car must stand before (a red light, a car ahead), or infinity; the town levels'
     /// runner sets it, as a driver's eyes would. Null drives the route alone.
     /// </summary>
@@ -112,7 +118,7 @@ public sealed class Autopilot : Component
         if (driver == PilotDriver.Keyboard)
         {
             // a person with keys drives more gently and looks further ahead than the ideal driver
-            if (!runUp) cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
+            if (!runUp && !openRoad) cruiseSpeed = MathF.Min(cruiseSpeed, KeyboardControls.CruiseSpeed);
             // at jump speeds its late taps need a calmer return onto the line, or the car weaves
             else settleSeconds = MathF.Max(settleSeconds, KeyboardControls.RunUpSettleSeconds);
             settleDistance = MathF.Max(settleDistance, KeyboardControls.SettleDistance);

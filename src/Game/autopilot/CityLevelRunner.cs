@@ -51,6 +51,7 @@ public static class CityLevelRunner
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
         pilot.brakeDecel = 2.5f;
+        pilot.openRoad = levelMode == LevelMode.Checkpoint;
         var lookout = new TownLookout(layout);
         pilot.stopAhead = () => lookout.StopAhead(host, car);
         pilot.SetRoute(layout.Route, new Vector2(layout.Start.X, layout.Start.Z));

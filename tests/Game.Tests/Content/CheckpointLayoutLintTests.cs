@@ -107,17 +107,29 @@ public class CheckpointLayoutLintTests
     }
 
     /// <summary>
-    /// The limit leaves a fifth or so over the longest stretch the bar must last on the recorded clean run (from the
-    /// start, or the first spot of a pickup, to the last spot of the next pickup or the finish): a tenth to three tenths.
+    /// The limit leaves a fifth or so over the longest stretch the bar must last on the keyboard driver's recorded clean
+    /// run (from the start, or the first spot of a pickup, to the last spot of the next pickup or the finish): a tenth
+    /// to three tenths; and never less than 12 % over the ideal driver's.
     /// </summary>
     [Theory]
     [MemberData(nameof(Courses))]
-    public void The_limit_leaves_about_a_fifth_over_the_recorded_run(int number)
+    public void The_limit_leaves_about_a_fifth_over_the_keyboard_drivers_run(int number)
     {
         var l = Load(number);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoFolder.Root, "tools", "levels", "checkpoint_runs.json")));
-        Assert.True(doc.RootElement.GetProperty("runs").TryGetProperty(number.ToString(System.Globalization.CultureInfo.InvariantCulture), out var run),
-            $"course {number}: no recorded run in tools/levels/checkpoint_runs.json");
+        var keyboard = Stretch(doc, "keyboard", number, l);
+        var ideal = Stretch(doc, "ideal", number, l);
+        // whole seconds: up to one more for the rounding
+        Assert.InRange(l.TimeLimit, MathF.Max(1.1f * keyboard, 1.12f * ideal), MathF.Max(1.3f * keyboard, 1.12f * ideal) + 1f);
+    }
+
+    /// <summary>The longest stretch the bar must last on one driver's recorded run of a course.</summary>
+    private static float Stretch(JsonDocument doc, string driver, int number, LevelLayout l)
+    {
+        var run = default(JsonElement);
+        Assert.True(doc.RootElement.GetProperty("drivers").TryGetProperty(driver, out var runs)
+            && runs.TryGetProperty(number.ToString(System.Globalization.CultureInfo.InvariantCulture), out run),
+            $"course {number}: no run by the {driver} driver in tools/levels/checkpoint_runs.json");
         var finish = run.GetProperty("finish").GetSingle();
         var spots = run.GetProperty("spots").EnumerateArray().Select(e => e.GetSingle()).ToList();
         Assert.Equal(l.Objects.Count(o => o.Kind == "pickupSpot"), spots.Count);
@@ -129,9 +141,7 @@ public class CheckpointLayoutLintTests
             due.Add(spots.Skip(g * 4).Take(4).Max());
         }
         due.Add(finish);
-        var stretch = full.Zip(due).Max(p => p.Second - p.First);
-        // whole seconds: up to one more for the rounding
-        Assert.InRange(l.TimeLimit, 1.1f * stretch, 1.3f * stretch + 1f);
+        return full.Zip(due).Max(p => p.Second - p.First);
     }
 
     private static List<Vector2> Polyline(LevelLayout l) =>
