@@ -4,14 +4,12 @@ using Xunit.Abstractions;
 namespace Parking.Playthrough.Tests;
 
 /// <summary>
-/// The shortcut search on the manoeuvre levels whose layouts it passes (every one but the decks 29-32), all 35 tries
-/// each, in worker processes (about a minute): straight at the bay, one arc, and in through or out past and back in
-/// each side, forwards and backwards, on two radii. None may win past the lesson.
+/// The shortcut search on every manoeuvre level (6-10 and 17-40), all 35 tries each, in worker processes (about a
+/// minute): straight at the bay, one arc, and in through or out past and back in each side, forwards and backwards, on two radii. None may win past the lesson.
 /// </summary>
 public class ShortcutSearchTests
 {
-    // The deck levels 29-32 are still won by a direct way up the ramp and in, and are left out until their layouts are mended.
-    private const string Levels = "6-10,17-28,33-40";
+    private const string Levels = "6-10,17-40";
 
     private readonly ITestOutputHelper _out;
 
@@ -34,7 +32,7 @@ public class ShortcutSearchTests
         await p.WaitForExitAsync(timeout.Token);
         _out.WriteLine(output);
         _out.WriteLine(await stderr);
-        Assert.Contains("shortcuts: none in 25 levels", output);
+        Assert.Contains("shortcuts: none in 29 levels", output);
         Assert.Contains("no simple direct approach wins level 23", output);
         Assert.Equal(0, p.ExitCode);
     }

@@ -215,8 +215,73 @@ def l_lane(width, zc=4.0, turn_x=17.0):
 
 # ---------------- levels 29-34: decks and ramps ----------------
 def deck_levels():
+    return [back_along_deck(k) for k in range(4)] + corner_decks()
+
+
+def back_along_deck(k):
+    """
+    Levels 29-32: the bay faces back along the deck, its back against the parapet beside the ramp's head, a parked car
+    either side. Walls line the ramp and run on up onto the deck, and a pillar stands left of the ramp's head, so the
+    car can neither swing straight in off the ramp nor loop round into the bay in one turn: it climbs, draws up past
+    the bay on the deck and reverses into it.
+    """
+    h = 1.2 + 0.2 * k
+    s = 1 if k % 2 == 0 else -1        # the bay's side of the ramp
+    z_start = -31.5 if k >= 3 else -30.0
+    lv = Level(["Up the ramp", "Top deck", "Pillars", "Barrier gate"][k], [110, 105, 100, 100][k], 0, (0, z_start, 0),
+               "ramps and decks")
+    ramp_l = h / math.tan(math.radians(9))
+    ramp_w = 6.0
+    lv.ramp(0, -14, 0, ramp_w, ramp_l, h)
+    deck_z0 = -14 + ramp_l / 2
+    lv.deck(0, deck_z0 + 14, 30, 28, h)
+    top = deck_z0 + 28
+    lv.wall(0, top + 0.3, 0, 30, 0.6, 1.0, "#b9b4aa")
+    lv.add("rail", x=-15.2, y=h, z=deck_z0 + 14, w=0.3, l=28)
+    lv.add("rail", x=15.2, y=h, z=deck_z0 + 14, w=0.3, l=28)
+    # the approach lane, closed behind the start, and the ramp's side walls on up to 6 m onto the deck
+    ground0, ramp0 = -35.0, -14 - ramp_l / 2
+    lv.wall(0, ground0 - 0.3, 0, 10.6, 0.6)
+    for j in (-1, 1):
+        lv.wall(j * 5.0, (ground0 + ramp0) / 2, 0, 0.6, ramp0 - ground0)
+        lv.wall(j * (ramp_w / 2 + 0.3), (ramp0 + deck_z0 + 6) / 2, 0, 0.6, deck_z0 + 6 - ramp0, h + 1.0, "#b9b4aa")
+        # the parapet along the deck's front edge
+        x0, x1 = ramp_w / 2 + 0.6, 15.35
+        lv.wall(j * (x0 + x1) / 2, deck_z0 - 0.3, 0, x1 - x0, 0.6, h + 1.0, "#b9b4aa")
+    bx, bz = 8.0 * s, deck_z0 + 3.1
+    # bays and parked cars stand on the deck's floor, not buried in it
+    lv.bay(bx, bz, 180, 2.9, 5.4, target=True)["y"] = h
+    for j in (-1, 1):
+        lv.parked(bx + 3.0 * j, bz, 180)["y"] = h
+        lv.bay(bx + 3.0 * j, bz, 180, 2.9, 5.4)["y"] = h
+    if k >= 1:
+        for j in (0, 1):
+            lv.parked(-s * (8.0 + 3.0 * j), bz, 180)["y"] = h
+            lv.bay(-s * (8.0 + 3.0 * j), bz, 180, 2.9, 5.4)["y"] = h
+    lv.pillar(-1.9 * s, deck_z0 + 9, h)
+    if k >= 2:
+        for px in (bx - 3.0 * s, bx + 3.0 * s):
+            lv.pillar(px, deck_z0 + 22.3, h)
+    if k >= 3:
+        lv.barrier(-1.5, -25.5, 0, 3.5)
+    z_turn = deck_z0 + 7.5
+    route = straight(0, z_start, 0, z_turn)
+    if k >= 3:
+        route = [(0, -30.5), (2.2, -27.5), (2.2, -23.5), (0, -20.5)] + straight(0, -20.5, 0, z_turn)
+    lv.go(route)
+    # across the deck past the bay's mouth, then straight back into it
+    d = Drive(0, z_turn, 0)
+    s_shift(d, bx, 5.0)
+    z_up = d.origin()[1] + 2.0
+    lv.go([p for p, _ in d.points] + straight(bx, d.origin()[1], bx, z_up, 2.0))
+    lv.go(straight(bx, z_up, bx, bz, 2.0), "R")
+    return lv
+
+
+def corner_decks():
+    """Levels 33-34: the bay in a corner of the deck, beyond a single arc's reach."""
     out = []
-    for k in range(6):
+    for k in range(4, 6):
         h = 1.2 + 0.2 * k
         lv = Level(["Up the ramp", "Top deck", "Pillars", "Barrier gate", "Deck corner", "Roof level"][k],
                    [110, 105, 100, 100, 95, 90][k], 0, (0, -30, 0), "ramps and decks")
