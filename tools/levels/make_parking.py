@@ -295,11 +295,12 @@ def corner_decks():
         lv.add("rail", x=15.2, y=h, z=deck_z0 + 14, w=0.3, l=28)
         bz = top - 4
         bx = [8, -8, 8, -8, 11, -11][k]
-        lv.bay(bx, bz, 0, 2.9, 5.4, target=True)
+        # bays and parked cars stand on the deck's floor, not buried in it
+        lv.bay(bx, bz, 0, 2.9, 5.4, target=True)["y"] = h
         for j in (-1, 1):
             if k >= 1:
-                lv.parked(bx + 3.0 * j, bz, 0)
-            lv.bay(bx + 3.0 * j, bz, 0, 2.9, 5.4)
+                lv.parked(bx + 3.0 * j, bz, 0)["y"] = h
+            lv.bay(bx + 3.0 * j, bz, 0, 2.9, 5.4)["y"] = h
         if k >= 2:
             for px in (-4, 4):
                 lv.pillar(px, deck_z0 + 5, h)
