@@ -96,8 +96,7 @@ public sealed class GameManager : Component
         ProgressKeys.ParkingStars[Level_Park.selectedLeveL_park].Write(s);
         Show(stars.Length >= s ? stars[s - 1] : null, true);
         boolCheck = false;
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Outcome = LevelOutcome.Won;
         Stars = s;
     }
@@ -169,8 +168,7 @@ public sealed class GameManager : Component
         Show(Levelfinish, true);
         ProgressKeys.ParkingStars[Level_Park.selectedLeveL_park].Write(1);
         Show(stars.Length > 0 ? stars[0] : null, true);
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Show(Gameover, false);
         Outcome = LevelOutcome.Won;
         Stars = 1;

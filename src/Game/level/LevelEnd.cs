@@ -19,6 +19,13 @@ internal static class LevelEnd
         Show(mirrorImage, false);
     }
 
+    /// <summary>Pays the level's money and shows the sum on the result panel.</summary>
+    public static void PayLevel(int levelMoney, Text? giveMoney)
+    {
+        Utilities.AddMoney(levelMoney);
+        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Pays the level's money a second time, shows the doubled sum and spends the video button.</summary>
     public static void PayBonus(int levelMoney, Text? giveMoney, Button? bonus)
     {

@@ -79,8 +79,7 @@ public sealed class Career_menu : Component
         Reset();
         Show(Levelfinish, true);
         boolCheck = false;
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Outcome = LevelOutcome.Won;
     }
 
@@ -148,8 +147,7 @@ public sealed class Career_menu : Component
         Reset();
         Show(Levelfinish, true);
         ProgressKeys.CareerDone[Level_Career.selectedLeveL_career].Write(1);
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Show(Gameover, false);
         Outcome = LevelOutcome.Won;
     }

@@ -85,8 +85,7 @@ public sealed class Ramps_Menu : Component
         Reset();
         Show(Levelfinish, true);
         boolCheck = false;
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Outcome = LevelOutcome.Won;
     }
 
@@ -136,8 +135,7 @@ public sealed class Ramps_Menu : Component
         Reset();
         Show(Levelfinish, true);
         ProgressKeys.RampsDone[Level_Ramps.selectedLeveL_ramps].Write(1);
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Show(Gameover, false);
         Outcome = LevelOutcome.Won;
     }

@@ -81,8 +81,7 @@ public sealed class checkpoint_menu : Component
         Show(finished, true);
         if (collected) collected!.text = CollectedPrefix + Checkpoint.cp_point.ToString(CultureInfo.InvariantCulture);
         updateCheck = false;
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Outcome = LevelOutcome.Won;
     }
 
@@ -123,8 +122,7 @@ public sealed class checkpoint_menu : Component
         Reset();
         Show(finished, true);
         ProgressKeys.CheckpointDone[Level_Cp.selectedLeveL_cp].Write(1);
-        Utilities.AddMoney(levelMoney);
-        if (giveMoney) giveMoney!.text = levelMoney.ToString(CultureInfo.InvariantCulture);
+        LevelEnd.PayLevel(levelMoney, giveMoney);
         Show(timeUp, false);
         Outcome = LevelOutcome.Won;
     }
