@@ -40,7 +40,8 @@ public static class KillAtEverySync
             var window = Math.Max(5.0, dry.actMs);
             var jobs = syncs.Select(n => ((int?)n, (double?)null)).ToList();
             var runs = 0;
-            for (var round = 0; round < 6 && results.Count(r => r.killed) < MinimumKills; round++)
+            // Under load many random instants fall after the child has ended, so it may take more rounds; the bar stays.
+            for (var round = 0; round < 20 && results.Count(r => r.killed) < MinimumKills; round++)
             {
                 var missing = MinimumKills - results.Count(r => r.killed);
                 while (jobs.Count < missing + 10) jobs.Add((null, random.NextDouble() * window));
