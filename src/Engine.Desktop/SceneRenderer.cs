@@ -361,7 +361,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var b = mesh.bounds.Transformed(model);
         var distance = orthographic ? 1f : MathF.Max(0.01f, Vector3.Distance(b.center, eye));
         var rows = 2f * b.extents.Length() * pixelsPerMetre / distance;
-        return rows < mesh.lowDetailBelowPixels ? mesh.lowDetail : mesh;
+        // a stand-in may have a coarser one of its own for when the thing is smaller still
+        while (mesh.lowDetail != null && rows < mesh.lowDetailBelowPixels) mesh = mesh.lowDetail;
+        return mesh;
     }
 
     private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
