@@ -65,7 +65,8 @@ public class TownTrafficTests
             Assert.False(CollisionDetect.gameOver, $"{CollisionDetect.LastHit} hit the parked player after {i * 0.02f:0.0} s");
             Assert.Equal(0, Overlaps(spawner.Simulation!));
             foreach (var c in spawner.Simulation!.Cars)
-                if (c.HeldBy == "obstacle") held.Add(c.Id);
+                // braking for the car, or waiting at a junction's line for it
+                if (c.HeldBy is "obstacle" or "player") held.Add(c.Id);
         }
         Assert.True(Vector2.Distance(new Vector2(parkedAt.X, parkedAt.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 0.3f, "the player's car was pushed");
         Assert.NotEmpty(held);
