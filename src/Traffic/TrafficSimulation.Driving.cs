@@ -124,10 +124,24 @@ public sealed partial class TrafficSimulation
             var hit = false;
             foreach (var ob in obstacles)
             {
-                if (ob.DistanceTo(p) >= c.Width / 2f + 0.45f) continue;
                 var along = Vector2.Dot(ob.Velocity, dir);
-                Limit(x - c.Length / 2f - 0.6f, along > 1f ? along : 0f, 1.5f, 0.5f, "obstacle");
-                hit = true;
+                if (ob.DistanceTo(p) < c.Width / 2f + 0.45f)
+                {
+                    Limit(x - c.Length / 2f - 0.6f, along > 1f ? along : 0f, 1.5f, 0.5f, "obstacle");
+                    hit = true;
+                    continue;
+                }
+                // a player's car driving across the car's way or into it: it stops short of where the player is about
+                // to be, so the player's turn does not sweep into it as it stands (one going its way is a leader)
+                var speed = ob.Velocity.Length();
+                if (!s.YieldToPlayer || speed < 0.5f || along > 0.7f * speed) continue;
+                for (var t = 0.5f; t <= CrossingForesight + 0.01f; t += 0.5f)
+                {
+                    if ((ob with { Position = ob.Position + ob.Velocity * t }).DistanceTo(p) >= c.Width / 2f + 0.45f) continue;
+                    Limit(x - c.Length / 2f - 0.6f, 0f, 1.5f, 0.5f, "obstacle");
+                    hit = true;
+                    break;
+                }
             }
             if (hit) break;
         }
@@ -158,6 +172,9 @@ public sealed partial class TrafficSimulation
     /// <summary>Seconds of room a car on the main road must leave beyond the time a car from a side road needs to get clear.</summary>
     private const float GapMargin = 1.2f;
 
+    /// <summary>Seconds ahead a player's car crossing a car's way is foreseen where the car brakes for it.</summary>
+    private const float CrossingForesight = 1.5f;
+
     /// <summary>How far ahead the player's car is foreseen when a car decides whether to pull out in front of it.</summary>
     private const float YieldHorizon = 3.5f;
 
@@ -165,7 +182,10 @@ public sealed partial class TrafficSimulation
     private const float YieldHoldHorizon = 5f;
 
     /// <summary>A player's car that has stood this long is waiting itself: traffic that is not in its way goes.</summary>
-    private const float PlayerWaitingAfter = 1.5f;
+    private const float PlayerWaitingAfter = 3f;
+
+    /// <summary>How far ahead a standing player's car is still foreseen, should it just be starting off.</summary>
+    private const float StandingHorizon = 1f;
 
     private float[] _stillFor;
 
@@ -307,7 +327,7 @@ public sealed partial class TrafficSimulation
     {
         if (_stillFor.Length < obstacles.Count) Array.Resize(ref _stillFor, obstacles.Count);
         for (var i = 0; i < obstacles.Count; i++)
-            _stillFor[i] = obstacles[i].Velocity.LengthSquared() < 0.25f ? _stillFor[i] + dt : 0f;
+            _stillFor[i] = obstacles[i].Velocity.LengthSquared() < 0.09f ? _stillFor[i] + dt : 0f;
     }
 
     /// <summary>
@@ -327,7 +347,7 @@ public sealed partial class TrafficSimulation
             var f = ob.Heading.LengthSquared() > 1e-8f ? Vector2.Normalize(ob.Heading) : Vector2.UnitY;
             if (Vector2.Dot(ob.Position - c.Position, c.Heading) < 0 && Vector2.Dot(f, c.Heading) > 0.7f) continue;
             if (Vector2.DistanceSquared(ob.Position, connector.Points[0]) > 90f * 90f) continue;
-            var horizon = _stillFor[i] > PlayerWaitingAfter ? 0f : wasYielding ? YieldHoldHorizon : YieldHorizon;
+            var horizon = _stillFor[i] > PlayerWaitingAfter ? StandingHorizon : wasYielding ? YieldHoldHorizon : YieldHorizon;
             for (var t = 0f; t <= horizon + 0.01f; t += 0.25f)
             {
                 var moved = ob with { Position = ob.Position + ob.Velocity * t };
