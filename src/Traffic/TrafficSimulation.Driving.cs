@@ -117,13 +117,15 @@ public sealed partial class TrafficSimulation
 
         var reach = MathF.Min(Lookahead, MathF.Max(25f, v * 3.5f + 12f));
         var near = false;
-        foreach (var ob in obstacles) near |= Vector2.DistanceSquared(ob.Position, c.Position) < (reach + 6f) * (reach + 6f);
+        // indexed: a foreach over the interface would box its enumerator for every car every step
+        for (var i = 0; i < obstacles.Count; i++) near |= Vector2.DistanceSquared(obstacles[i].Position, c.Position) < (reach + 6f) * (reach + 6f);
         for (var x = c.Length / 2f - 0.5f; near && x < reach; x += 0.75f)
         {
             var (p, dir) = PathPoint(c, x);
             var hit = false;
-            foreach (var ob in obstacles)
+            for (var i = 0; i < obstacles.Count; i++)
             {
+                var ob = obstacles[i];
                 var along = Vector2.Dot(ob.Velocity, dir);
                 if (ob.DistanceTo(p) < c.Width / 2f + 0.45f)
                 {
@@ -231,8 +233,9 @@ public sealed partial class TrafficSimulation
         // the player's car standing in the way out takes room like a car
         var start = exit.Points[0];
         var dir = exit.DirectionAt(0);
-        foreach (var ob in obstacles)
+        for (var i = 0; i < obstacles.Count; i++)
         {
+            var ob = obstacles[i];
             var along = Vector2.Dot(ob.Position - start, dir);
             if (along < -3f || along > exit.Length) continue;
             if (ob.DistanceTo(exit.PositionAt(MathF.Max(0, along))) > c.Width / 2f + 0.3f) continue;
