@@ -50,7 +50,20 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Code points rasterised so far (for tests and the log).</summary>
     public int Count => _glyphs.Count;
 
-    public bool Has(int codepoint) => FaceOf(codepoint) >= 0;
+    // which face holds a code point, and the kerning of pairs, asked for every character of every text every frame:
+    // the font tables are walked once and the answers kept
+    private readonly Dictionary<int, int> _faceOf = new();
+    private readonly Dictionary<long, float> _kerns = new();
+
+    public bool Has(int codepoint)
+    {
+        if (!_faceOf.TryGetValue(codepoint, out var face))
+        {
+            face = FaceOf(codepoint);
+            _faceOf[codepoint] = face;
+        }
+        return face >= 0;
+    }
 
     private int FaceOf(int codepoint)
     {
@@ -68,8 +81,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Kerning between two glyphs of the same face (pairs across faces have none).</summary>
-    public float Kern(Glyph a, int cpA, Glyph b, int cpB) =>
-        a.Face == b.Face && a.Face >= 0 ? StbTrueType.stbtt_GetCodepointKernAdvance(_faces[a.Face], cpA, cpB) * _scales[a.Face] : 0f;
+    public float Kern(Glyph a, int cpA, Glyph b, int cpB)
+    {
+        if (a.Face != b.Face || a.Face < 0) return 0f;
+        var key = ((long)cpA << 32) | (uint)cpB;
+        if (!_kerns.TryGetValue(key, out var k))
+        {
+            k = StbTrueType.stbtt_GetCodepointKernAdvance(_faces[a.Face], cpA, cpB) * _scales[a.Face];
+            _kerns[key] = k;
+        }
+        return k;
+    }
 
     private Glyph Rasterise(int cp)
     {
@@ -100,5 +122,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return new Glyph(page, rect, x0, y0, adv * scale, face);
     }
 
-    public void Dispose() => _glyphs.Clear();
+    public void Dispose()
+    {
+        _glyphs.Clear();
+        _faceOf.Clear();
+        _kerns.Clear();
+    }
 }

@@ -136,6 +136,12 @@ public sealed class TextRenderer : IDisposable
         return a;
     }
 
+    // The UI lays out the same texts every frame: widths per line and glyph size, and line breaks per text, box and
+    // size, are kept (dropped wholesale when they pile up, as a player typing makes new ones).
+    private const int CacheLimit = 4096;
+    private readonly Dictionary<(string, int, bool), float> _widths = new();
+    private readonly Dictionary<(string, float, float, bool), List<string>> _layouts = new();
+
     /// <summary>Width of one line of text in pixels.</summary>
     public float MeasureWidth(string line, float size, bool bold = false)
     {
@@ -143,6 +149,19 @@ public sealed class TextRenderer : IDisposable
         if (!HasFont) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), line, size, size / 10f).X;
         var atlas = Atlas(size, bold);
         var k = size / atlas.PixelSize;
+        var key = (line, atlas.PixelSize, bold);
+        if (!_widths.TryGetValue(key, out var w))
+        {
+            if (_widths.Count >= CacheLimit) _widths.Clear();
+            w = AtlasWidth(atlas, line);
+            _widths[key] = w;
+        }
+        return w * k;
+    }
+
+    // width at the atlas's own pixel size
+    private float AtlasWidth(GlyphAtlas atlas, string line)
+    {
         float w = 0;
         var prev = -1;
         GlyphAtlas.Glyph prevGlyph = default;
@@ -150,8 +169,8 @@ public sealed class TextRenderer : IDisposable
         {
             var cp = Resolve(atlas, rune.Value);
             var g = atlas.Get(cp);
-            if (prev >= 0) w += atlas.Kern(prevGlyph, prev, g, cp) * k;
-            w += g.Advance * k;
+            if (prev >= 0) w += atlas.Kern(prevGlyph, prev, g, cp);
+            w += g.Advance;
             prev = cp;
             prevGlyph = g;
         }
@@ -159,10 +178,21 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Splits text into lines at newlines and, when <paramref name="maxWidth"/> is positive, wraps at spaces or between CJK characters.</summary>
-    public List<string> Layout(string text, float size, float maxWidth, bool bold = false)
+    public IReadOnlyList<string> Layout(string text, float size, float maxWidth, bool bold = false)
+    {
+        text ??= "";
+        var key = (text, size, maxWidth, bold);
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count >= CacheLimit) _layouts.Clear();
+        lines = Wrap(text, size, maxWidth, bold);
+        _layouts[key] = lines;
+        return lines;
+    }
+
+    private List<string> Wrap(string text, float size, float maxWidth, bool bold)
     {
         var lines = new List<string>();
-        foreach (var para in (text ?? "").Replace("\r\n", "\n").Split('\n'))
+        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (maxWidth <= 0 || MeasureWidth(para, size, bold) <= maxWidth)
             {
@@ -246,8 +276,9 @@ public sealed class TextRenderer : IDisposable
         var lh = LineHeight(size) * lineSpacing;
         var total = lh * lines.Count;
         var y = vAlign switch { 1 => rect.y + (rect.height - total) / 2f, 2 => rect.yMax - total, _ => rect.y };
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             var w = MeasureWidth(line, size, bold);
             var x = hAlign switch { 1 => rect.x + (rect.width - w) / 2f, 2 => rect.xMax - w, _ => rect.x };
             DrawLine(line, new Vector2(x, y + (lh - LineHeight(size)) / 2f), size, color, bold);
@@ -300,6 +331,8 @@ public sealed class TextRenderer : IDisposable
     {
         foreach (var a in _atlases.Values) a.Dispose();
         _atlases.Clear();
+        _widths.Clear();
+        _layouts.Clear();
         _pages.Dispose();
     }
 }

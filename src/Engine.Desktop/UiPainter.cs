@@ -214,11 +214,14 @@ internal sealed class UiPainter
         float lines = 0f, widest = 0f;
         if (text.wrap) lines = _gui.Text.Layout(content, target, r.width, text.bold).Count;
         else
-            foreach (var line in content.Split('\n'))
+        {
+            var split = _gui.Text.Layout(content, target, 0f, text.bold);
+            for (var i = 0; i < split.Count; i++)
             {
                 lines++;
-                widest = MathF.Max(widest, _gui.Text.MeasureWidth(line, target, text.bold));
+                widest = MathF.Max(widest, _gui.Text.MeasureWidth(split[i], target, text.bold));
             }
+        }
         var fit = 1f;
         if (widest > r.width && widest > 0f) fit = r.width / widest;
         var high = lines * _gui.Text.LineHeight(target) * text.lineSpacing;

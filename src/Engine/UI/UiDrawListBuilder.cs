@@ -24,7 +24,15 @@ internal sealed class UiDrawListBuilder
         foreach (var c in _canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) _canvasScratch.Add(c);
         TopModal = null;
-        foreach (var c in _canvasScratch.OrderBy(c => c.sortingOrder))
+        // by sorting order, equal orders as registered (a stable insertion sort: a handful of canvases, no garbage)
+        for (var i = 1; i < _canvasScratch.Count; i++)
+        {
+            var c = _canvasScratch[i];
+            var j = i - 1;
+            for (; j >= 0 && _canvasScratch[j].sortingOrder > c.sortingOrder; j--) _canvasScratch[j + 1] = _canvasScratch[j];
+            _canvasScratch[j + 1] = c;
+        }
+        foreach (var c in _canvasScratch)
         {
             if (c.modal) TopModal = c;
             var rect = c.rectTransform;

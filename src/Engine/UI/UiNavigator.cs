@@ -22,19 +22,28 @@ internal sealed class UiNavigator
     public void Process(UiSystem ui, InputState input, IReadOnlyList<UiDrawItem> items, IReadOnlyList<(Selectable control, bool usable, Canvas canvas)> controls, float now,
         Canvas? modal = null)
     {
-        var candidates = new List<(Selectable control, Rect rect)>();
-        foreach (var (control, usable, canvas) in controls)
+        // runs every frame: the lists are kept, so looking for candidates allocates nothing
+        var candidates = _candidates;
+        candidates.Clear();
+        _drawnAt.Clear();
+        for (var i = 0; i < items.Count; i++) _drawnAt.TryAdd(items[i].graphic, items[i].screenRect);
+        for (var c = 0; c < controls.Count; c++)
+        {
+            var (control, usable, canvas) = controls[c];
             if (usable && control.interactable && canvas.navigation && (modal == null || canvas.rootCanvas == modal))
             {
                 // a panel slid off the screen keeps its buttons, but they are not there to pick
-                var rect = RectOf(control, items);
+                var rect = RectOf(control);
                 var screen = canvas.canvasSize * canvas.scaleFactor;
                 if (rect.xMax > 0 && rect.yMax > 0 && rect.x < screen.X && rect.y < screen.Y) candidates.Add((control, rect));
             }
+        }
         if (candidates.Count == 0) return;
 
         var selected = ui.selectedGameObject?.GetComponent<Selectable>();
-        var current = candidates.FindIndex(c => c.control == selected);
+        var current = -1;
+        for (var i = 0; i < candidates.Count && current < 0; i++)
+            if (candidates[i].control == selected) current = i;
         if (input.GetKeyDown(KeyCode.Tab))
         {
             // Tab walks the controls in reading order (Shift+Tab backwards), wrapping at the ends
@@ -92,13 +101,12 @@ internal sealed class UiNavigator
         return dir;
     }
 
-    private static Rect RectOf(Selectable control, IReadOnlyList<UiDrawItem> items)
-    {
-        var g = control.targetGraphic;
-        foreach (var item in items)
-            if (item.graphic == g) return item.screenRect;
-        return control.rectTransform.screenRect;
-    }
+    private readonly List<(Selectable control, Rect rect)> _candidates = new();
+    private readonly Dictionary<Graphic, Rect> _drawnAt = new(ReferenceEqualityComparer.Instance);
+
+    // where the control's graphic was drawn this frame (its first item), else where its rectangle lies
+    private Rect RectOf(Selectable control) =>
+        control.targetGraphic is { } g && _drawnAt.TryGetValue(g, out var r) ? r : control.rectTransform.screenRect;
 
     private static Selectable First(List<(Selectable control, Rect rect)> candidates)
         => candidates.OrderBy(c => c.rect.y).ThenBy(c => c.rect.x).First().control;
