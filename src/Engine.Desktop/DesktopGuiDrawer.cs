@@ -75,8 +75,15 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
         _mode = mode;
     }
 
+    private readonly List<IDisposable> _owned = new();
+
+    /// <summary>GPU things made for the drawer's users (the UI layer's texture), freed with it.</summary>
+    internal void Own(IDisposable d) => _owned.Add(d);
+
     internal void Unload()
     {
+        foreach (var d in _owned) d.Dispose();
+        _owned.Clear();
         Textured();
         Raylib.UnloadShader(_flat);
         Raylib.UnloadShader(_rounded);

@@ -20,6 +20,7 @@ internal sealed class UiPainter
     {
         _gui = gui;
         _gpu = gpu;
+        gui.Own(_layer);
     }
 
     public int Drawn { get; private set; }
@@ -41,8 +42,85 @@ internal sealed class UiPainter
         return -1;
     }
 
+    /// <summary>UI frames laid over the screen from the layer texture, and frames that drew it again.</summary>
+    public long LayerReused => _layer.Reused;
+    public long LayerRedrawn => _layer.Redrawn;
+
+    private readonly UiLayerCache _layer = new();
+
+    // what each item of this frame goes through: skipped, the layer texture, or straight onto the screen
+    private enum Route : byte { Skip, Layer, Screen }
+
+    private Route[] _routes = Array.Empty<Route>();
+    private readonly List<EngineRect> _onScreen = new();
+
     /// <summary>Draws the items from <paramref name="first"/> on; those wholly off the screen are skipped.</summary>
     public void Draw(UiSystem ui, IReadOnlyList<UiDrawItem> items, int first, double time)
+    {
+        if (Plan(ui, items, first))
+        {
+            if (_layer.NeedsRedraw)
+            {
+                _layer.BeginRedraw();
+                DrawItems(ui, items, first, time, Route.Layer);
+                _layer.EndRedraw();
+            }
+            _layer.Composite();
+            var layered = Drawn;
+            DrawItems(ui, items, first, time, Route.Screen);
+            Drawn += layered;
+            return;
+        }
+        DrawItems(ui, items, first, time, null);
+    }
+
+    // Items that have not changed for a while go into the layer texture; the rest, and anything drawn after one of
+    // them that it may overlap, are drawn over the texture in their order. Items in the texture that come later
+    // overlap none of those, so the picture is the one the list draws.
+    private bool Plan(UiSystem ui, IReadOnlyList<UiDrawItem> items, int first)
+    {
+        if (!_layer.BeginPlan(_gui.ScreenSize)) return false;
+        if (_routes.Length < items.Count) _routes = new Route[Math.Max(items.Count, _routes.Length * 2)];
+        _onScreen.Clear();
+        var screen = _gui.ScreenSize;
+        var focused = ui.FocusedField;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (i < first || !Visible(item, screen))
+            {
+                _routes[i] = Route.Skip;
+                continue;
+            }
+            var moving = _layer.Moving(item, ui.textScale, out var key)
+                || item.graphic is RawImage { texture: Parking.Engine.RenderTexture or Parking.Engine.Camera }
+                || (focused != null && focused.textComponent == item.graphic);
+            var bounds = Bounds(item, ui.textScale);
+            if (!moving)
+                foreach (var b in _onScreen)
+                    if (b.x < bounds.xMax && bounds.x < b.xMax && b.y < bounds.yMax && bounds.y < b.yMax)
+                    {
+                        moving = true;
+                        break;
+                    }
+            if (moving)
+            {
+                _onScreen.Add(bounds);
+                _routes[i] = Route.Screen;
+            }
+            else
+            {
+                _layer.Keep(key);
+                _routes[i] = Route.Layer;
+            }
+        }
+        return _layer.Kept > 0;
+    }
+
+    private static bool Visible(UiDrawItem item, Vector2 screen) =>
+        item.color.a > 0.002f && item.screenRect.width > 0 && item.screenRect.height > 0 && OnScreen(item, screen);
+
+    private void DrawItems(UiSystem ui, IReadOnlyList<UiDrawItem> items, int first, double time, Route? route)
     {
         Drawn = 0;
         var focused = ui.FocusedField;
@@ -50,8 +128,8 @@ internal sealed class UiPainter
         for (var i = Math.Max(0, first); i < items.Count; i++)
         {
             var item = items[i];
-            if (item.color.a <= 0.002f || item.screenRect.width <= 0 || item.screenRect.height <= 0) continue;
-            if (!OnScreen(item, screen)) continue;
+            if (route is { } only ? _routes[i] != only : !Visible(item, screen)) continue;
+            if (route == Route.Layer) _layer.Cover(Bounds(item, ui.textScale));
             var rotated = MathF.Abs(item.rotation) > 0.01f;
             if (rotated) _gui.PushRotation(item.rotation, item.pivot);
             try
@@ -94,6 +172,37 @@ internal sealed class UiPainter
             return item.pivot.X + reach >= 0 && item.pivot.X - reach <= screen.X && item.pivot.Y + reach >= 0 && item.pivot.Y - reach <= screen.Y;
         }
         return r.x + r.width + mx >= 0 && r.x - mx <= screen.X && r.y + r.height + my >= 0 && r.y - my <= screen.Y;
+    }
+
+    // Where an item's pixels may fall: its rectangle, its shadow, text running past its box, all it may reach turned.
+    private EngineRect Bounds(UiDrawItem item, float textScale)
+    {
+        var r = item.screenRect;
+        var mx = 2f;
+        var my = 2f;
+        switch (item.graphic)
+        {
+            case EngineImage { dropShadow: true }:
+                mx = my = 8f * item.scale + 3f;
+                break;
+            case Text t when !string.IsNullOrEmpty(t.text):
+            {
+                var size = ScaledSize(t, item, textScale);
+                var lines = _gui.Text.Layout(t.text, size, t.wrap ? r.width : 0f, t.bold);
+                var widest = 0f;
+                for (var i = 0; i < lines.Count; i++) widest = MathF.Max(widest, _gui.Text.MeasureWidth(lines[i], size, t.bold));
+                var high = lines.Count * _gui.Text.LineHeight(size) * t.lineSpacing;
+                mx = MathF.Max(0f, widest - r.width) + size * 0.5f + 2f;
+                my = MathF.Max(0f, high - r.height) + size * 0.5f + 2f;
+                break;
+            }
+        }
+        if (MathF.Abs(item.rotation) > 0.01f)
+        {
+            var reach = MathF.Sqrt(r.width * r.width + r.height * r.height) + MathF.Max(mx, my);
+            return new EngineRect(item.pivot.X - reach, item.pivot.Y - reach, 2f * reach, 2f * reach);
+        }
+        return new EngineRect(r.x - mx, r.y - my, r.width + 2f * mx, r.height + 2f * my);
     }
 
     private void DrawImage(EngineImage img, UiDrawItem item)
