@@ -68,6 +68,20 @@ public sealed class DesktopHost : GameHost
         set { if (_scene != null) _scene.DrawMeshes = value; }
     }
 
+    /// <summary>Passes left out of every frame (the bench measures what each costs).</summary>
+    public RenderPasses SkipPasses
+    {
+        get => _scene?.Skip ?? RenderPasses.None;
+        set { if (_scene != null) _scene.Skip = value; }
+    }
+
+    /// <summary>Counts pixels per pass while set (the bench; every frame then waits for the rasteriser).</summary>
+    public PixelCounter? Pixels
+    {
+        get => _scene?.Pixels;
+        set { if (_scene != null) _scene.Pixels = value; }
+    }
+
     /// <summary>UI graphics drawn in the last frame.</summary>
     public int LastUiItems => _painter?.Drawn ?? 0;
 
@@ -265,6 +279,7 @@ public sealed class DesktopHost : GameHost
         _drawStart = 0;
         LastPresentSeconds = sw.Elapsed.TotalSeconds - t1;
         _audio?.Pump();
+        if (!_skipDraw) Pixels?.EndFrame();
         _gpu!.EndFrame();
         LastFrameWork = sw.Elapsed.TotalSeconds;
     }
@@ -332,9 +347,14 @@ public sealed class DesktopHost : GameHost
         }
         try
         {
-            _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
-            DrawUi?.Invoke(this);
-            if (Text != null) NoticeBanner.Draw(Text, Notice, ScreenSize);
+            if ((SkipPasses & RenderPasses.Ui) == 0)
+            {
+                Pixels?.Begin(RenderPasses.Ui);
+                _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
+                DrawUi?.Invoke(this);
+                if (Text != null) NoticeBanner.Draw(Text, Notice, ScreenSize);
+                Pixels?.End();
+            }
         }
         catch (Exception e)
         {

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GraphicsQuality _quality = GraphicsQuality.Medium;
     private readonly SkyQuad _sky = new();
     private readonly ShadowCache _shadowCache = new();
+    private readonly ShadowReach _reach = new();
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
     private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
@@ -106,6 +107,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Off draws only the clears and the sky (the bench's ceiling).</summary>
     public bool DrawMeshes { get; set; } = true;
 
+    /// <summary>Passes left out of every frame (the bench measures what each costs).</summary>
+    public RenderPasses Skip { get; set; }
+
+    /// <summary>Counts the pixels of the screen camera's passes and the mirrors while set (the bench).</summary>
+    public PixelCounter? Pixels { get; set; }
+
     /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
     public long ShadowRenders { get; private set; }
 
@@ -131,7 +138,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (c.targetTexture == null) screenCameras++;
         }
         var main = EngineCamera.main ?? cameras.Find(c => c.targetTexture == null);
-        var shadowsOn = !screenHidden && DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
+        var shadowsOn = !screenHidden && DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null
+            && (Skip & RenderPasses.ShadowMap) == 0;
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);
@@ -167,6 +175,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void RenderTextureCameras()
     {
         if (_world == null || _settings == null) return;
+        if ((Skip & RenderPasses.Mirrors) != 0) return;
+        Pixels?.Begin(RenderPasses.Mirrors);
         foreach (var cam in _cameras)
         {
             if (cam.targetTexture == null || cam.targetTexture.RenderedFrames == 0) continue;
@@ -175,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
             RenderCamera(_world, cam, _settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
         }
+        Pixels?.End();
         _world = null;
         _settings = null;
     }
@@ -214,6 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowCache.Rendered(view * proj, _frame);
         ShadowRenders++;
 
+        _reach.Begin(sun.direction, 3f * texel + 0.1f);
         Raylib.BeginTextureMode(_shadow.Target);
         NativeGl.Clear(null);
         Rlgl.SetMatrixProjection(ViewMath.ToGl(proj));
@@ -229,7 +241,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
-                if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, part.Bounds.Transformed(m))) continue;
+                var box = part.Bounds.Transformed(m);
+                if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, box)) continue;
+                _reach.Add(box);
                 Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
                 DrawCalls++;
                 Triangles += part.Mesh.TriangleCount;
@@ -294,7 +308,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
         Rlgl.EnableDepthTest();
         // a camera that skips the sun's shadows (a mirror) draws every surface without the map lookup
-        _cameraShadows = cam.renderShadows;
+        _cameraShadows = cam.renderShadows && (Skip & RenderPasses.ShadowLookup) == 0;
+        // only the screen camera's passes are counted one by one; a mirror counts as one
+        var count = toTexture ? null : Pixels;
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
@@ -327,13 +343,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pixels per metre at unit distance, for picking a mesh's coarser stand-in when it is small on the screen
         var pixelsPerMetre = cam.orthographic ? size.Y * cam.rect.height / (2f * cam.orthographicSize)
             : size.Y * cam.rect.height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
-        foreach (var (_, r, m) in _opaque) Draw(Detail(r.mesh!, m, eye, pixelsPerMetre, cam.orthographic), r.material, m, r.receiveShadows);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect, far);
+        if ((Skip & RenderPasses.Opaque) == 0)
+        {
+            count?.Begin(RenderPasses.Opaque);
+            foreach (var (_, r, m) in _opaque) Draw(Detail(r.mesh!, m, eye, pixelsPerMetre, cam.orthographic), r.material, m, r.receiveShadows);
+            count?.End();
+        }
+        if (cam.clearFlags == CameraClearFlags.Skybox && (Skip & RenderPasses.Sky) == 0)
+        {
+            count?.Begin(RenderPasses.Sky);
+            DrawSky(cam, settings, aspect, far);
+            count?.End();
+        }
         Rlgl.EnableColorBlend();
-        DrawLabels(world, planes);
+        if ((Skip & RenderPasses.Plates) == 0)
+        {
+            count?.Begin(RenderPasses.Plates);
+            DrawLabels(world, planes);
+            count?.End();
+        }
         _transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in _transparent) Draw(r.mesh!, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
+        if ((Skip & RenderPasses.Glass) == 0)
+        {
+            count?.Begin(RenderPasses.Glass);
+            foreach (var (_, r) in _transparent) Draw(r.mesh!, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
+            count?.End();
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -360,21 +396,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var color = mat?.color ?? Parking.Engine.Color.White;
         var tex = mat?.mainTexture;
-        var receives = receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
+        var receives = _shadowsOn && _cameraShadows && receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
         var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
-        var p = _lit[tex != null ? 1 : 0, _shadowsOn && _cameraShadows && receives ? 1 : 0, gloss > 0f && mat is not { unlit: true } ? 1 : 0];
-        p.Material.Maps[0].Texture = _gpu.Texture(tex);
-        p.Material.Maps[0].Color = ViewMath.ToRl(color);
-        p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
-        var noFog = mat?.GetFloat("_NoFog") ?? 0f;
-        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
+        var textured = tex != null ? 1 : 0;
+        var glossy = gloss > 0f && mat is not { unlit: true } ? 1 : 0;
+        LitProgram? prepared = null;
         var gl = ViewMath.ToGl(model);
         var parts = _gpu.Mesh(mesh);
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
+            var box = parts.Count > 1 || receives ? part.Bounds.Transformed(model) : default;
             // a mesh spread over several areas draws only the ones in view
-            if (parts.Count > 1 && !Frustum.Contains(_planes, part.Bounds.Transformed(model))) continue;
+            if (parts.Count > 1 && !Frustum.Contains(_planes, box)) continue;
+            // the lookup only where a shadow of the map can fall
+            var p = _lit[textured, receives && _reach.Reaches(box) ? 1 : 0, glossy];
+            if (p != prepared)
+            {
+                prepared = p;
+                p.Material.Maps[0].Texture = _gpu.Texture(tex);
+                p.Material.Maps[0].Color = ViewMath.ToRl(color);
+                p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
+                p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, p.Shadowed ? 1f : 0f, mat?.GetFloat("_NoFog") ?? 0f));
+            }
             Raylib.DrawMesh(part.Mesh, p.Material, gl);
             DrawCalls++;
             Triangles += part.Mesh.TriangleCount;
