@@ -153,7 +153,7 @@ internal static class NativeGl
     public static bool BeginQuery(int target, uint id)
     {
         Rlgl.DrawRenderBatchActive();
-        while (GetErrorLinux() != 0) { }
+        for (var i = 0; i < 16 && GetErrorLinux() != 0; i++) { }
         BeginQueryLinux(target, id);
         return GetErrorLinux() == 0;
     }

@@ -243,7 +243,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var part = parts[i];
                 var box = part.Bounds.Transformed(m);
                 if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, box)) continue;
-                _reach.Add(box);
+                foreach (var cluster in part.Clusters)
+                {
+                    var cb = cluster.Transformed(m);
+                    if (part.Clusters.Length == 1 || Frustum.Contains(_shadowPlanes, cb)) _reach.Add(cb);
+                }
                 Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
                 DrawCalls++;
                 Triangles += part.Mesh.TriangleCount;
@@ -315,6 +319,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
         _planes = planes;
+        _viewProjection = view * proj;
+        _viewport = size;
+        // the split draws use the scissor, which a camera covering part of the screen already holds
+        _splitShadows = !toTexture && !customViewport;
         _transparent.Clear();
         _opaque.Clear();
         var eye = cam.transform.position;
@@ -400,9 +408,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
         var textured = tex != null ? 1 : 0;
         var glossy = gloss > 0f && mat is not { unlit: true } ? 1 : 0;
-        LitProgram? prepared = null;
+        LitProgram? ready0 = null, ready1 = null;
         var gl = ViewMath.ToGl(model);
-        var parts = _gpu.Mesh(mesh);
+        var parts = _gpu.Mesh(mesh, mat is not { transparent: true });
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -410,19 +418,75 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // a mesh spread over several areas draws only the ones in view
             if (parts.Count > 1 && !Frustum.Contains(_planes, box)) continue;
             // the lookup only where a shadow of the map can fall
-            var p = _lit[textured, receives && _reach.Reaches(box) ? 1 : 0, glossy];
-            if (p != prepared)
+            var shadowed = receives && _reach.Reaches(box);
+            var plain = _lit[textured, 0, glossy];
+            if (shadowed && _splitShadows && ShadowedRects(box))
             {
-                prepared = p;
-                p.Material.Maps[0].Texture = _gpu.Texture(tex);
-                p.Material.Maps[0].Color = ViewMath.ToRl(color);
-                p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
-                p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, p.Shadowed ? 1f : 0f, mat?.GetFloat("_NoFog") ?? 0f));
+                // a wide surface (the ground) is drawn whole without the lookup, then again with it inside the
+                // rectangles its shadows can reach, which replaces those pixels with the same depth
+                DrawPart(part, Ready(plain), gl);
+                var lit = Ready(_lit[textured, 1, glossy]);
+                Rlgl.EnableScissorTest();
+                foreach (var r in _rects)
+                {
+                    Rlgl.Scissor(r.X0, (int)_viewport.Y - r.Y1, r.X1 - r.X0, r.Y1 - r.Y0);
+                    DrawPart(part, lit, gl);
+                }
+                Rlgl.DisableScissorTest();
+                continue;
             }
-            Raylib.DrawMesh(part.Mesh, p.Material, gl);
-            DrawCalls++;
-            Triangles += part.Mesh.TriangleCount;
+            DrawPart(part, Ready(shadowed ? _lit[textured, 1, glossy] : plain), gl);
         }
+
+        LitProgram Ready(LitProgram p)
+        {
+            if (p == ready0 || p == ready1) return p;
+            if (ready0 == null) ready0 = p;
+            else ready1 = p;
+            p.Material.Maps[0].Texture = _gpu.Texture(tex);
+            p.Material.Maps[0].Color = ViewMath.ToRl(color);
+            p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
+            p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, p.Shadowed ? 1f : 0f, mat?.GetFloat("_NoFog") ?? 0f));
+            return p;
+        }
+    }
+
+    private void DrawPart(MeshPart part, LitProgram p, Matrix4x4 gl)
+    {
+        Raylib.DrawMesh(part.Mesh, p.Material, gl);
+        DrawCalls++;
+        Triangles += part.Mesh.TriangleCount;
+    }
+
+    private readonly List<Bounds> _regions = new();
+    private readonly List<PixelRect> _rects = new();
+    private bool _splitShadows;
+    private Matrix4x4 _viewProjection;
+    private Vector2 _viewport;
+
+    /// <summary>
+    /// Whether <paramref name="receiver"/> covers enough of the screen, and the shadows that can fall on it little
+    /// enough of that, to be worth drawing twice; <see cref="_rects"/> then holds where the shadows can fall.
+    /// </summary>
+    private bool ShadowedRects(Bounds receiver)
+    {
+        var whole = ScreenBox.Of(receiver, _viewProjection, _viewport);
+        // each extra draw costs about as much as the lookups of a few thousand pixels
+        if (whole.Area < 60_000) return false;
+        _regions.Clear();
+        _reach.Reaches(receiver, _regions);
+        _rects.Clear();
+        foreach (var region in _regions)
+        {
+            var r = ScreenBox.Of(region, _viewProjection, _viewport);
+            r = new PixelRect(Math.Max(r.X0, whole.X0), Math.Max(r.Y0, whole.Y0), Math.Min(r.X1, whole.X1), Math.Min(r.Y1, whole.Y1));
+            if (!r.IsEmpty) _rects.Add(r);
+        }
+        ScreenBox.Gather(_rects, 6, 4000);
+        var marked = 0L;
+        foreach (var r in _rects) marked += r.Area;
+        // the shaded-twice pixels must stay well under what the split saves
+        return marked < whole.Area / 2;
     }
 
     // the gradient needs nothing but its vertex colours
