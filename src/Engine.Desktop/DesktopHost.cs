@@ -48,6 +48,9 @@ public sealed class DesktopHost : GameHost
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Mirror and other texture-camera pictures drawn since the window opened (a still view keeps its picture).</summary>
+    public long TextureCameraRenders => _scene?.TextureCameraRenders ?? 0;
+
     /// <summary>Shadow maps drawn since the window opened (a still scene keeps its map).</summary>
     public long ShadowRenders => _scene?.ShadowRenders ?? 0;
 

@@ -147,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _world = world;
         _settings = settings;
+        _host = host;
         // a texture never drawn yet is drawn now, or the first frame would show an empty mirror
         foreach (var cam in cameras)
             if (cam.targetTexture is { RenderedFrames: 0 }) RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
@@ -165,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private World? _world;
+    private GameHost? _host;
     private RenderSettings? _settings;
 
     /// <summary>
@@ -177,17 +179,95 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_world == null || _settings == null) return;
         if ((Skip & RenderPasses.Mirrors) != 0) return;
         Pixels?.Begin(RenderPasses.Mirrors);
-        foreach (var cam in _cameras)
+        for (var i = 0; i < _cameras.Count; i++)
         {
+            var cam = _cameras[i];
             if (cam.targetTexture == null || cam.targetTexture.RenderedFrames == 0) continue;
             var every = Math.Max(1, (int)MathF.Round(cam.renderInterval * _quality.MirrorIntervalScale));
             // stagger cameras with the same interval so their frames do not all land together
-            if ((_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
+            if ((_frame + i) % every != 0) continue;
+            // a mirror whose view and everything in it stand still keeps its picture
+            var seen = _seen.GetOrCreateValue(cam);
+            var signature = ViewSignature(_world, cam, _settings);
+            if (seen.Value == signature) continue;
+            seen.Value = signature;
             RenderCamera(_world, cam, _settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
         }
         Pixels?.End();
         _world = null;
         _settings = null;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineCamera, System.Runtime.CompilerServices.StrongBox<long>> _seen = new();
+
+    /// <summary>Texture cameras drawn since the renderer started (a still mirror is not drawn again).</summary>
+    public long TextureCameraRenders { get; private set; }
+
+    /// <summary>
+    /// A fingerprint of what <paramref name="cam"/> shows: where it stands, the light, fog and sky, the preset, and
+    /// every renderer and label in its view with its place, mesh and colours. Equal prints give the same picture.
+    /// </summary>
+    private long ViewSignature(World world, EngineCamera cam, RenderSettings s)
+    {
+        var h = new HashCode();
+        AddPlace(ref h, cam.transform.localToWorldMatrix);
+        h.Add(cam.fieldOfView);
+        h.Add(cam.nearClipPlane);
+        h.Add(cam.farClipPlane);
+        h.Add(cam.orthographic);
+        h.Add(cam.orthographicSize);
+        h.Add(cam.clearFlags);
+        h.Add(cam.backgroundColor);
+        h.Add(cam.renderShadows ? ShadowRenders : -1);
+        h.Add(_quality);
+        h.Add(DrawMeshes);
+        h.Add(Skip);
+        h.Add((s.skyTopColor, s.skyHorizonColor, s.fog, s.fogColor, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
+        h.Add((s.ambientSkyColor, s.ambientGroundColor, s.ambientIntensity));
+        if (Light.SunOf(_host!) is { } sun) h.Add((sun.direction, sun.color, sun.intensity, sun.shadowStrength));
+        var aspect = (float)cam.targetTexture!.width / Math.Max(1, cam.targetTexture.height);
+        var near = MathF.Max(0.01f, cam.nearClipPlane);
+        var far = MathF.Max(near + 0.1f, cam.farClipPlane);
+        var proj = cam.orthographic
+            ? ViewMath.Ortho(cam.orthographicSize * aspect, cam.orthographicSize, near, far)
+            : ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 179f), aspect, near, far);
+        var planes = Frustum.Planes(ViewMath.View(cam.transform.position, cam.transform.rotation) * proj);
+        var renderers = MeshRenderer.LiveIn(world);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (!Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) continue;
+            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
+            AddPlace(ref h, m);
+            h.Add(r.mesh.Version);
+            if (r.material is { } mat)
+            {
+                h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mat));
+                h.Add(mat.color);
+                h.Add(mat.emissive);
+                h.Add(mat.mainTexture is { } t ? t.Version : 0);
+            }
+        }
+        var labels = TextLabel3D.LiveIn(world);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (!label.isActiveAndEnabled) continue;
+            h.Add(label.text);
+            AddPlace(ref h, label.transform.localToWorldMatrix);
+        }
+        return h.ToHashCode();
+    }
+
+    // a parked car's body settles by fractions of a millimetre from frame to frame: below a thousandth (a millimetre
+    // of travel, a milliradian of turn, under a pixel of a mirror) a move changes no picture
+    private static void AddPlace(ref HashCode h, Matrix4x4 m)
+    {
+        static int Q(float v) => (int)MathF.Round(v * 1000f);
+        h.Add((Q(m.M11), Q(m.M12), Q(m.M13), Q(m.M21), Q(m.M22), Q(m.M23), Q(m.M31)));
+        h.Add((Q(m.M32), Q(m.M33), Q(m.M41), Q(m.M42), Q(m.M43)));
     }
 
     private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)
@@ -290,6 +370,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.BeginTextureMode(_gpu.Target(cam.targetTexture!));
             cam.targetTexture!.RenderedFrames++;
+            TextureCameraRenders++;
         }
         var customViewport = cam.rect != new Rect(0, 0, 1, 1);
         if (customViewport)

@@ -45,7 +45,7 @@ public sealed class BenchRenderVerb : IVerb
             return 0;
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"scene: {r.Label}{(cl.Has("ceiling") ? " (ceiling: clear, sky and UI only)" : "")}  size: {r.Size}  preset: {r.Preset}  shadows: {r.Shadows}  draw calls: {r.DrawCalls}  triangles: {r.Triangles}  ui items: {r.UiItems}  shadow maps drawn: {r.ShadowMaps} of {r.Frames} frames");
+        Console.WriteLine($"scene: {r.Label}{(cl.Has("ceiling") ? " (ceiling: clear, sky and UI only)" : "")}  size: {r.Size}  preset: {r.Preset}  shadows: {r.Shadows}  draw calls: {r.DrawCalls}  triangles: {r.Triangles}  ui items: {r.UiItems}  shadow maps drawn: {r.ShadowMaps} of {r.Frames} frames  mirror pictures drawn: {r.MirrorRenders}");
         Console.WriteLine(string.Format(inv, "frames: {0}  mean fps: {1:0.0}", r.Frames, r.MeanFps));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p90 {1:0.00}  p99 {2:0.00}  max {3:0.00}", r.Median, r.P90, r.P99, r.Max));
         Console.WriteLine(string.Format(inv, "mean ms: update {0:0.00}  draw submission {1:0.00}  present {2:0.00}  cpu (all threads, rasteriser included) {3:0.00}", r.UpdateMs, r.DrawMs, r.PresentMs, r.CpuMs));
@@ -127,6 +127,7 @@ public sealed class BenchRenderVerb : IVerb
         double update = 0, draw = 0, present = 0;
         var sw = new Stopwatch();
         var shadows0 = host.ShadowRenders;
+        var mirrors0 = host.TextureCameraRenders;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var alloc0 = GC.GetAllocatedBytesForCurrentThread();
         if (cl.Has("pixels")) host.Pixels = new PixelCounter();
@@ -171,6 +172,7 @@ public sealed class BenchRenderVerb : IVerb
             Triangles = tris[frames / 2],
             UiItems = host.LastUiItems,
             ShadowMaps = host.ShadowRenders - shadows0,
+            MirrorRenders = host.TextureCameraRenders - mirrors0,
             Pixels = host.Pixels,
         };
     }
@@ -207,13 +209,13 @@ public sealed class BenchRenderVerb : IVerb
         var ceiling = results[0];
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"1280x720 uncapped, vsync off, preset {ceiling.Preset}, shadows {ceiling.Shadows}, {SoftwareRasteriser.DescribeThreads()}");
-        Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | update | draw | present | KB/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | mirror | update | draw | present | KB/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
         {
             var work = Math.Max(1e-9, r.UpdateMs + r.DrawMs + r.PresentMs);
-            Console.WriteLine(string.Format(inv, "| {0} | {1:0.00} | {2:0.00} | {3:0} | {4:0}% | {5:0.0} | {6} | {7} | {8} | {9:0}% | {10:0}% | {11:0}% | {12:0.0} |",
-                r.Label, r.Median, r.P99, 1000 / r.Median, 100 * ceiling.Median / r.Median, r.CpuMs, r.DrawCalls, r.Triangles, r.ShadowMaps,
+            Console.WriteLine(string.Format(inv, "| {0} | {1:0.00} | {2:0.00} | {3:0} | {4:0}% | {5:0.0} | {6} | {7} | {8} | {9} | {10:0}% | {11:0}% | {12:0}% | {13:0.0} |",
+                r.Label, r.Median, r.P99, 1000 / r.Median, 100 * ceiling.Median / r.Median, r.CpuMs, r.DrawCalls, r.Triangles, r.ShadowMaps, r.MirrorRenders,
                 100 * r.UpdateMs / work, 100 * r.DrawMs / work, 100 * r.PresentMs / work, r.AllocKb));
         }
         Console.WriteLine($"load average at end: {LoadAverage()}");
@@ -255,7 +257,7 @@ public sealed class BenchRenderVerb : IVerb
     {
         public string Label = "", Size = "", Preset = "", Shadows = "";
         public int Frames, DrawCalls, UiItems;
-        public long Triangles, ShadowMaps;
+        public long Triangles, ShadowMaps, MirrorRenders;
         public double MeanFps, Median, P90, P99, Max, UpdateMs, DrawMs, PresentMs, CpuMs, AllocKb;
         public PixelCounter? Pixels;
 
