@@ -51,6 +51,13 @@ public sealed class DesktopHost : GameHost
     /// <summary>Mirror and other texture-camera pictures drawn since the window opened (a still view keeps its picture).</summary>
     public long TextureCameraRenders => _scene?.TextureCameraRenders ?? 0;
 
+    /// <summary>Set to a list to have the next frames' draw calls noted in it (the bench's listing).</summary>
+    public List<(string pass, string mesh, string material, int triangles)>? DrawLog
+    {
+        get => _scene?.DrawLog;
+        set { if (_scene != null) _scene.DrawLog = value; }
+    }
+
     /// <summary>Shadow maps drawn since the window opened (a still scene keeps its map).</summary>
     public long ShadowRenders => _scene?.ShadowRenders ?? 0;
 

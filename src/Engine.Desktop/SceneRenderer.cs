@@ -101,6 +101,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>When set, each draw call of a frame is noted (pass, mesh, material, triangles) for the bench's listing.</summary>
+    public List<(string pass, string mesh, string material, int triangles)>? DrawLog { get; set; }
+
+    private string _pass = "";
+
     /// <summary>Triangles drawn in the last frame, shadow map included.</summary>
     public long Triangles { get; private set; }
 
@@ -304,6 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow.ViewProjection = view * proj;
         _shadowCache.Rendered(view * proj, _frame);
         ShadowRenders++;
+        if (DrawLog != null) _pass = "shadow";
 
         _reach.Begin(sun.direction, 3f * texel + 0.1f);
         Raylib.BeginTextureMode(_shadow.Target);
@@ -329,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (part.Clusters.Length == 1 || Frustum.Contains(_shadowPlanes, cb)) _reach.Add(cb);
                 }
                 Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
+                DrawLog?.Add((_pass, r.mesh!.name, "depth", part.Mesh.TriangleCount));
                 DrawCalls++;
                 Triangles += part.Mesh.TriangleCount;
             }
@@ -396,6 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraShadows = cam.renderShadows && (Skip & RenderPasses.ShadowLookup) == 0;
         // only the screen camera's passes are counted one by one; a mirror counts as one
         var count = toTexture ? null : Pixels;
+        if (DrawLog != null) _pass = toTexture ? "texture " + cam.gameObject.Name : "screen";
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
@@ -478,7 +486,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var b = mesh.bounds.Transformed(model);
         var distance = orthographic ? 1f : MathF.Max(0.01f, Vector3.Distance(b.center, eye));
         var rows = 2f * b.extents.Length() * pixelsPerMetre / distance;
-        return rows < mesh.lowDetailBelowPixels ? mesh.lowDetail : mesh;
+        // a stand-in may have a coarser one of its own for when the thing is smaller still
+        while (mesh.lowDetail != null && rows < mesh.lowDetailBelowPixels) mesh = mesh.lowDetail;
+        return mesh;
     }
 
     private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
@@ -505,18 +515,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // a wide surface (the ground) is drawn whole without the lookup, then again with it inside the
                 // rectangles its shadows can reach, which replaces those pixels with the same depth
-                DrawPart(part, Ready(plain), gl);
+                DrawPart(part, Ready(plain), gl, mesh, mat);
                 var lit = Ready(_lit[textured, 1, glossy]);
                 Rlgl.EnableScissorTest();
                 foreach (var r in _rects)
                 {
                     Rlgl.Scissor(r.X0, (int)_viewport.Y - r.Y1, r.X1 - r.X0, r.Y1 - r.Y0);
-                    DrawPart(part, lit, gl);
+                    DrawPart(part, lit, gl, mesh, mat);
                 }
                 Rlgl.DisableScissorTest();
                 continue;
             }
-            DrawPart(part, Ready(shadowed ? _lit[textured, 1, glossy] : plain), gl);
+            DrawPart(part, Ready(shadowed ? _lit[textured, 1, glossy] : plain), gl, mesh, mat);
         }
 
         LitProgram Ready(LitProgram p)
@@ -532,9 +542,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawPart(MeshPart part, LitProgram p, Matrix4x4 gl)
+    private void DrawPart(MeshPart part, LitProgram p, Matrix4x4 gl, Parking.Engine.Mesh mesh, EngineMaterial? mat)
     {
         Raylib.DrawMesh(part.Mesh, p.Material, gl);
+        DrawLog?.Add((_pass, mesh.name, mat?.name ?? "", part.Mesh.TriangleCount));
         DrawCalls++;
         Triangles += part.Mesh.TriangleCount;
     }
@@ -578,6 +589,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var part = parts[i];
             Raylib.DrawMesh(part.Mesh, _skyMaterial, ViewMath.ToGl(SkyQuad.Placement(cam, aspect, far)));
+            DrawLog?.Add((_pass, "sky", "sky", part.Mesh.TriangleCount));
             DrawCalls++;
             Triangles += part.Mesh.TriangleCount;
         }
