@@ -15,14 +15,27 @@ namespace Parking.Desktop;
 /// </summary>
 internal sealed class UiLayerCache : IDisposable
 {
-    private const int Cell = 32;
+    private const int Cell = 16;
 
     // GL blend factors: colour as usual, alpha accumulated, so the texture holds the layer premultiplied
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     internal readonly record struct Key(object Graphic, EngineRect Rect, EngineColor Color, float Rotation, Vector2 Pivot, float Scale, int Detail, object? Content);
 
+    // the layer's texel as it stands: no tint to carry from vertex to pixel
+    private const string CompositeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private Shader _composite;
+    private bool _hasShader;
     private readonly List<Key> _now = new();
+    private bool[] _estimate = Array.Empty<bool>();
+    private float _keptArea;
     private readonly List<Key> _drawn = new();
     private readonly Dictionary<Graphic, (Key key, long changedAt)> _seen = new(ReferenceEqualityComparer.Instance);
     private long _frame;
@@ -48,7 +61,27 @@ internal sealed class UiLayerCache : IDisposable
         if (w < 1 || h < 1) return false;
         if (!_hasTarget || w != _w || h != _h) Resize(w, h);
         if (_seen.Count > 4096) _seen.Clear();
+        Array.Clear(_estimate);
+        _keptArea = 0f;
         return _hasTarget;
+    }
+
+    /// <summary>
+    /// Whether laying the texture over the screen costs fewer pixels than drawing the kept items would: the cells the
+    /// texture covers against the kept items' own areas (a panel with its shadow, text and icon counts each layer).
+    /// </summary>
+    public bool Worthwhile()
+    {
+        if (_now.Count == 0) return false;
+        var cells = 0;
+        var known = _valid && Same(_now, _drawn);
+        var grid = known ? _cells : _estimate;
+        foreach (var c in grid)
+            if (c) cells++;
+        var ratio = _keptArea / MathF.Max(1f, cells * Cell * Cell);
+        // the estimate counts whole text boxes and shadow margins; when it is near, draw the layer once to see
+        // what it really covers
+        return ratio > 1.3f || (!known && ratio > 1f);
     }
 
     /// <summary>Whether an item changed (or appeared) within the last <see cref="SettleFrames"/> frames.</summary>
@@ -61,8 +94,13 @@ internal sealed class UiLayerCache : IDisposable
         return true;
     }
 
-    /// <summary>Puts an unchanged item into the texture's list, in drawing order.</summary>
-    public void Keep(in Key key) => _now.Add(key);
+    /// <summary>Puts an unchanged item into the texture's list, in drawing order, with where it may draw.</summary>
+    public void Keep(in Key key, EngineRect bounds, float area)
+    {
+        _now.Add(key);
+        _keptArea += area;
+        Mark(_estimate, bounds);
+    }
 
     public int Kept => _now.Count;
 
@@ -71,7 +109,6 @@ internal sealed class UiLayerCache : IDisposable
     /// <summary>Starts drawing the layer into the texture; items report their bounds through <see cref="Cover"/>.</summary>
     public void BeginRedraw()
     {
-        Array.Clear(_cells);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -82,14 +119,14 @@ internal sealed class UiLayerCache : IDisposable
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        FindCovered();
         _drawn.Clear();
         _drawn.AddRange(_now);
         _valid = true;
         Redrawn++;
     }
 
-    /// <summary>Marks the cells a drawn item may touch.</summary>
-    public void Cover(EngineRect r)
+    private void Mark(bool[] cells, EngineRect r)
     {
         var x0 = Math.Clamp((int)MathF.Floor(r.x / Cell), 0, _cols);
         var x1 = Math.Clamp((int)MathF.Ceiling(r.xMax / Cell), 0, _cols);
@@ -97,12 +134,18 @@ internal sealed class UiLayerCache : IDisposable
         var y1 = Math.Clamp((int)MathF.Ceiling(r.yMax / Cell), 0, _rows);
         for (var y = y0; y < y1; y++)
         for (var x = x0; x < x1; x++)
-            _cells[y * _cols + x] = true;
+            cells[y * _cols + x] = true;
     }
 
     /// <summary>Lays the texture over the screen, one quad per run of covered cells in a row.</summary>
     public void Composite()
     {
+        if (!_hasShader)
+        {
+            _composite = Raylib.LoadShaderFromMemory(null, CompositeFragment);
+            _hasShader = true;
+        }
+        Raylib.BeginShaderMode(_composite);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -136,7 +179,32 @@ internal sealed class UiLayerCache : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
         Reused++;
+    }
+
+    // The cells where the texture holds anything, read back once per redraw (the estimate from the items' bounds
+    // leaves room for text and shadows that the picture does not use).
+    private unsafe void FindCovered()
+    {
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        if (img.Data == null || img.Width != _w || img.Height != _h || img.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Array.Copy(_estimate, _cells, _cells.Length);
+            if (img.Data != null) Raylib.UnloadImage(img);
+            return;
+        }
+        Array.Clear(_cells);
+        var px = (byte*)img.Data;
+        for (var row = 0; row < _h; row++)
+        {
+            // the texture's first row is the screen's last
+            var cy = (_h - 1 - row) / Cell;
+            var line = px + (long)row * _w * 4 + 3;
+            for (var x = 0; x < _w; x++)
+                if (line[x * 4] != 0) _cells[cy * _cols + x / Cell] = true;
+        }
+        Raylib.UnloadImage(img);
     }
 
     private void Resize(int w, int h)
@@ -153,6 +221,7 @@ internal sealed class UiLayerCache : IDisposable
         _cols = (w + Cell - 1) / Cell;
         _rows = (h + Cell - 1) / Cell;
         _cells = new bool[_cols * _rows];
+        _estimate = new bool[_cols * _rows];
         _valid = false;
     }
 
@@ -209,6 +278,7 @@ internal sealed class UiLayerCache : IDisposable
     public void Dispose()
     {
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        if (_hasShader) Raylib.UnloadShader(_composite);
+        _hasTarget = _hasShader = false;
     }
 }

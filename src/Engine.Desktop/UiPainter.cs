@@ -51,6 +51,8 @@ internal sealed class UiPainter
     // what each item of this frame goes through: skipped, the layer texture, or straight onto the screen
     private enum Route : byte { Skip, Layer, Screen }
 
+    // PARKING_UI_LAYER=0 draws every item straight onto the screen, to compare the two
+    private static readonly bool LayerOff = Environment.GetEnvironmentVariable("PARKING_UI_LAYER") == "0";
     private Route[] _routes = Array.Empty<Route>();
     private readonly List<EngineRect> _onScreen = new();
 
@@ -79,7 +81,7 @@ internal sealed class UiPainter
     // overlap none of those, so the picture is the one the list draws.
     private bool Plan(UiSystem ui, IReadOnlyList<UiDrawItem> items, int first)
     {
-        if (!_layer.BeginPlan(_gui.ScreenSize)) return false;
+        if (LayerOff || !_layer.BeginPlan(_gui.ScreenSize)) return false;
         if (_routes.Length < items.Count) _routes = new Route[Math.Max(items.Count, _routes.Length * 2)];
         _onScreen.Clear();
         var screen = _gui.ScreenSize;
@@ -110,11 +112,27 @@ internal sealed class UiPainter
             }
             else
             {
-                _layer.Keep(key);
+                _layer.Keep(key, bounds, Area(item, screen));
                 _routes[i] = Route.Layer;
             }
         }
-        return _layer.Kept > 0;
+        return _layer.Worthwhile();
+    }
+
+    // pixels the item shades on the screen, roughly: its rectangle on the screen, a shadow's layer on top
+    private static float Area(UiDrawItem item, Vector2 screen)
+    {
+        var r = item.screenRect;
+        var w = MathF.Min(r.xMax, screen.X) - MathF.Max(r.x, 0f);
+        var h = MathF.Min(r.yMax, screen.Y) - MathF.Max(r.y, 0f);
+        var a = MathF.Max(0f, w) * MathF.Max(0f, h);
+        return item.graphic switch
+        {
+            EngineImage { dropShadow: true } => a * 1.6f,
+            // glyphs cover part of their box
+            Text => a * 0.5f,
+            _ => a,
+        };
     }
 
     private static bool Visible(UiDrawItem item, Vector2 screen) =>
@@ -129,7 +147,6 @@ internal sealed class UiPainter
         {
             var item = items[i];
             if (route is { } only ? _routes[i] != only : !Visible(item, screen)) continue;
-            if (route == Route.Layer) _layer.Cover(Bounds(item, ui.textScale));
             var rotated = MathF.Abs(item.rotation) > 0.01f;
             if (rotated) _gui.PushRotation(item.rotation, item.pivot);
             try

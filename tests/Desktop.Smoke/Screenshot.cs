@@ -13,7 +13,10 @@ public sealed class Screenshot
     public int Height => _img.Height;
 
     /// <summary>Runs the game's screenshot verb on <paramref name="display"/> with a fresh data folder and reads the picture.</summary>
-    public static Screenshot Take(XDisplay display, params string[] args)
+    public static Screenshot Take(XDisplay display, params string[] args) => Take(display, new Dictionary<string, string?>(), args);
+
+    /// <summary>The same with more environment for the game (a switch of its own, say).</summary>
+    public static Screenshot Take(XDisplay display, IDictionary<string, string?> env, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("parking-smoke");
         try
@@ -21,7 +24,7 @@ public sealed class Screenshot
             var shot = Path.Combine(dir.FullName, "shot.png");
             var (exit, output) = GameProcess.Run(
                 new[] { "screenshot" }.Concat(args).Concat(new[] { "--out", shot }),
-                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PARKING_DATA_DIR"] = dir.FullName },
+                new Dictionary<string, string?>(env) { ["DISPLAY"] = display.Name, ["PARKING_DATA_DIR"] = dir.FullName },
                 TimeSpan.FromSeconds(90));
             Assert.True(exit == 0, $"screenshot {string.Join(' ', args)} exited {exit}:\n{output}");
             return new Screenshot(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue));
