@@ -36,24 +36,33 @@ public static class CityLevelRunner
     private static LevelRun Run(string mode, LevelMode levelMode, int index, uint seed, float frameTime, TextWriter? trace)
     {
         using var host = new HeadlessHost(new HostOptions(), frameTime);
-        host.Boot(GameBuildList.Create(), LevelButtons.CityMapFor(index));
+        // The placer shows the spawner while the scene loads, and the traffic takes its settings then: the seed has
+        // to be in them before that, so it goes in as the town is built.
+        var map = LevelButtons.CityMapFor(index);
+        var scenes = GameBuildList.Create().Select(d => d.Name != map ? d : d with
+        {
+            Build = h =>
+            {
+                d.Build(h);
+                if (h.World.FindObjectOfType<TrafficSpawner>(includeInactive: true) is { } s)
+                    s.settings = s.settings with { Seed = seed, YieldToPlayer = true, BreakJams = true };
+            },
+        });
+        host.Boot(scenes, map);
         var layout = LevelLayouts.For(levelMode).Get(index);
-        var spawner = host.World.FindObjectOfType<TrafficSpawner>();
-        if (spawner != null) spawner.settings = spawner.settings with { Seed = seed };
         var career = host.World.FindObjectOfType<Career_menu>();
         var cp = host.World.FindObjectOfType<checkpoint_menu>();
         Func<LevelOutcome> outcome = levelMode == LevelMode.Career ? () => career!.Outcome : () => cp!.Outcome;
         if (layout == null || (levelMode == LevelMode.Career ? career == null : cp == null)) return new LevelRun(mode, index, false, "no level", 0, 0, 0);
         var car = host.World.Find("Car_0")!;
+        if (trace != null && host.World.FindObjectOfType<TrafficSpawner>()?.Simulation?.Settings is { } ts)
+            trace.WriteLine($"traffic: seed {ts.Seed}, cap {ts.Cap}, yield to the player {ts.YieldToPlayer}, break jams {ts.BreakJams}");
         // the time pickups draw their places from the level's own seed, so a verification run replays
         var draws = new Random((int)seed * 7919 + index);
         foreach (var pickup in host.World.FindObjectsOfType<AddTime>()) pickup.Draw = () => draws.Next(0, 4);
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
-        pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
-        pilot.brakeDecel = 2.5f;
         pilot.openRoad = levelMode == LevelMode.Checkpoint;
-        var lookout = new TownLookout(layout);
-        pilot.stopAhead = () => lookout.StopAhead(host, car);
+        var lookout = TownLookout.Watch(pilot, host, car, layout);
         pilot.SetRoute(layout.Route, new Vector2(layout.Start.X, layout.Start.Z));
         if (pilot.GaveUp != null) return new LevelRun(mode, index, false, pilot.State, 0, 0, 0);
         var every = (int)(0.5f / frameTime);
