@@ -258,7 +258,7 @@ public sealed class Autopilot : Component
     private static Vector2 Heading(float yawRadians) => new(MathF.Sin(yawRadians), MathF.Cos(yawRadians));
 
     /// <summary>Turns a ground direction by an angle in the sense of <see cref="Leg.SignedAngle"/>.</summary>
-    private static Vector2 Rotate(Vector2 v, float angle)
+    internal static Vector2 Rotate(Vector2 v, float angle)
     {
         var c = MathF.Cos(angle);
         var s = MathF.Sin(angle);

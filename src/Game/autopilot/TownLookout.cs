@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parking.Engine;
+using Parking.Game.Car;
 using Parking.Game.Content;
 using Parking.Game.Level;
 using Parking.Game.Town;
@@ -40,6 +41,7 @@ public sealed class TownLookout
     private const float Joining = 1.5f;
 
     private readonly List<Vector2> _path = new();
+    private readonly List<bool> _reverse = new();
     private int _at;
     private float _answerAt = float.NaN;
     private float _answer;
@@ -62,15 +64,72 @@ public sealed class TownLookout
 
     public TownLookout(LevelLayout layout)
     {
-        var prev = new Vector2(layout.Start.X, layout.Start.Z);
-        _path.Add(prev);
+        // the route split where the car changes direction, as the autopilot drives it
+        var legs = new List<(List<Vector2> pts, bool reverse)>();
+        var start = new Vector2(layout.Start.X, layout.Start.Z);
         foreach (var p in layout.Route)
         {
-            var next = new Vector2(p.X, p.Z);
-            var n = (int)MathF.Ceiling(Vector2.Distance(prev, next) / Step);
-            for (var k = 1; k <= n; k++) _path.Add(Vector2.Lerp(prev, next, k / (float)n));
-            prev = next;
+            var pt = new Vector2(p.X, p.Z);
+            if (legs.Count == 0 || legs[^1].reverse != p.Reverse) legs.Add((new List<Vector2> { legs.Count == 0 ? start : legs[^1].pts[^1] }, p.Reverse));
+            legs[^1].pts.Add(pt);
         }
+        var yaw = layout.Start.Yaw * MathF.PI / 180f;
+        var heading = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        _path.Add(start);
+        _reverse.Add(false);
+        foreach (var (pts, reverse) in legs)
+        {
+            var way = reverse ? Sampled(pts) : Driven(new Leg(pts, false), pts[0], ref heading);
+            foreach (var q in way.Skip(1))
+            {
+                _path.Add(q);
+                _reverse.Add(reverse);
+            }
+            if (reverse && pts.Count > 1 && Vector2.DistanceSquared(pts[^1], pts[^2]) > 1e-8f) heading = Vector2.Normalize(pts[^2] - pts[^1]);
+        }
+    }
+
+    private static List<Vector2> Sampled(List<Vector2> pts)
+    {
+        var way = new List<Vector2> { pts[0] };
+        for (var i = 1; i < pts.Count; i++)
+        {
+            var n = (int)MathF.Ceiling(Vector2.Distance(pts[i - 1], pts[i]) / Step);
+            for (var k = 1; k <= n; k++) way.Add(Vector2.Lerp(pts[i - 1], pts[i], k / (float)n));
+        }
+        return way;
+    }
+
+    /// <summary>
+    /// The way the car's origin really goes along a forward leg, every metre: the autopilot's own steering law on a
+    /// car whose wheels turn only so far. A corner tighter than the car can turn it takes wide, into the next lane,
+    /// and that is where it has to look.
+    /// </summary>
+    private static List<Vector2> Driven(Leg leg, Vector2 from, ref Vector2 heading)
+    {
+        const float ds = 0.1f, settle = 1.6f, wheelbase = 2.6f;
+        var kMax = MathF.Tan(34f * MathF.PI / 180f) / wheelbase;
+        var rearOffset = -CarDimensions.RearAxleZ;
+        leg.Prepare(heading, rearOffset);
+        var h = heading;
+        var rear = from - h * rearOffset;
+        var way = new List<Vector2> { from };
+        var run = 0f;
+        for (var n = 0; n < 40000; n++)
+        {
+            var track = leg.Track(rear);
+            if (leg.Length - track.s < 0.15f) break;
+            var k = track.curvature - Math.Clamp(track.offset, -1.5f, 1.5f) / (settle * settle) - 2f / settle * MathF.Sin(Leg.SignedAngle(track.tangent, h));
+            h = Vector2.Normalize(Autopilot.Rotate(h, Math.Clamp(k, -kMax, kMax) * ds));
+            rear += h * ds;
+            run += ds;
+            if (run < Step) continue;
+            run -= Step;
+            way.Add(rear + h * rearOffset);
+        }
+        way.Add(rear + h * rearOffset);
+        heading = h;
+        return way;
     }
 
     /// <summary>Gives an autopilot on a town route its speed and these eyes.</summary>
@@ -102,9 +161,12 @@ public sealed class TownLookout
         var pos = new Vector2(p3.X, p3.Z);
         var speed = _body != null ? MathF.Max(0f, Vector3.Dot(_body.velocity, car.transform.forward)) : 0f;
         _stood = speed < 0.3f ? _stood + host.Clock.fixedDeltaTime : 0f;
-        // progress along the route: the nearest point a little behind to well ahead of the last one
+        // progress along the route: the nearest point a little behind to well ahead of the last one, on this leg
+        // (a leg backed along the way the car came lies over it) or, at its end, the first of the next
         var bestD = float.MaxValue;
-        for (var i = Math.Max(0, _at - 5); i < Math.Min(_path.Count, _at + 40); i++)
+        var legEnd = _at;
+        while (legEnd + 1 < _path.Count && _reverse[legEnd + 1] == _reverse[_at]) legEnd++;
+        for (var i = Math.Max(0, _at - 5); i < Math.Min(Math.Min(_path.Count, _at + 40), legEnd + 2); i++)
         {
             var d = Vector2.DistanceSquared(_path[i], pos);
             if (d < bestD) { bestD = d; _at = i; }
@@ -150,12 +212,14 @@ public sealed class TownLookout
         {
             if (Vector2.DistanceSquared(c.Position, pos) > 90f * 90f) continue;
             // a car standing or driving in the way: stand behind it (a car driving away is followed)
+            // (backing into a gap at a crawl the car keeps to its own body's room, or a car waiting behind it would
+            // bar the way for good)
             var inWay = -1;
             for (var i = _at + 1; i <= last && inWay < 0; i++)
-                if (BoxDistance(c, _path[i]) < Corridor) inWay = i;
+                if (_reverse[i] ? BodiesApart(c, _path[i], Direction(i)) < 0.35f : BoxDistance(c, _path[i]) < Corridor) inWay = i;
             if (inWay >= 0)
             {
-                Stop((inWay - _at) * Step - HalfLength - 0.8f, $"car {c.Id} in the way ({c.HeldBy ?? "driving"}, {c.Speed:0.0} m/s)");
+                Stop((inWay - _at) * Step - HalfLength - 0.8f, $"car {c.Id} at ({c.Position.X:0.0}, {c.Position.Y:0.0}) in the way ({c.HeldBy ?? "driving"}, {c.Speed:0.0} m/s)");
                 // one on the route going its way is a car ahead, nothing more
                 if (Vector2.Dot(c.Heading, Direction(inWay)) > 0.7f) continue;
             }
@@ -297,6 +361,25 @@ public sealed class TownLookout
         var d = p - c.Position;
         var local = new Vector2(MathF.Abs(Vector2.Dot(d, r)) - c.Width / 2f, MathF.Abs(Vector2.Dot(d, f)) - c.Length / 2f);
         return Vector2.Max(local, Vector2.Zero).Length();
+    }
+
+    /// <summary>Gap between a traffic car's body and the car's body standing at <paramref name="p"/> facing along <paramref name="f"/> (0 when they overlap; the corners' distances).</summary>
+    private static float BodiesApart(TrafficCar c, Vector2 p, Vector2 f)
+    {
+        var r = new Vector2(f.Y, -f.X);
+        var g = c.Heading;
+        var gr = new Vector2(g.Y, -g.X);
+        var gap = float.MaxValue;
+        for (var sx = -1; sx <= 1; sx += 2)
+        for (var sz = -1; sz <= 1; sz += 2)
+        {
+            // a corner of each against the other's box
+            gap = MathF.Min(gap, BoxDistance(c, p + r * (sx * HalfWidth) + f * (sz * HalfLength)));
+            var q = c.Position + gr * (sx * c.Width / 2f) + g * (sz * c.Length / 2f) - p;
+            var local = new Vector2(MathF.Abs(Vector2.Dot(q, r)) - HalfWidth, MathF.Abs(Vector2.Dot(q, f)) - HalfLength);
+            gap = MathF.Min(gap, Vector2.Max(local, Vector2.Zero).Length());
+        }
+        return gap;
     }
 
     /// <summary>Seconds to cover <paramref name="d"/> metres from speed <paramref name="v"/>, speeding up at <paramref name="a"/> to at most <paramref name="vmax"/>.</summary>
