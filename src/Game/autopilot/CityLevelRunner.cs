@@ -79,6 +79,13 @@ public static class CityLevelRunner
         var o = outcome();
         var left = cp != null && levelMode == LevelMode.Checkpoint && cp.time ? cp.time!.fillAmount * cp.timer : 0f;
         if (trace != null && CollisionDetect.gameOver) trace.WriteLine($"hit {CollisionDetect.LastHit}");
+        if (trace != null && o == LevelOutcome.Running && host.World.FindObjectOfType<TrafficSpawner>()?.Simulation is { } sim)
+        {
+            // still driving at the cut-off: what stands round the car
+            var at = new Vector2(car.transform.position.X, car.transform.position.Z);
+            foreach (var c in sim.Cars.Where(c => Vector2.Distance(c.Position, at) < 110f).OrderBy(c => Vector2.Distance(c.Position, at)))
+                trace.WriteLine($"  car {c.Id} at ({c.Position.X:0.0}, {c.Position.Y:0.0}) heading ({c.Heading.X:0.00}, {c.Heading.Y:0.00}) {c.Speed:0.0} m/s, held by {c.HeldBy ?? "-"}, waiting {c.Waiting:0} s, lane {c.Lane}, holds {c.Reserved}, next {string.Join(' ', c.Path.Skip(1).Take(3))}");
+        }
         return new LevelRun(mode, index, o == LevelOutcome.Won,
             o == LevelOutcome.Running ? (pilot.Finished ? "stopped" : pilot.State) : o.ToString().ToLowerInvariant(), left, 0, host.Clock.time);
     }
