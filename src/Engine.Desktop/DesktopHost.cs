@@ -48,6 +48,13 @@ public sealed class DesktopHost : GameHost
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Set to a list to have the next frames' draw calls noted in it (the bench's listing).</summary>
+    public List<(string pass, string mesh, string material, int triangles)>? DrawLog
+    {
+        get => _scene?.DrawLog;
+        set { if (_scene != null) _scene.DrawLog = value; }
+    }
+
     /// <summary>Shadow maps drawn since the window opened (a still scene keeps its map).</summary>
     public long ShadowRenders => _scene?.ShadowRenders ?? 0;
 

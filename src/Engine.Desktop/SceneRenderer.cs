@@ -100,6 +100,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>When set, each draw call of a frame is noted (pass, mesh, material, triangles) for the bench's listing.</summary>
+    public List<(string pass, string mesh, string material, int triangles)>? DrawLog { get; set; }
+
+    private string _pass = "";
+
     /// <summary>Triangles drawn in the last frame, shadow map included.</summary>
     public long Triangles { get; private set; }
 
@@ -213,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow.ViewProjection = view * proj;
         _shadowCache.Rendered(view * proj, _frame);
         ShadowRenders++;
+        if (DrawLog != null) _pass = "shadow";
 
         Raylib.BeginTextureMode(_shadow.Target);
         NativeGl.Clear(null);
@@ -231,6 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var part = parts[i];
                 if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, part.Bounds.Transformed(m))) continue;
                 Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
+                DrawLog?.Add((_pass, r.mesh!.name, "depth", part.Mesh.TriangleCount));
                 DrawCalls++;
                 Triangles += part.Mesh.TriangleCount;
             }
@@ -295,6 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // a camera that skips the sun's shadows (a mirror) draws every surface without the map lookup
         _cameraShadows = cam.renderShadows;
+        if (DrawLog != null) _pass = toTexture ? "texture " + cam.gameObject.Name : "screen";
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
@@ -353,7 +361,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var b = mesh.bounds.Transformed(model);
         var distance = orthographic ? 1f : MathF.Max(0.01f, Vector3.Distance(b.center, eye));
         var rows = 2f * b.extents.Length() * pixelsPerMetre / distance;
-        return rows < mesh.lowDetailBelowPixels ? mesh.lowDetail : mesh;
+        // a stand-in may have a coarser one of its own for when the thing is smaller still
+        while (mesh.lowDetail != null && rows < mesh.lowDetailBelowPixels) mesh = mesh.lowDetail;
+        return mesh;
     }
 
     private void Draw(Parking.Engine.Mesh mesh, EngineMaterial? mat, Matrix4x4 model, bool receiveShadows)
@@ -376,6 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // a mesh spread over several areas draws only the ones in view
             if (parts.Count > 1 && !Frustum.Contains(_planes, part.Bounds.Transformed(model))) continue;
             Raylib.DrawMesh(part.Mesh, p.Material, gl);
+            DrawLog?.Add((_pass, mesh.name, mat?.name ?? "", part.Mesh.TriangleCount));
             DrawCalls++;
             Triangles += part.Mesh.TriangleCount;
         }
@@ -389,6 +400,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var part = parts[i];
             Raylib.DrawMesh(part.Mesh, _skyMaterial, ViewMath.ToGl(SkyQuad.Placement(cam, aspect, far)));
+            DrawLog?.Add((_pass, "sky", "sky", part.Mesh.TriangleCount));
             DrawCalls++;
             Triangles += part.Mesh.TriangleCount;
         }

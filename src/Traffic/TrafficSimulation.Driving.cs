@@ -69,13 +69,15 @@ public sealed partial class TrafficSimulation
 
         var reach = MathF.Min(Lookahead, MathF.Max(25f, v * 3.5f + 12f));
         var near = false;
-        foreach (var ob in obstacles) near |= Vector2.DistanceSquared(ob.Position, c.Position) < (reach + 6f) * (reach + 6f);
+        // indexed: a foreach over the interface would box its enumerator for every car every step
+        for (var i = 0; i < obstacles.Count; i++) near |= Vector2.DistanceSquared(obstacles[i].Position, c.Position) < (reach + 6f) * (reach + 6f);
         for (var x = c.Length / 2f - 0.5f; near && x < reach; x += 0.75f)
         {
             var (p, dir) = PathPoint(c, x);
             var hit = false;
-            foreach (var ob in obstacles)
+            for (var i = 0; i < obstacles.Count; i++)
             {
+                var ob = obstacles[i];
                 if (ob.DistanceTo(p) >= c.Width / 2f + 0.45f) continue;
                 var along = Vector2.Dot(ob.Velocity, dir);
                 Limit(x - c.Length / 2f - 0.6f, along > 1f ? along : 0f, 1.5f, 0.5f, "obstacle");
@@ -142,8 +144,9 @@ public sealed partial class TrafficSimulation
     /// </summary>
     private static bool PlayerComing(TrafficCar c, Lane connector, IReadOnlyList<TrafficObstacle> obstacles)
     {
-        foreach (var ob in obstacles)
+        for (var i = 0; i < obstacles.Count; i++)
         {
+            var ob = obstacles[i];
             if (ob.Velocity.LengthSquared() < 1f) continue;
             // a player following this car on its own lane is not crossing its way
             var f = ob.Heading.LengthSquared() > 1e-8f ? Vector2.Normalize(ob.Heading) : Vector2.UnitY;

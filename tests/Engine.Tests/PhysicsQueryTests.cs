@@ -137,6 +137,11 @@ public class PhysicsQueryTests
         Assert.False(f.Physics.CheckSphere(Vector3.Zero, 0.5f, ~(1 << 4)));
         Assert.False(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f));
         Assert.True(f.Physics.CheckSphere(new Vector3(5, 0, 0), 0.5f, triggers: QueryTriggerInteraction.Collide));
+        // a sensor on a car skips the car's own body, and the next query (same reused filter) does not
+        var car = f.DynamicBox("car", new Vector3(0, 0, 5));
+        car.useGravity = false;
+        Assert.False(f.Physics.CheckSphere(new Vector3(0, 0, 5), 0.2f, ignoreBodies: new[] { car }));
+        Assert.True(f.Physics.CheckSphere(new Vector3(0, 0, 5), 0.2f));
 
         Assert.Equal(new[] { "post" }, f.Physics.OverlapSphere(new Vector3(2.5f, 0, 0), 2.2f).Select(c => c.Name));
         Assert.Equal(new[] { "post", "zone" },

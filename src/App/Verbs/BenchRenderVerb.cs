@@ -13,7 +13,7 @@ namespace Parking.App;
 public sealed class BenchRenderVerb : IVerb
 {
     public string Name => "bench-render";
-    public string Help => "frame time, fps, CPU per frame and draw figures of a scene at 1280x720 (bench-render [scene|all] --level N --frames 600 --ceiling --preset low|medium|high --no-shadows --shadow-size 1024 --width 1280 --height 720)";
+    public string Help => "frame time, fps, CPU per frame and draw figures of a scene at 1280x720 (bench-render [scene|all] --level N --frames 600 --ceiling --preset low|medium|high --no-shadows --shadow-size 1024 --width 1280 --height 720 --list-draws --alloc-types)";
 
     /// <summary>The parking levels `all` measures: the first, a crowded one and a late one.</summary>
     private static readonly int[] ParkingLevels = { 1, 12, 30 };
@@ -95,6 +95,7 @@ public sealed class BenchRenderVerb : IVerb
         var shadows0 = host.ShadowRenders;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        using var allocTypes = cl.Has("alloc-types") ? new AllocationSampler() : null;
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -108,6 +109,8 @@ public sealed class BenchRenderVerb : IVerb
             present += host.LastPresentSeconds;
         }
         var seconds = total.Elapsed.TotalSeconds;
+        allocTypes?.Print(Console.Out);
+        if (cl.Has("list-draws")) ListDraws(host);
         var allocKb = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / 1024.0 / frames;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(times);
@@ -137,6 +140,28 @@ public sealed class BenchRenderVerb : IVerb
             UiItems = host.LastUiItems,
             ShadowMaps = host.ShadowRenders - shadows0,
         };
+    }
+
+    /// <summary>
+    /// Prints the draw calls of a few frames grouped by pass, material and mesh, the most costly first, so a scene's
+    /// draws can be told apart (the shadow map and the mirror are drawn on some frames only, so eight are noted).
+    /// </summary>
+    private static void ListDraws(DesktopHost host)
+    {
+        const int frames = 8;
+        var log = new List<(string pass, string mesh, string material, int triangles)>();
+        host.DrawLog = log;
+        for (var i = 0; i < frames; i++) host.Frame();
+        host.DrawLog = null;
+        Console.WriteLine($"draw calls over {frames} frames (per frame: {log.Count / (double)frames:0.0}), by pass, material and mesh:");
+        Console.WriteLine("| pass | material | mesh | draws/frame | triangles/frame |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var g in log.GroupBy(d => (d.pass, d.material, d.mesh)).OrderBy(g => g.Key.pass).ThenByDescending(g => g.Count()))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1} | {2} | {3:0.##} | {4:0} |",
+                g.Key.pass, g.Key.material, g.Key.mesh, g.Count() / (double)frames, g.Sum(d => d.triangles) / (double)frames));
+        foreach (var p in log.GroupBy(d => d.pass))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "pass {0}: {1:0.#} draws, {2:0} triangles per frame",
+                p.Key, p.Count() / (double)frames, p.Sum(d => d.triangles) / (double)frames));
     }
 
     /// <summary>Every scene in its own process (a clean window, clock and rasteriser each), then one table.</summary>

@@ -15,15 +15,25 @@ internal sealed class PhysicsQueries
 
     private DynamicTree Tree => _physics.JitterWorld.DynamicTree;
 
+    // A ray that starts inside a shape does not hit it (the library reports a zero normal there).
+    private static readonly DynamicTree.RayCastFilterPost StartsOutside = static r => r.Lambda > 0 || r.Normal.LengthSquared() > 0;
+
+    // Shapes the sphere already overlaps report a zero distance; skip them as a ray skips the shape it starts in.
+    private static readonly DynamicTree.SweepCastFilterPost SweepStartsOutside = static r => r.Lambda > 1e-5f;
+
+    // kept between queries (one runs at a time), so looking through the tree allocates nothing
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<(Collider collider, JVector normal, float lambda)> _triggerHits = new();
+    private readonly List<Collider> _found = new();
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, QueryFilter filter)
     {
         hit = default;
         if (!Prepare(origin, ref direction, maxDistance)) return false;
         var o = JitterMath.ToJ(origin);
         var d = JitterMath.ToJ(direction);
-        DynamicTree.RayCastFilterPre pre = filter.Accepts;
-        // A ray that starts inside a shape does not hit it (the library reports a zero normal there).
-        DynamicTree.RayCastFilterPost post = static r => r.Lambda > 0 || r.Normal.LengthSquared() > 0;
+        var pre = filter.RayPre;
+        var post = StartsOutside;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -48,8 +58,10 @@ internal sealed class PhysicsQueries
 
     private List<(Collider collider, JVector normal, float lambda)> TriggerHits(JVector origin, JVector direction, QueryFilter filter)
     {
-        var found = new List<(Collider, JVector, float)>();
-        var candidates = new List<IDynamicTreeProxy>();
+        var found = _triggerHits;
+        found.Clear();
+        var candidates = _candidates;
+        candidates.Clear();
         var sink = new CollectionSink<IDynamicTreeProxy>(candidates);
         Tree.Query(ref sink, origin, direction);
         foreach (var proxy in candidates)
@@ -67,7 +79,7 @@ internal sealed class PhysicsQueries
         if (!Prepare(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
         var hits = new List<RaycastHit>();
         var dir = direction;
-        DynamicTree.RayCastFilterPre pre = filter.Accepts;
+        var pre = filter.RayPre;
         DynamicTree.RayCastFilterPost post = r =>
         {
             if ((r.Lambda > 0 || r.Normal.LengthSquared() > 0) && r.Lambda <= maxDistance && r.Entity != null && filter.ColliderOf(r.Entity) is { } c)
@@ -89,16 +101,15 @@ internal sealed class PhysicsQueries
         if (!Prepare(origin, ref direction, maxDistance)) return false;
         var o = JitterMath.ToJ(origin);
         var d = JitterMath.ToJ(direction);
-        // Shapes the sphere already overlaps report a zero distance; skip them as a ray skips the shape it starts in.
-        DynamicTree.SweepCastFilterPost post = static r => r.Lambda > 1e-5f;
+        var post = SweepStartsOutside;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
         if (float.IsPositiveInfinity(maxDistance))
-            found = Tree.SweepCastSphere(radius, o, d, filter.Accepts, post, out proxy, out _, out pointB, out normal, out lambda);
+            found = Tree.SweepCastSphere(radius, o, d, filter.SweepPre, post, out proxy, out _, out pointB, out normal, out lambda);
         else
-            found = Tree.SweepCastSphere(radius, o, d, maxDistance, filter.Accepts, post, out proxy, out _, out pointB, out normal, out lambda);
+            found = Tree.SweepCastSphere(radius, o, d, maxDistance, filter.SweepPre, post, out proxy, out _, out pointB, out normal, out lambda);
         if (!found || proxy == null || filter.ColliderOf(proxy) is not { } c) return false;
         hit = MakeHit(c, JitterMath.ToN(pointB), JitterMath.ToN(normal), lambda, direction);
         return true;
@@ -109,7 +120,7 @@ internal sealed class PhysicsQueries
         if (!JitterMath.IsFinite(position) || !float.IsFinite(radius) || radius <= 0) return false;
         _physics.SyncStructure();
         var p = JitterMath.ToJ(position);
-        return Tree.FindNearestSphere(radius, p, 0f, filter.Accepts, null, out _, out _, out _, out _, out _);
+        return Tree.FindNearestSphere(radius, p, 0f, filter.NearestPre, null, out _, out _, out _, out _, out _);
     }
 
     /// <summary>Every collider a sphere overlaps, in the order they first went live.</summary>
@@ -119,12 +130,14 @@ internal sealed class PhysicsQueries
         _physics.SyncStructure();
         var p = JitterMath.ToJ(position);
         var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
-        var candidates = new List<IDynamicTreeProxy>();
+        var candidates = _candidates;
+        candidates.Clear();
         var sink = new CollectionSink<IDynamicTreeProxy>(candidates);
         Tree.Query(ref sink, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
-        var found = new List<Collider>();
+        var found = _found;
+        found.Clear();
         foreach (var proxy in candidates)
         {
             if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
@@ -133,9 +146,12 @@ internal sealed class PhysicsQueries
             var at = body.Position;
             if (NarrowPhase.Overlap(sphere, shape, identity, q, p, at)) found.Add(c);
         }
-        found.Sort((a, b) => a.serial.CompareTo(b.serial));
+        if (found.Count == 0) return Array.Empty<Collider>();
+        found.Sort(BySerial);
         return found.ToArray();
     }
+
+    private static readonly Comparison<Collider> BySerial = static (a, b) => a.serial.CompareTo(b.serial);
 
     private bool Prepare(Vector3 origin, ref Vector3 direction, float maxDistance)
     {

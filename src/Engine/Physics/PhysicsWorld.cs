@@ -100,7 +100,17 @@ public sealed class PhysicsWorld : IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
         ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
-        => _queries.Raycast(origin, direction, out hit, maxDistance, new QueryFilter(this, layerMask, triggers, ignoreBodies, ignoreColliders));
+    {
+        var f = Filter(layerMask, triggers, ignoreBodies, ignoreColliders);
+        try
+        {
+            return _queries.Raycast(origin, direction, out hit, maxDistance, f);
+        }
+        finally
+        {
+            f.InUse = false;
+        }
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -110,7 +120,17 @@ public sealed class PhysicsWorld : IDisposable
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
         ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
-        => _queries.RaycastAll(origin, direction, maxDistance, new QueryFilter(this, layerMask, triggers, ignoreBodies, ignoreColliders));
+    {
+        var f = Filter(layerMask, triggers, ignoreBodies, ignoreColliders);
+        try
+        {
+            return _queries.RaycastAll(origin, direction, maxDistance, f);
+        }
+        finally
+        {
+            f.InUse = false;
+        }
+    }
 
     /// <summary>The first hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
@@ -134,17 +154,58 @@ public sealed class PhysicsWorld : IDisposable
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
         ICollection<Rigidbody>? ignoreBodies = null, ICollection<Collider>? ignoreColliders = null)
-        => _queries.SphereCast(origin, radius, direction, out hit, maxDistance, new QueryFilter(this, layerMask, triggers, ignoreBodies, ignoreColliders));
+    {
+        var f = Filter(layerMask, triggers, ignoreBodies, ignoreColliders);
+        try
+        {
+            return _queries.SphereCast(origin, radius, direction, out hit, maxDistance, f);
+        }
+        finally
+        {
+            f.InUse = false;
+        }
+    }
 
     /// <summary>Whether a sphere at <paramref name="position"/> overlaps any collider of the mask.</summary>
     public bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => _queries.CheckSphere(position, radius, new QueryFilter(this, layerMask, triggers, null, null));
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, ICollection<Rigidbody>? ignoreBodies = null)
+    {
+        var f = Filter(layerMask, triggers, ignoreBodies, null);
+        try
+        {
+            return _queries.CheckSphere(position, radius, f);
+        }
+        finally
+        {
+            f.InUse = false;
+        }
+    }
 
     /// <summary>Every collider of the mask that a sphere at <paramref name="position"/> overlaps.</summary>
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => _queries.OverlapSphere(position, radius, new QueryFilter(this, layerMask, triggers, null, null));
+    {
+        var f = Filter(layerMask, triggers, null, null);
+        try
+        {
+            return _queries.OverlapSphere(position, radius, f);
+        }
+        finally
+        {
+            f.InUse = false;
+        }
+    }
+
+    private QueryFilter? _filter;
+
+    // the world's one filter, or a new one when a query is already using it
+    private QueryFilter Filter(int layerMask, QueryTriggerInteraction triggers, ICollection<Rigidbody>? ignoreBodies, ICollection<Collider>? ignoreColliders)
+    {
+        var f = _filter is { InUse: false } ? _filter : new QueryFilter(this);
+        _filter ??= f;
+        f.InUse = true;
+        return f.Set(layerMask, triggers, ignoreBodies, ignoreColliders);
+    }
 
     /// <summary>Pushes transforms that game code moved into their bodies now instead of at the next step.</summary>
     public void SyncTransforms()

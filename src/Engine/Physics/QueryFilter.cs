@@ -3,25 +3,49 @@ using Jitter2.Collision.Shapes;
 
 namespace Parking.Engine;
 
-/// <summary>Which colliders one query may hit: layer mask, triggers, and the bodies and colliders it ignores.</summary>
+/// <summary>
+/// Which colliders one query may hit: layer mask, triggers, and the bodies and colliders it ignores. A world keeps one
+/// and sets it again for each query (queries run one at a time on the main thread), so a ray a frame allocates nothing.
+/// </summary>
 internal sealed class QueryFilter
 {
+    private readonly PhysicsWorld _physics;
     private readonly BodyRegistry _registry;
-    private readonly int _layerMask;
-    private readonly bool _hitTriggers;
-    private readonly ICollection<Rigidbody>? _ignoreBodies;
-    private readonly ICollection<Collider>? _ignoreColliders;
+    private int _layerMask;
+    private bool _hitTriggers;
+    private ICollection<Rigidbody>? _ignoreBodies;
+    private ICollection<Collider>? _ignoreColliders;
+
+    public QueryFilter(PhysicsWorld physics)
+    {
+        _physics = physics;
+        _registry = physics.Registry;
+        RayPre = Accepts;
+        SweepPre = Accepts;
+        NearestPre = Accepts;
+    }
 
     public QueryFilter(PhysicsWorld physics, int layerMask, QueryTriggerInteraction triggers,
-        ICollection<Rigidbody>? ignoreBodies, ICollection<Collider>? ignoreColliders)
+        ICollection<Rigidbody>? ignoreBodies, ICollection<Collider>? ignoreColliders) : this(physics)
+        => Set(layerMask, triggers, ignoreBodies, ignoreColliders);
+
+    /// <summary>True while a query uses this filter; a query started from inside another gets a filter of its own.</summary>
+    public bool InUse { get; set; }
+
+    public QueryFilter Set(int layerMask, QueryTriggerInteraction triggers, ICollection<Rigidbody>? ignoreBodies, ICollection<Collider>? ignoreColliders)
     {
-        _registry = physics.Registry;
         _layerMask = layerMask;
         _hitTriggers = triggers == QueryTriggerInteraction.Collide
-            || (triggers == QueryTriggerInteraction.UseGlobal && physics.queriesHitTriggers);
+            || (triggers == QueryTriggerInteraction.UseGlobal && _physics.queriesHitTriggers);
         _ignoreBodies = ignoreBodies;
         _ignoreColliders = ignoreColliders;
+        return this;
     }
+
+    // the tree's filter delegates, made once: a method group handed to it would be a new delegate every query
+    public DynamicTree.RayCastFilterPre RayPre { get; }
+    public DynamicTree.SweepCastFilterPre SweepPre { get; }
+    public DynamicTree.FindNearestFilterPre NearestPre { get; }
 
     public bool HitsTriggers => _hitTriggers;
 

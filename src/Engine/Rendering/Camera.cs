@@ -57,9 +57,29 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Live cameras of <paramref name="host"/>, in draw order.</summary>
-    public static IEnumerable<Camera> CamerasOf(GameHost host) =>
-        LiveSet<Camera>.Of(host.World).Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth);
+    /// <summary>
+    /// Live cameras of <paramref name="host"/>, in draw order (by depth, ties in the order they went live). The list is
+    /// the world's own and is filled again by the next call: read it at once, do not keep it.
+    /// </summary>
+    public static IReadOnlyList<Camera> CamerasOf(GameHost host)
+    {
+        var world = host.World;
+        var list = InDrawOrder.GetValue(world, static _ => new List<Camera>());
+        list.Clear();
+        var live = LiveSet<Camera>.Of(world);
+        for (var i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.isActiveAndEnabled) continue;
+            // insertion keeps equal depths in their order, as a stable sort would; a frame has a few cameras
+            var at = list.Count;
+            while (at > 0 && list[at - 1].depth > c.depth) at--;
+            list.Insert(at, c);
+        }
+        return list;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, List<Camera>> InDrawOrder = new();
 
     /// <summary>Cameras registered in every world still in memory (a leak test watches it).</summary>
     public static int LiveCount => LiveSet<Camera>.CountAll();

@@ -37,6 +37,7 @@ public sealed class Mesh : EngineAsset
     /// <summary>
     /// A coarser stand-in the renderer draws while this mesh covers fewer than <see cref="lowDetailBelowPixels"/>
     /// rows of the picture; shadows keep this mesh, so the stand-in never shades itself. Null draws this mesh always.
+    /// A stand-in may carry a coarser one of its own, with a smaller threshold, for when the thing is smaller still.
     /// </summary>
     public Mesh? lowDetail { get; set; }
 

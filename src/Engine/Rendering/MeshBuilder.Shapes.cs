@@ -162,6 +162,51 @@ public sealed partial class MeshBuilder
         AddTriangleFacing(rb, rf, rt, Vector3.UnitX);
     }
 
+    /// <summary>
+    /// A kerb on the ground from <paramref name="from"/> to <paramref name="to"/> (points at its foot, on its centre
+    /// line): <paramref name="width"/> across, <paramref name="height"/> high, the two top edges bevelled, cut into
+    /// pieces about <paramref name="piece"/> long coloured in turn from <paramref name="colours"/>. It has no bottom and
+    /// no faces where two pieces meet, which nobody sees: a quarter of the triangles of a row of bevelled boxes.
+    /// </summary>
+    public void AddKerbStrip(Vector3 from, Vector3 to, float width, float height, float bevel, float piece, IReadOnlyList<Color> colours, bool caps = true)
+    {
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-4f || colours.Count == 0) return;
+        var fwd = along / length;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+        var w = width / 2f;
+        var b = Math.Clamp(bevel, 0f, MathF.Min(w, height) * 0.95f);
+        // the cross-section over the top from one foot to the other, in (across, up)
+        Span<Vector2> profile = stackalloc Vector2[]
+        {
+            new(-w, 0f), new(-w, height - b), new(-w + b, height), new(w - b, height), new(w, height - b), new(w, 0f),
+        };
+        var centre = new Vector2(0f, height * 0.3f);
+        Vector3 At(Vector2 p, float t) => from + fwd * t + side * p.X + Vector3.UnitY * p.Y;
+        var pieces = Math.Max(1, (int)MathF.Round(length / MathF.Max(0.01f, piece)));
+        var main = color;
+        for (var k = 0; k < pieces; k++)
+        {
+            color = colours[k % colours.Count];
+            var t0 = length * k / pieces;
+            var t1 = length * (k + 1) / pieces;
+            for (var i = 0; i + 1 < profile.Length; i++)
+            {
+                var mid = (profile[i] + profile[i + 1]) / 2f - centre;
+                AddQuadFacing(At(profile[i], t0), At(profile[i + 1], t0), At(profile[i + 1], t1), At(profile[i], t1), side * mid.X + Vector3.UnitY * mid.Y);
+            }
+            if (!caps || (k != 0 && k != pieces - 1)) continue;
+            foreach (var (t, outward) in new[] { (t0, -fwd), (t1, fwd) })
+            {
+                if ((k != 0 && t == t0) || (k != pieces - 1 && t == t1)) continue;
+                AddQuadFacing(At(profile[0], t), At(profile[1], t), At(profile[4], t), At(profile[5], t), outward);
+                AddQuadFacing(At(profile[1], t), At(profile[2], t), At(profile[3], t), At(profile[4], t), outward);
+            }
+        }
+        color = main;
+    }
+
     /// <summary>A flat rectangle facing up, split into cells; <paramref name="checker"/> colours every other cell.</summary>
     public void AddPlane(Vector3 center, float width, float length, int cellsX = 1, int cellsZ = 1, Color? checker = null)
     {

@@ -158,16 +158,26 @@ public sealed class CarVehicle : Component
     public float SphereCast(Vector3 start, Vector3 direction, float radius, float maxDistance, int layerMask)
     {
         if (!(maxDistance > 0f)) return MathF.Max(0f, maxDistance);
-        var ignore = Body ? new[] { Body! } : null;
+        var ignore = Ignored();
         return Host.Physics.SphereCast(start, radius, direction, out var hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore, ignore)
             ? hit.distance
             : maxDistance;
     }
 
+    private Rigidbody[]? _ignored;
+
+    // the car's own body, skipped by its camera's casts every frame
+    private Rigidbody[]? Ignored()
+    {
+        if (!Body) return null;
+        if (_ignored == null || _ignored[0] != Body) _ignored = new[] { Body! };
+        return _ignored;
+    }
+
     /// <summary>The first point between two points that is not this car, or <paramref name="to"/>.</summary>
     public Vector3 Raycast(Vector3 from, Vector3 to, int layerMask)
     {
-        var ignore = Body ? new[] { Body! } : null;
+        var ignore = Ignored();
         return Host.Physics.Linecast(from, to, out var hit, layerMask, QueryTriggerInteraction.Ignore, ignore) ? hit.point : to;
     }
 }

@@ -58,7 +58,29 @@ public static class WheelMeshes
         AddTyre(low, 2);
         AddRim(low, style, 2);
         wheel.lowDetail = low.ToMesh($"wheel {style} far");
+        wheel.lowDetail.lowDetail = Distant(style);
+        wheel.lowDetail.lowDetailBelowPixels = DistantBelowPixels;
         return wheel;
+    }
+
+    /// <summary>Rows of the picture below which a wheel is drawn as <see cref="Distant"/>: its spokes are thinner than a pixel there.</summary>
+    public const float DistantBelowPixels = 12f;
+
+    /// <summary>
+    /// A wheel a dozen pixels tall: an eight-sided tyre round a flat disc in the rim's mean shade (its spokes over the
+    /// dark barrel), a fifth of the far wheel's triangles.
+    /// </summary>
+    public static Mesh Distant(int style)
+    {
+        var (_, _, colour, _) = Styles[style >= 0 && style < Count ? style : 0];
+        var c = Color.FromHex(colour);
+        var b = new MeshBuilder { color = Color.Lerp(c, Color.Lerp(c, Color.FromHex("#15171b"), 0.55f), 0.5f) };
+        b.AddLathe(new[] { new Vector2(-Width * 0.4f, 0f), new Vector2(-Width * 0.4f, RimRadius), new Vector2(Width * 0.4f, RimRadius), new Vector2(Width * 0.4f, 0f) }, null, 8);
+        var h = Width / 2f;
+        var wall = Color.FromHex("#2b2e34");
+        b.AddLathe(new[] { new Vector2(-h, RimRadius), new Vector2(-h, Radius * 0.97f), new Vector2(h, Radius * 0.97f), new Vector2(h, RimRadius) },
+            new[] { wall, Color.FromHex("#202227"), wall }, 8);
+        return b.ToMesh($"wheel {style} distant");
     }
 
     // coarse divides the round parts' segments and drops the spokes' bevels

@@ -41,7 +41,8 @@ public static class LayoutBuilder
             if (o.Components.Count == 0 && StillKinds.Contains(o.Kind) && !(o.Kind == "bay" && o.Target)) still.Add(go);
             index++;
         }
-        StaticDrawing.Merge(root, still, "Dressing");
+        // the dressing's materials are shared per colour and never recoloured, so colours can go into the vertices
+        StaticDrawing.Merge(root, still, "Dressing", bakeColours: true);
         CourseOf(root, layout, points);
         PickupsOf(pickups, spots);
         return root;

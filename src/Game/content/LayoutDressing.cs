@@ -122,14 +122,33 @@ internal static class LayoutDressing
         var cabin = new GameObject("cabin", go.transform);
         cabin.transform.localPosition = new Vector3(0, 1.16f, -0.25f);
         Render(cabin, Cached("parked cabin", () => MeshBuilder.Box(new Vector3(1.56f, 0.5f, 2.1f), 0.1f)), GlassMat());
-        foreach (var (x, z) in new[] { (-0.8f, 1.32f), (0.8f, 1.32f), (-0.8f, -1.28f), (0.8f, -1.28f) })
-        {
-            var w = new GameObject("wheel", go.transform);
-            w.transform.localPosition = new Vector3(x, 0.32f, z);
-            // the player's own tyre and factory rim, so every car in the lot rolls on the same wheels
-            Render(w, Cached("parked wheel", () => WheelMeshes.Wheel(0)), Mat("#ffffff"));
-        }
+        // the player's own tyre and factory rim, so every car in the lot rolls on the same wheels; the four are one
+        // mesh (one draw a car, not four) that turns coarse as a whole when the car is small on the screen
+        Render(new GameObject("wheels", go.transform), Cached("parked wheels", ParkedWheels), Mat("#ffffff"));
         LayoutBuilder.AddBox(go, new Vector3(o.W, o.H, o.L), new Vector3(0, o.H / 2f + 0.05f, 0));
+    }
+
+    private static readonly Vector3[] ParkedWheelPlaces =
+    {
+        new(-0.8f, 0.32f, 1.32f), new(0.8f, 0.32f, 1.32f), new(-0.8f, 0.32f, -1.28f), new(0.8f, 0.32f, -1.28f),
+    };
+
+    private static Mesh ParkedWheels()
+    {
+        // the set, and each coarser stand-in, switches where one wheel of it would: the thresholds grow with the
+        // set's size against a wheel's
+        Mesh? set = null, finer = null;
+        for (Mesh? wheel = WheelMeshes.Wheel(0); wheel != null; wheel = wheel.lowDetail)
+        {
+            var b = new MeshBuilder();
+            foreach (var at in ParkedWheelPlaces) b.AppendMesh(wheel, Matrix4x4.CreateTranslation(at));
+            var mesh = b.ToMesh(wheel.name.Replace("wheel 0", "parked wheels", StringComparison.Ordinal));
+            mesh.lowDetailBelowPixels = wheel.lowDetailBelowPixels * mesh.bounds.extents.Length() / wheel.bounds.extents.Length();
+            if (finer != null) finer.lowDetail = mesh;
+            set ??= mesh;
+            finer = mesh;
+        }
+        return set!;
     }
 
     private static void Barrier(GameObject go, LayoutObject o)

@@ -43,12 +43,10 @@ public static class DriveTestScenery
     {
         var b = new MeshBuilder();
         const float piece = 2f;
-        for (var i = 0; i < (int)(DriveTestScene.StraightLength / piece); i++)
-        {
-            b.color = i % 2 == 0 ? Color.FromHex("#e63946") : Color.FromHex("#f4f4f4");
-            foreach (var s in new[] { -1f, 1f })
-                b.AddBox(new Vector3(s * 6.35f, 0.04f, -30f + piece * (i + 0.5f)), new Vector3(0.7f, 0.08f, piece), 0.02f);
-        }
+        var colours = new[] { Color.FromHex("#e63946"), Color.FromHex("#f4f4f4") };
+        var end = -30f + piece * (int)(DriveTestScene.StraightLength / piece);
+        foreach (var s in new[] { -1f, 1f })
+            b.AddKerbStrip(new Vector3(s * 6.35f, 0f, -30f), new Vector3(s * 6.35f, 0f, end), 0.7f, 0.08f, 0.02f, piece, colours);
         Place("Kerbs", Vector3.Zero, b.ToMesh("kerbs"));
     }
 

@@ -65,21 +65,12 @@ public static class LotEnvironment
     private static Mesh BuildSurround()
     {
         var b = new MeshBuilder();
-        var n = 0;
-        foreach (var side in new[] { 0, 1, 2, 3 })
-            for (var i = -31; i < 31; i++, n++)
-            {
-                b.color = n % 2 == 0 ? Color.FromHex("#d8443a") : Color.FromHex("#f2efe6");
-                var along = i * 2f + 1f;
-                var pos = side switch
-                {
-                    0 => new Vector3(along, 0.5f, 62f),
-                    1 => new Vector3(along, 0.5f, -62f),
-                    2 => new Vector3(62f, 0.5f, along),
-                    _ => new Vector3(-62f, 0.5f, along),
-                };
-                b.AddBox(pos, side < 2 ? new Vector3(2f, 1f, 1f) : new Vector3(1f, 1f, 2f), 0.06f);
-            }
+        // the low wall round the lot: red and white blocks, drawn as one stone a side (no faces between blocks or under them)
+        var blocks = new[] { Color.FromHex("#d8443a"), Color.FromHex("#f2efe6") };
+        b.AddKerbStrip(new Vector3(-62f, 0f, 62f), new Vector3(62f, 0f, 62f), 1f, 1f, 0.06f, 2f, blocks);
+        b.AddKerbStrip(new Vector3(-62f, 0f, -62f), new Vector3(62f, 0f, -62f), 1f, 1f, 0.06f, 2f, blocks);
+        b.AddKerbStrip(new Vector3(62f, 0f, -62f), new Vector3(62f, 0f, 62f), 1f, 1f, 0.06f, 2f, blocks);
+        b.AddKerbStrip(new Vector3(-62f, 0f, -62f), new Vector3(-62f, 0f, 62f), 1f, 1f, 0.06f, 2f, blocks);
         var pastels = new[] { "#ffd6a5", "#caffbf", "#9bf6ff", "#bdb2ff", "#ffc6ff", "#fdffb6", "#f4c7a1", "#c7e3f4" };
         var rnd = new Random(7);
         var k = 0;

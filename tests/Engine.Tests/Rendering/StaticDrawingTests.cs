@@ -48,6 +48,34 @@ public sealed class StaticDrawingTests
         Assert.Equal(new Vector3(5.5f, 0.5f, 3.5f), b.max, new Vec3Near(1e-4f));
     }
 
+    [Fact]
+    public void BakedColours_FoldPlainMaterialsOfAnyColourTogether_ButKeepOtherLooksApart()
+    {
+        var root = GameObject.CreateTemplate("level");
+        var red = new Material(new Color(1f, 0f, 0f), "red");
+        var blue = new Material(new Color(0f, 0f, 1f), "blue");
+        var shiny = new Material(new Color(0f, 1f, 0f), "shiny");
+        shiny.SetFloat("_Glossiness", 0.4f);
+        var props = new[]
+        {
+            Prop(root, "red car", new Vector3(1, 0, 1), red), Prop(root, "blue car", new Vector3(4, 0, 1), blue),
+            Prop(root, "shiny a", new Vector3(1, 0, 6), shiny), Prop(root, "shiny b", new Vector3(4, 0, 6), shiny),
+        };
+
+        Assert.Equal(4, StaticDrawing.Merge(root, props, "Dressing", bakeColours: true));
+
+        var merged = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToArray();
+        Assert.Equal(2, merged.Length);
+        var plain = Assert.Single(merged, r => r.material!.GetFloat("_Glossiness") == 0f);
+        Assert.Equal(Color.White, plain.material!.color);
+        // each prop's colour went into its own vertices
+        var colours = plain.mesh!.colors.Distinct().ToArray();
+        Assert.Equal(new[] { red.color, blue.color }, colours);
+        var gloss = Assert.Single(merged, r => r.material!.GetFloat("_Glossiness") == 0.4f);
+        Assert.All(gloss.mesh!.colors, c => Assert.Equal(shiny.color, c));
+        Assert.All(props, p => Assert.NotNull(p.GetComponent<BoxCollider>()));
+    }
+
     private sealed class Vec3Near(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;

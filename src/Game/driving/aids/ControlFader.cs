@@ -36,26 +36,39 @@ public sealed class ControlFader : Component
     /// <summary>Whether a screen rectangle covers the car or the bay from the current camera.</summary>
     public bool Covers(Rect screen)
     {
+        Outlines();
+        return Covers(screen, _carOnScreen, _bayOnScreen);
+    }
+
+    private static bool Covers(Rect screen, Rect? carOnScreen, Rect? bayOnScreen) => Overlaps(screen, carOnScreen) || Overlaps(screen, bayOnScreen);
+
+    private Rect? _carOnScreen, _bayOnScreen;
+
+    // the car's and the bay's boxes on the screen, once a frame for every control
+    private void Outlines()
+    {
+        _carOnScreen = _bayOnScreen = null;
         var cam = Camera.main;
-        if (cam == null) return false;
-        if (car != null && Overlaps(screen, Project(cam, car, CarDimensions.BodyWidth / 2f, CarDimensions.BodyLength / 2f, CarDimensions.GroundY, CarDimensions.GroundY + 1.4f))) return true;
-        return bay != null && Overlaps(screen, Project(cam, bay, bayHalfSize.X, bayHalfSize.Y, 0f, 0.1f));
+        if (cam == null) return;
+        if (car != null) _carOnScreen = Project(cam, car, CarDimensions.BodyWidth / 2f, CarDimensions.BodyLength / 2f, CarDimensions.GroundY, CarDimensions.GroundY + 1.4f);
+        if (bay != null) _bayOnScreen = Project(cam, bay, bayHalfSize.X, bayHalfSize.Y, 0f, 0.1f);
     }
 
     protected override void LateUpdate()
     {
         var step = Rate * Time.unscaledDeltaTime;
+        Outlines();
         foreach (var (rect, group) in _groups)
         {
             if (!rect || !rect.gameObject.activeInHierarchy) continue;
-            var target = Covers(rect.screenRect) ? FadedAlpha : 1f;
+            var target = Covers(rect.screenRect, _carOnScreen, _bayOnScreen) ? FadedAlpha : 1f;
             group.alpha = Toward(group.alpha, target, step);
         }
         foreach (var w in wheels)
         {
             if (!w || !w.isActiveAndEnabled) continue;
             // The wheel is drawn over every canvas, so it steps aside while the keys card shows.
-            w.fade = _overlay != null && _overlay.Showing ? 0f : Toward(w.fade, Covers(w.wheelPosition) ? FadedAlpha : 1f, step);
+            w.fade = _overlay != null && _overlay.Showing ? 0f : Toward(w.fade, Covers(w.wheelPosition, _carOnScreen, _bayOnScreen) ? FadedAlpha : 1f, step);
         }
     }
 
@@ -66,18 +79,19 @@ public sealed class ControlFader : Component
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         var any = false;
-        foreach (var y in new[] { low, high })
-            foreach (var sx in new[] { -1f, 1f })
-                foreach (var sz in new[] { -1f, 1f })
-                {
-                    var p = cam.WorldToScreenPoint(t.TransformPoint(new Vector3(sx * halfX, y, sz * halfZ)));
-                    if (!(p.Z > 0.05f) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
-                    any = true;
-                    x0 = MathF.Min(x0, p.X);
-                    y0 = MathF.Min(y0, p.Y);
-                    x1 = MathF.Max(x1, p.X);
-                    y1 = MathF.Max(y1, p.Y);
-                }
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var y = (corner & 4) == 0 ? low : high;
+            var sx = (corner & 2) == 0 ? -1f : 1f;
+            var sz = (corner & 1) == 0 ? -1f : 1f;
+            var p = cam.WorldToScreenPoint(t.TransformPoint(new Vector3(sx * halfX, y, sz * halfZ)));
+            if (!(p.Z > 0.05f) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            any = true;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
         return any ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
     }
 

@@ -32,6 +32,7 @@ public sealed class ParkingSensors : Component
     public float volume = 1f;
 
     private Rigidbody? _body;
+    private Rigidbody[]? _ignore;
     private float _sinceBeep;
 
     /// <summary>The gap ahead of the front bumper, metres, or <see cref="Clear"/>.</summary>
@@ -57,6 +58,7 @@ public sealed class ParkingSensors : Component
     {
         car ??= GetComponent<CarVehicle>();
         _body = GetComponent<Rigidbody>();
+        _ignore = _body ? new[] { _body! } : null;
     }
 
     protected override void FixedUpdate()
@@ -106,7 +108,7 @@ public sealed class ParkingSensors : Component
         var sign = front ? 1f : -1f;
         var face = front ? CarDimensions.BodyFront : -CarDimensions.BodyBack;
         var y = CarDimensions.GroundY + BumperHeight;
-        var ignore = _body ? new[] { _body! } : null;
+        var ignore = _ignore;
         var best = Clear;
         for (var i = 0; i < RayX.Length; i++)
         {
@@ -125,14 +127,6 @@ public sealed class ParkingSensors : Component
         return best;
     }
 
-    private bool Blocked(Vector3 at, Rigidbody[]? ignore)
-    {
-        foreach (var c in Host.Physics.OverlapSphere(at, 0.04f, PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
-        {
-            if (c.isTrigger) continue;
-            if (ignore != null && c.attachedRigidbody != null && Array.IndexOf(ignore, c.attachedRigidbody) >= 0) continue;
-            return true;
-        }
-        return false;
-    }
+    private bool Blocked(Vector3 at, Rigidbody[]? ignore) =>
+        Host.Physics.CheckSphere(at, 0.04f, PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, ignore);
 }
