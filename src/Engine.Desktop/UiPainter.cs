@@ -107,7 +107,7 @@ internal sealed class UiPainter
             // one soft layer, a little larger and lower than the image: most of it is hidden under the image anyway
             var g = 2.5f * item.scale;
             var sr = new EngineRect(r.x - g, r.y - g + off, r.width + 2 * g, r.height + 2 * g);
-            _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.14f * color.a));
+            _gui.DrawRoundedRect(sr, radius + g, new EngineColor(0, 0, 0, 0.14f * color.a), HiddenUnder(img, item, radius));
         }
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
         {
@@ -154,6 +154,16 @@ internal sealed class UiPainter
         var spriteUv = new EngineRect(
             (sr2.x + uv.x * sr2.width) / tw, (sr2.y + uv.y * sr2.height) / th, uv.width * sr2.width / tw, uv.height * sr2.height / th);
         _gui.DrawTexture(rect, tex, color, spriteUv);
+    }
+
+    // The part of a shadow that an opaque plain image drawn over it hides entirely: its rectangle drawn in from each
+    // side by where the rounded corners leave it (and a pixel for the smooth edge); nothing where the image lets light through.
+    private static EngineRect HiddenUnder(EngineImage img, UiDrawItem item, float radius)
+    {
+        if (img.sprite != null || item.color.a < 0.999f || img.type == ImageType.Filled) return default;
+        var inset = radius * (1f - MathF.Sqrt(0.5f)) + 1f;
+        var r = item.screenRect;
+        return r.width > 2 * inset && r.height > 2 * inset ? new EngineRect(r.x + inset, r.y + inset, r.width - 2 * inset, r.height - 2 * inset) : default;
     }
 
     private void DrawRaw(RawImage raw, UiDrawItem item)

@@ -28,11 +28,19 @@ public sealed class TrafficCar
 
     public int Lane => Path[0];
 
-    /// <summary>The junction connector this car may cross, or -1.</summary>
-    public int Reserved { get; internal set; } = -1;
+    /// <summary>The junction connectors this car may cross: the one it is in or nearing, and on short links the next too.</summary>
+    public IEnumerable<int> Reserved => HoldsList.Select(h => h.Connector);
 
-    /// <summary>Metres driven since the car's centre left its reserved connector (it is released once the tail is out too).</summary>
-    internal float LeftReserved = -1f;
+    /// <summary>Whether the car holds the way over <paramref name="connector"/>.</summary>
+    public bool Holds(int connector) => HoldsList.Exists(h => h.Connector == connector);
+
+    /// <summary>
+    /// The car's reservations, each with the metres driven since its centre left that connector (-1 before): a car
+    /// still half in one junction may already hold the next one, and each is released once its tail is out.
+    /// </summary>
+    internal readonly List<Hold> HoldsList = new();
+
+    internal readonly record struct Hold(int Connector, float Left);
 
     public Vector2 Position { get; internal set; }
     public Vector2 Heading { get; internal set; } = Vector2.UnitY;
@@ -43,7 +51,18 @@ public sealed class TrafficCar
     /// <summary>Seconds the car has stood still without a break.</summary>
     public float Waiting { get; internal set; }
 
+    /// <summary>Whether the car is standing at a junction to let the player's car by.</summary>
+    public bool YieldingToPlayer { get; internal set; }
+
+    /// <summary>Seconds the car has stood at a junction's line waiting only for other cars to go by (not for a light).</summary>
+    internal float BlockedFor;
+
     internal TrafficRandom Rng { get; }
     internal float Accel;
     internal float MaxSpeed = float.MaxValue;
+
+    // the next junctions on the car's path this step: connector ids and metres from the car's front to each
+    internal readonly int[] UpConnector = new int[3];
+    internal readonly float[] UpDistance = new float[3];
+    internal int UpCount;
 }

@@ -24,13 +24,11 @@ public sealed record TrafficSettings
 
     public float SpawnInterval { get; init; } = 0.25f;
 
-    // Off on the maps for now: either one changes which cars the career autopilot meets, and with them on it
-    // crashes on levels it wins without them (see the README).
-    /// <summary>Cars give way at a junction to the player's car foreseen crossing it within a few seconds.</summary>
-    public bool YieldToPlayer { get; init; }
+    /// <summary>Cars give way at a junction to the player's car standing in their way or foreseen crossing it within a few seconds.</summary>
+    public bool YieldToPlayer { get; init; } = true;
 
-    /// <summary>A car stuck long behind cars that wait themselves goes first (rings and gridlocked junctions).</summary>
-    public bool BreakJams { get; init; }
+    /// <summary>A car standing long before a full exit takes another way out of the junction (no queue waits on itself for ever).</summary>
+    public bool BreakJams { get; init; } = true;
 
     // car following: time gap, standstill gap, comfortable and emergency deceleration, acceleration
     public float TimeGap { get; init; } = 1.3f;

@@ -14,6 +14,7 @@ public sealed partial class TrafficSimulation
     private readonly int[] _holders;
     private readonly List<TrafficCar>[] _onLane;
     private readonly TrafficRandom _rng;
+    private readonly JunctionRules _rules;
     private int _nextId;
     private float _spawnTimer;
 
@@ -22,6 +23,8 @@ public sealed partial class TrafficSimulation
         Graph = graph;
         Settings = settings;
         _holders = new int[graph.Lanes.Count];
+        _rules = new JunctionRules(graph);
+        _stillFor = new float[4];
         _onLane = graph.Lanes.Select(_ => new List<TrafficCar>()).ToArray();
         _rng = new TrafficRandom(settings.Seed * 2654435761u + 17u);
         _roadLanes = graph.Lanes.Where(l => !l.IsConnector && l.Length > 14f).ToArray();
@@ -76,6 +79,8 @@ public sealed partial class TrafficSimulation
         if (dt <= 0) return;
         Time += dt;
         IndexLanes();
+        WatchObstacles(dt, obstacles);
+        foreach (var c in _cars) LookAhead(c);
         foreach (var c in _cars) Decide(c, dt, obstacles);
         foreach (var c in _cars) Move(c, dt);
         IndexLanes();
@@ -123,14 +128,19 @@ public sealed partial class TrafficSimulation
         c.Speed = v;
         c.Waiting = v < 0.3f ? c.Waiting + dt : 0f;
         c.S += ds;
-        if (c.LeftReserved >= 0) c.LeftReserved += ds;
+        var holds = c.HoldsList;
+        for (var i = 0; i < holds.Count; i++)
+            if (holds[i].Left >= 0) holds[i] = holds[i] with { Left = holds[i].Left + ds };
         while (c.S > Graph.Lanes[c.Lane].Length && c.Path.Count > 1)
         {
             c.S -= Graph.Lanes[c.Lane].Length;
-            if (c.Lane == c.Reserved) c.LeftReserved = c.S;
+            for (var i = 0; i < holds.Count; i++)
+                if (holds[i].Connector == c.Lane) holds[i] = holds[i] with { Left = c.S };
             c.Path.RemoveAt(0);
         }
-        if (c.Reserved >= 0 && c.LeftReserved >= c.Length / 2f + 0.5f) Release(c);
+        // each junction is let go once the tail is out of it too
+        for (var i = holds.Count - 1; i >= 0; i--)
+            if (holds[i].Left >= c.Length / 2f + 0.5f) Release(c, holds[i].Connector);
         ExtendPath(c);
         Place(c);
     }
@@ -158,22 +168,28 @@ public sealed partial class TrafficSimulation
 
     private void Reserve(TrafficCar c, int connector)
     {
-        c.Reserved = connector;
-        c.LeftReserved = -1;
+        if (c.Holds(connector)) return;
+        c.HoldsList.Add(new TrafficCar.Hold(connector, -1f));
         _holders[connector]++;
     }
 
-    private void Release(TrafficCar c)
+    private void Release(TrafficCar c, int connector)
     {
-        if (c.Reserved < 0) return;
-        _holders[c.Reserved]--;
-        c.Reserved = -1;
-        c.LeftReserved = -1;
+        var i = c.HoldsList.FindIndex(h => h.Connector == connector);
+        if (i < 0) return;
+        c.HoldsList.RemoveAt(i);
+        _holders[connector]--;
+    }
+
+    private void ReleaseAll(TrafficCar c)
+    {
+        foreach (var h in c.HoldsList) _holders[h.Connector]--;
+        c.HoldsList.Clear();
     }
 
     private void Remove(TrafficCar c)
     {
-        Release(c);
+        ReleaseAll(c);
         _cars.Remove(c);
         Despawned++;
     }

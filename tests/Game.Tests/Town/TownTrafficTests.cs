@@ -9,6 +9,10 @@ namespace Parking.Game.Tests.Town;
 [Collection("GameScenes")]
 public class TownTrafficTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _out;
+
+    public TownTrafficTests(Xunit.Abstractions.ITestOutputHelper output) => _out = output;
+
     private static bool Overlap(TrafficCar a, TrafficCar b)
     {
         if (Vector2.DistanceSquared(a.Position, b.Position) > 25f) return false;
@@ -65,7 +69,8 @@ public class TownTrafficTests
             Assert.False(CollisionDetect.gameOver, $"{CollisionDetect.LastHit} hit the parked player after {i * 0.02f:0.0} s");
             Assert.Equal(0, Overlaps(spawner.Simulation!));
             foreach (var c in spawner.Simulation!.Cars)
-                if (c.HeldBy == "obstacle") held.Add(c.Id);
+                // braking for the car, or waiting at a junction's line for it
+                if (c.HeldBy is "obstacle" or "player") held.Add(c.Id);
         }
         Assert.True(Vector2.Distance(new Vector2(parkedAt.X, parkedAt.Z), new Vector2(car.transform.position.X, car.transform.position.Z)) < 0.3f, "the player's car was pushed");
         Assert.NotEmpty(held);
@@ -87,52 +92,66 @@ public class TownTrafficTests
         Assert.StartsWith("TrafficCar", CollisionDetect.LastHit);
     }
 
-    /// <summary>Ten simulated minutes of each town with full traffic and a player driving round it: no collisions, nobody off a lane, no growth.</summary>
+    /// <summary>
+    /// Ten simulated minutes of each town with full traffic, four seeds side by side: the player tours the town, or
+    /// stands by one junction (the roundabout, T-junctions without lights, a busy light) so that all the traffic
+    /// gathers round it. No collisions, nobody off a lane, no growth, and no car stands longer than a minute.
+    /// </summary>
     [Theory]
-    [InlineData("Free_0")]
-    [InlineData("Free_1")]
-    public void Ten_minute_soak_has_no_collisions_no_car_off_its_lane_and_no_growth(string scene)
+    [InlineData("Free_0", "tour")]
+    [InlineData("Free_0", "n0_2")]
+    [InlineData("Free_0", "n2_0")]
+    [InlineData("Free_0", "n3_1")]
+    [InlineData("Free_1", "tour")]
+    [InlineData("Free_1", "o0")]
+    [InlineData("Free_1", "o4")]
+    [InlineData("Free_1", "b3_3")]
+    public void Ten_minute_soak_has_no_collisions_no_car_off_its_lane_no_growth_and_no_jam(string scene, string where)
     {
         var loaded = TownMaps.Get(scene);
         var graph = loaded.Graph!;
-        var settings = loaded.Map!.Traffic;
-        var sim = new TrafficSimulation(graph, settings);
-        // the player tours the road lanes in turn, a lane every four seconds
         var tour = graph.Lanes.Where(l => !l.IsConnector).ToList();
+        var node = where == "tour" ? null : loaded.Map!.Network.NodeById[where];
         TrafficViewer Viewer(int step)
         {
+            if (node != null) return new TrafficViewer(node.Position + new Vector2(30, 0), -Vector2.UnitX);
+            // the player tours the road lanes in turn, a lane every four seconds
             var lane = tour[(step / 200 * 7) % tour.Count];
             var s = lane.Length * (step % 200) / 200f;
             return new TrafficViewer(lane.PositionAt(s), lane.DirectionAt(s));
         }
-        sim.Fill(Viewer(0), Array.Empty<TrafficObstacle>());
-        var peak = 0;
-        var standing = new Dictionary<int, int>();
-        var longest = 0;
-        for (var i = 0; i < 30000; i++)
+        var runs = new uint[] { 1, 2, 3, 4 }.AsParallel().Select(seed =>
         {
-            sim.Step(0.02f, Viewer(i), Array.Empty<TrafficObstacle>());
-            Assert.Equal(0, Overlaps(sim));
-            foreach (var c in sim.Cars)
+            var settings = loaded.Map!.Traffic with { Seed = seed };
+            var sim = new TrafficSimulation(graph, settings);
+            sim.Fill(Viewer(0), Array.Empty<TrafficObstacle>());
+            var problems = new List<string>();
+            var peak = 0;
+            var standing = new Dictionary<int, int>();
+            var longest = (steps: 0, where: "");
+            for (var i = 0; i < 30000 && problems.Count == 0; i++)
             {
-                var lane = graph.Lanes[c.Lane];
-                Assert.InRange(c.S, 0f, lane.Length + 0.01f);
-                Assert.True(Vector2.Distance(c.Position, lane.PositionAt(c.S)) < 0.01f);
+                sim.Step(0.02f, Viewer(i), Array.Empty<TrafficObstacle>());
+                if (Overlaps(sim) > 0) problems.Add($"cars overlap at {i * 0.02f:0.0} s");
+                foreach (var c in sim.Cars)
+                {
+                    var lane = graph.Lanes[c.Lane];
+                    if (c.S < 0f || c.S > lane.Length + 0.01f || Vector2.Distance(c.Position, lane.PositionAt(c.S)) > 0.01f)
+                        problems.Add($"car {c.Id} is off lane {c.Lane} at {i * 0.02f:0.0} s");
+                    var st = standing[c.Id] = c.Speed < 0.1f ? standing.GetValueOrDefault(c.Id) + 1 : 0;
+                    if (st > longest.steps) longest = (st, $"car {c.Id} on {lane.Road ?? "a connector"} before {lane.Node} ({c.HeldBy})");
+                }
+                peak = Math.Max(peak, sim.Cars.Count);
             }
-            peak = Math.Max(peak, sim.Cars.Count);
-            foreach (var c in sim.Cars)
-            {
-                standing[c.Id] = c.Speed < 0.1f ? standing.GetValueOrDefault(c.Id) + 1 : 0;
-                longest = Math.Max(longest, standing[c.Id]);
-            }
-        }
-        // no gridlock: a car waits at lights and behind queues, never for minutes
-        Assert.True(longest * 0.02f < 120f, $"a car stood still for {longest * 0.02f:0} s");
-        Assert.True(peak <= settings.Cap);
-        Assert.True(sim.Spawned - sim.Despawned == sim.Cars.Count);
-        Assert.True(sim.Spawned > settings.Cap * 2, $"only {sim.Spawned} cars over ten minutes: traffic does not come and go");
-        // everybody moves: no jam that holds a car for minutes
-        Assert.True(sim.Cars.Count(c => c.Speed > 0.5f) > 0);
+            if (longest.steps * 0.02f >= 60f) problems.Add($"{longest.where} stood {longest.steps * 0.02f:0} s");
+            if (peak > settings.Cap) problems.Add($"{peak} cars, over the cap of {settings.Cap}");
+            if (sim.Spawned - sim.Despawned != sim.Cars.Count) problems.Add("cars were lost count of");
+            if (node == null && sim.Spawned <= settings.Cap * 2) problems.Add($"only {sim.Spawned} cars over ten minutes: traffic does not come and go");
+            if (sim.Cars.Count(c => c.Speed > 0.5f) == 0) problems.Add("nothing moves at the end");
+            return (seed, problems, longest: longest.steps * 0.02f);
+        }).ToList();
+        foreach (var r in runs.OrderBy(r => r.seed)) _out.WriteLine($"{scene} at {where}, seed {r.seed}: longest stand {r.longest:0.0} s");
+        Assert.All(runs, r => Assert.True(r.problems.Count == 0, $"seed {r.seed}: {string.Join("; ", r.problems)}"));
     }
 
     [Fact]
