@@ -45,7 +45,7 @@ public static class CityLevelRunner
             {
                 d.Build(h);
                 if (h.World.FindObjectOfType<TrafficSpawner>(includeInactive: true) is { } s)
-                    s.settings = s.settings with { Seed = seed, YieldToPlayer = true, BreakJams = true };
+                    s.settings = s.settings with { Seed = seed };
             },
         });
         host.Boot(scenes, map);
@@ -84,7 +84,7 @@ public static class CityLevelRunner
             // still driving at the cut-off: what stands round the car
             var at = new Vector2(car.transform.position.X, car.transform.position.Z);
             foreach (var c in sim.Cars.Where(c => Vector2.Distance(c.Position, at) < 110f).OrderBy(c => Vector2.Distance(c.Position, at)))
-                trace.WriteLine($"  car {c.Id} at ({c.Position.X:0.0}, {c.Position.Y:0.0}) heading ({c.Heading.X:0.00}, {c.Heading.Y:0.00}) {c.Speed:0.0} m/s, held by {c.HeldBy ?? "-"}, waiting {c.Waiting:0} s, lane {c.Lane}, holds {c.Reserved}, next {string.Join(' ', c.Path.Skip(1).Take(3))}");
+                trace.WriteLine($"  car {c.Id} at ({c.Position.X:0.0}, {c.Position.Y:0.0}) heading ({c.Heading.X:0.00}, {c.Heading.Y:0.00}) {c.Speed:0.0} m/s, held by {c.HeldBy ?? "-"}, waiting {c.Waiting:0} s, lane {c.Lane}, holds {string.Join(" ", c.Reserved)}, next {string.Join(' ', c.Path.Skip(1).Take(3))}");
         }
         return new LevelRun(mode, index, o == LevelOutcome.Won,
             o == LevelOutcome.Running ? (pilot.Finished ? "stopped" : pilot.State) : o.ToString().ToLowerInvariant(), left, 0, host.Clock.time);

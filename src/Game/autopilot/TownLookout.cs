@@ -26,10 +26,10 @@ public sealed class TownLookout
     private const float Corridor = HalfWidth + 0.45f;
 
     /// <summary>
-    /// A traffic car's centre line nearer than this to the car's body: the two would touch, and that car stops for it
-    /// (it keeps 1.35 m). Beside a lane the body is 2.3 m from the next lane's line.
+    /// A traffic car's centre line nearer than this to the car's body: the two would touch, or that car would not
+    /// pull out past the car standing there (it keeps 2.1 m). Beside a lane the body is 2.3 m from the next lane's line.
     /// </summary>
-    private const float Clear = 1.5f;
+    private const float Clear = 2.2f;
 
     /// <summary>How far along the route the look-out looks, metres, and how far ahead in time for crossing cars, seconds.</summary>
     private const float Range = 55f, Horizon = 9f;
@@ -164,9 +164,10 @@ public sealed class TownLookout
         // progress along the route: the nearest point a little behind to well ahead of the last one, on this leg
         // (a leg backed along the way the car came lies over it) or, at its end, the first of the next
         var bestD = float.MaxValue;
-        var legEnd = _at;
+        int legStart = _at, legEnd = _at;
+        while (legStart > 0 && _reverse[legStart - 1] == _reverse[_at]) legStart--;
         while (legEnd + 1 < _path.Count && _reverse[legEnd + 1] == _reverse[_at]) legEnd++;
-        for (var i = Math.Max(0, _at - 5); i < Math.Min(Math.Min(_path.Count, _at + 40), legEnd + 2); i++)
+        for (var i = Math.Max(legStart, _at - 5); i < Math.Min(Math.Min(_path.Count, _at + 40), legEnd + 2); i++)
         {
             var d = Vector2.DistanceSquared(_path[i], pos);
             if (d < bestD) { bestD = d; _at = i; }
@@ -219,7 +220,7 @@ public sealed class TownLookout
                 if (_reverse[i] ? BodiesApart(c, _path[i], Direction(i)) < 0.35f : BoxDistance(c, _path[i]) < Corridor) inWay = i;
             if (inWay >= 0)
             {
-                Stop((inWay - _at) * Step - HalfLength - 0.8f, $"car {c.Id} at ({c.Position.X:0.0}, {c.Position.Y:0.0}) in the way ({c.HeldBy ?? "driving"}, {c.Speed:0.0} m/s)");
+                Stop((inWay - _at) * Step - HalfLength - 0.8f, $"car {c.Id} at ({c.Position.X:0.0}, {c.Position.Y:0.0}) in the way ({c.HeldBy ?? "driving"}, {c.Speed:0.0} m/s, {BoxDistance(c, _path[inWay]):0.00} m off at ({_path[inWay].X:0.0}, {_path[inWay].Y:0.0}))");
                 // one on the route going its way is a car ahead, nothing more
                 if (Vector2.Dot(c.Heading, Direction(inWay)) > 0.7f) continue;
             }
@@ -229,7 +230,7 @@ public sealed class TownLookout
             // that car has gone by. One that has stood long while this car stood too waits on something else.
             // It is let be until it moves off again (it does so slowly, and brakes for the car in its way).
             if (c.Speed >= 0.3f) _waitsElsewhere.Remove(c.Id);
-            else if (_stood > 4f && c.Waiting > 6f && c.Reserved < 0) _waitsElsewhere.Add(c.Id);
+            else if (_stood > 4f && c.Waiting > 6f && !c.Reserved.Any()) _waitsElsewhere.Add(c.Id);
             if (WaitsForUs(c, traffic.Cars, 0) || _waitsElsewhere.Contains(c.Id)) continue;
             // already at the meeting: drive on through it rather than stop in another car's way
             var dMe = (m.enterMe - _at) * Step;
@@ -274,7 +275,7 @@ public sealed class TownLookout
             if (id < 0 || id >= lanes.Count) break;
             var lane = lanes[id];
             // a junction it has not been given and whose light is not green: it cannot enter before the green
-            if (k >= 1 && lane.IsConnector && enterIt < 0f && c.Reserved != id)
+            if (k >= 1 && lane.IsConnector && enterIt < 0f && !c.Holds(id))
             {
                 var approach = lanes[c.Path[k - 1]];
                 if (approach.Signal != null && traffic.LightFor(approach) != LightState.Green)
