@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parking.Engine;
 using Parking.Game.Content;
+using Parking.Game.Driving;
 using Parking.Game.Level;
 using Parking.Game.Menus;
 using Parking.Game.Scenes;
@@ -35,6 +36,8 @@ public static class CityLevelRunner
 
     private static LevelRun Run(string mode, LevelMode levelMode, int index, uint seed, float frameTime, TextWriter? trace)
     {
+        // the pedals and the wheel are shared statics: a run starts from none pressed, whatever the worker played before
+        DriveInput.ClearSharedState();
         using var host = new HeadlessHost(new HostOptions(), frameTime);
         // The placer shows the spawner while the scene loads, and the traffic takes its settings then: the seed has
         // to be in them before that, so it goes in as the town is built.
@@ -72,7 +75,7 @@ public static class CityLevelRunner
             if (trace != null && frame++ % every == 0)
             {
                 var p = car.transform.position;
-                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,7:0.00}, {p.Z,7:0.00}) {pilot.State} stop={lookout.StopAhead(host, car),6:0.0} {lookout.Why}");
+                trace.WriteLine($"t={host.Clock.time,5:0.0} pos=({p.X,7:0.00}, {p.Z,7:0.00}) {pilot.State} {lookout.Where} stop={lookout.StopAhead(host, car),6:0.0} {lookout.Why}");
             }
             return outcome() != LevelOutcome.Running;
         }, (int)(MaxSeconds / frameTime));

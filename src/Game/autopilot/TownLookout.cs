@@ -53,6 +53,9 @@ public sealed class TownLookout
     /// <summary>Traffic cars that stood on while the car stood waiting for them: they wait for something else.</summary>
     private readonly HashSet<int> _waitsElsewhere = new();
 
+    /// <summary>Where along its way the car is, for the trace.</summary>
+    public string Where => _path.Count == 0 ? "" : $"at {_at}/{_path.Count} ({_path[_at].X:0.0}, {_path[_at].Y:0.0})";
+
     /// <summary>What the last answer stopped for, for the trace.</summary>
     public string Why { get; private set; } = "";
 
@@ -87,6 +90,7 @@ public sealed class TownLookout
             }
             if (reverse && pts.Count > 1 && Vector2.DistanceSquared(pts[^1], pts[^2]) > 1e-8f) heading = Vector2.Normalize(pts[^2] - pts[^1]);
         }
+
     }
 
     private static List<Vector2> Sampled(List<Vector2> pts)
@@ -167,11 +171,14 @@ public sealed class TownLookout
         int legStart = _at, legEnd = _at;
         while (legStart > 0 && _reverse[legStart - 1] == _reverse[_at]) legStart--;
         while (legEnd + 1 < _path.Count && _reverse[legEnd + 1] == _reverse[_at]) legEnd++;
+        var nearest = _at;
         for (var i = Math.Max(legStart, _at - 5); i < Math.Min(Math.Min(_path.Count, _at + 40), legEnd + 2); i++)
         {
             var d = Vector2.DistanceSquared(_path[i], pos);
-            if (d < bestD) { bestD = d; _at = i; }
+            if (d < bestD) { bestD = d; nearest = i; }
         }
+        // far off the way (the car not yet put at the start): no progress to read
+        if (bestD < 10f * 10f) _at = nearest;
         var last = Math.Min(_path.Count - 1, _at + (int)(Range / Step));
         var best = float.MaxValue;
         Why = "";
