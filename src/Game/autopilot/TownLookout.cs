@@ -216,6 +216,7 @@ public sealed class TownLookout
             lo = Vector2.Min(lo, _path[i]);
             hi = Vector2.Max(hi, _path[i]);
         }
+        var backing = _at + 1 < _path.Count && _reverse[_at + 1];
         foreach (var c in traffic.Cars)
         {
             if (Vector2.DistanceSquared(c.Position, pos) > 90f * 90f) continue;
@@ -231,6 +232,9 @@ public sealed class TownLookout
                 // one on the route going its way is a car ahead, nothing more
                 if (Vector2.Dot(c.Heading, Direction(inWay)) > 0.7f) continue;
             }
+            // backing into the gap at a crawl the car only minds what stands in its way (a car coming up behind
+            // stops short of it the sooner it moves)
+            if (backing) continue;
             var conflict = Meeting(c, lanes, traffic, lo, hi, last);
             if (conflict is not { } m) continue;
             // A car standing because the player's car is near its way ahead (or queued behind one that is) stays until
@@ -274,6 +278,8 @@ public sealed class TownLookout
         int enterMe = int.MaxValue, leaveMe = -1;
         float enterIt = -1f, leaveIt = -1f, greenIn = 0f;
         var merge = false;
+        // coming the other way all along beside the route: it passes in its own lane
+        var passing = true;
         var x = -c.S;
         var limit = MathF.Max(c.Speed, c.Path.Count > 0 && c.Lane < lanes.Count ? lanes[c.Lane].SpeedLimit : 14f);
         for (var k = 0; k < c.Path.Count && x < reachIt; k++)
@@ -298,7 +304,9 @@ public sealed class TownLookout
                     if (enterIt >= 0f) return Done(false);
                     continue;
                 }
-                var along = Vector2.Dot(lane.DirectionAt(s), Direction(near.last)) > 0.7f;
+                var dir = lane.DirectionAt(s);
+                var along = Vector2.Dot(dir, Direction(near.last)) > 0.7f;
+                passing &= Vector2.Dot(dir, Direction(near.first)) < -0.85f && Vector2.Dot(dir, Direction(near.last)) < -0.85f;
                 // a car on the route going its way from the start is a car ahead (or behind), not a meeting
                 if (enterIt < 0f && x + s <= 0.5f && along) return null;
                 if (enterIt < 0f) enterIt = x + s;
@@ -312,7 +320,8 @@ public sealed class TownLookout
         // still beside the route where the look ends, going its way: it joins the route
         return enterIt >= 0f ? Done(merge) : null;
 
-        (int, int, float, float, bool, float, float) Done(bool joins) => (enterMe, leaveMe, enterIt, leaveIt, joins, greenIn, limit);
+        (int, int, float, float, bool, float, float)? Done(bool joins) =>
+            passing ? null : (enterMe, leaveMe, enterIt, leaveIt, joins, greenIn, limit);
     }
 
     /// <summary>The first and last route points ahead at which the car's body would come within reach of a traffic car's centre line at <paramref name="q"/>, or -1.</summary>
