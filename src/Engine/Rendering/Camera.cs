@@ -26,6 +26,12 @@ public sealed class Camera : Component
     /// <summary>Normalised viewport on the screen (0..1, origin bottom left, as cameras usually count it).</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// The layers this camera draws, one bit a layer (all by default): a renderer whose object's layer is left out is
+    /// not drawn by this camera (a mirror on the roof leaves out the car it sits on, which it never sees).
+    /// </summary>
+    public int cullingMask { get; set; } = ~0;
+
     /// <summary>Whether this camera draws the sun's shadows (mirror cameras can skip them).</summary>
     public bool renderShadows { get; set; } = true;
 

@@ -193,6 +193,8 @@ public sealed partial class MeshBuilder
             var t1 = length * (k + 1) / pieces;
             for (var i = 0; i + 1 < profile.Length; i++)
             {
+                // without a bevel its two faces have no width
+                if (Vector2.DistanceSquared(profile[i], profile[i + 1]) < 1e-10f) continue;
                 var mid = (profile[i] + profile[i + 1]) / 2f - centre;
                 AddQuadFacing(At(profile[i], t0), At(profile[i + 1], t0), At(profile[i + 1], t1), At(profile[i], t1), side * mid.X + Vector3.UnitY * mid.Y);
             }
@@ -201,7 +203,7 @@ public sealed partial class MeshBuilder
             {
                 if ((k != 0 && t == t0) || (k != pieces - 1 && t == t1)) continue;
                 AddQuadFacing(At(profile[0], t), At(profile[1], t), At(profile[4], t), At(profile[5], t), outward);
-                AddQuadFacing(At(profile[1], t), At(profile[2], t), At(profile[3], t), At(profile[4], t), outward);
+                if (b > 0f) AddQuadFacing(At(profile[1], t), At(profile[2], t), At(profile[3], t), At(profile[4], t), outward);
             }
         }
         color = main;

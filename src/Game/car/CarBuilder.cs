@@ -19,6 +19,9 @@ public static class CarBuilder
     public const string CarName = "Car_0";
     public const string ShowroomName = "ShowroomCar";
     public const string PlayerTag = "Player";
+
+    /// <summary>The layer of the driving car's drawn parts (none of them has a collider): its own mirror leaves it out.</summary>
+    public const int LookLayer = 8;
     public static readonly Color DefaultPaint = Color.FromHex("#d8323f");
     private static readonly Color GlassTint = new(0.12f, 0.16f, 0.22f, 0.78f);
     private static readonly Color ShowroomGlass = new(1f, 1f, 1f, 50f / 255f);
@@ -59,6 +62,11 @@ public static class CarBuilder
         look.cameraMount = mount.transform;
         look.mirrorCamera = BuildMirror(car.transform);
         Modifiye.Dress(car);
+        // the mirror sits on the roof looking back and down past the boot: nothing of the car is in its picture,
+        // but its box overlaps the mirror's view, so each part would cost a draw there
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.gameObject.GetComponent<Collider>() == null) r.gameObject.layer = LookLayer;
+        look.mirrorCamera.cullingMask = ~(1 << LookLayer);
         return car;
     }
 
@@ -82,10 +90,13 @@ public static class CarBuilder
         look.glassMaterial = glassMat;
         AddMesh(car.transform, "Body", CarBodyMesh.Body(), bodyMat);
         AddMesh(car.transform, "Glass", CarBodyMesh.Glass(), glassMat).castShadows = false;
-        AddMesh(car.transform, "Trim", CarBodyMesh.Trim(), new Material(Color.White, "car trim"));
-        AddMesh(car.transform, "Frames", CarCabinMesh.Frames(), new Material(Color.White, "car frames"));
+        // the trim and the window frames look alike to the renderer (white, matte, colours in the vertices): one draw
+        var trim = new MeshBuilder();
+        trim.AppendMesh(CarBodyMesh.Trim(), Matrix4x4.Identity);
+        trim.AppendMesh(CarCabinMesh.Frames(), Matrix4x4.Identity);
+        AddMesh(car.transform, "Trim", trim.ToMesh("car trim"), new Material(Color.White, "car trim"));
         // plates are retro-reflective: a little of their own light keeps them white in the shade of the bumper
-        AddMesh(car.transform, "Plates", CarCabinMesh.PlateFaces(), new Material(Color.White, "plate") { emissive = new Color(0.35f, 0.35f, 0.34f) });
+        AddMesh(car.transform, "Plates", CarCabinMesh.PlateFaces(), new Material(Color.White, "plate") { emissive = new Color(0.35f, 0.35f, 0.34f) }).castShadows = false;
         // The interior takes no shadows: the roof's shadow edge, cut by the shadow map's texels across the seats
         // behind the glass, read as a zig-zag through the rear window. It is dark and under a roof anyway.
         var interior = AddMesh(car.transform, "Interior", CarCabinMesh.Interior(), new Material(Color.White, "car interior"));
@@ -117,6 +128,14 @@ public static class CarBuilder
 
     private static Material Glow(Color c, float strength) => new(c, "lamp") { emissive = c * strength };
 
+    // lamps sit in the body's surface: their shadow is the body's, so they stay out of the shadow map
+    private static MeshRenderer AddLamp(Transform car, string name, Mesh mesh, Material material)
+    {
+        var r = AddMesh(car, name, mesh, material);
+        r.castShadows = false;
+        return r;
+    }
+
     private static void BuildLamps(Transform car, CarLook look)
     {
         var head = new List<(Vector3, Vector3)>();
@@ -129,15 +148,15 @@ public static class CarBuilder
             stop.Add((new Vector3(s * 0.62f, 0.87f, -2.175f), new Vector3(0.31f, 0.105f, 0.1f)));
         }
         stop.Add((new Vector3(0, CarBodyMesh.RoofHeight - 0.02f, CarBodyMesh.RoofRearZ - 0.06f), new Vector3(0.4f, 0.04f, 0.04f)));
-        AddMesh(car, "HeadLamps", CarBodyMesh.Lamps(head), Glow(new Color(0.86f, 0.9f, 0.94f), 0.45f));
-        AddMesh(car, "HeadLampCores", CarBodyMesh.Lamps(CarCabinMesh.HeadLampCores()), Glow(new Color(1f, 0.97f, 0.86f), 1.4f));
-        AddMesh(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.62f, 0.06f, 0.07f), 0.5f));
-        var brake = AddMesh(car, "BrakeLamps", CarBodyMesh.Lamps(stop), Glow(new Color(1f, 0.12f, 0.1f), 1.6f)).gameObject;
+        AddLamp(car, "HeadLamps", CarBodyMesh.Lamps(head), Glow(new Color(0.86f, 0.9f, 0.94f), 0.45f));
+        AddLamp(car, "HeadLampCores", CarBodyMesh.Lamps(CarCabinMesh.HeadLampCores()), Glow(new Color(1f, 0.97f, 0.86f), 1.4f));
+        AddLamp(car, "TailLamps", CarBodyMesh.Lamps(tail), Glow(new Color(0.62f, 0.06f, 0.07f), 0.5f));
+        var brake = AddLamp(car, "BrakeLamps", CarBodyMesh.Lamps(stop), Glow(new Color(1f, 0.12f, 0.1f), 1.6f)).gameObject;
         brake.SetActive(false);
         look.brakeLamps = brake;
         look.leftSignal = Signal(car, "SignalLampLeft", -1f);
         look.rightSignal = Signal(car, "SignalLampRight", 1f);
-        var dash = AddMesh(car, "DashHazard", CarBodyMesh.Lamps(new[] { (new Vector3(0, CarBodyMesh.DeckAt(0.45f) + 0.09f, 0.3f), new Vector3(0.1f, 0.03f, 0.06f)) }),
+        var dash = AddLamp(car, "DashHazard", CarBodyMesh.Lamps(new[] { (new Vector3(0, CarBodyMesh.DeckAt(0.45f) + 0.09f, 0.3f), new Vector3(0.1f, 0.03f, 0.06f)) }),
             Glow(new Color(1f, 0.25f, 0.2f), 2f)).gameObject;
         dash.SetActive(false);
         look.dashHazard = dash;
@@ -151,7 +170,7 @@ public static class CarBuilder
             (new Vector3(side * 0.8f, 0.86f, -2.11f), new Vector3(0.1f, 0.08f, 0.14f)),
             (new Vector3(side * 0.99f, CarBodyMesh.DeckAt(0.55f) + 0.1f, 0.55f), new Vector3(0.06f, 0.03f, 0.1f)),
         };
-        var go = AddMesh(car, name, CarBodyMesh.Lamps(boxes), Glow(new Color(1f, 0.62f, 0.08f), 1.5f)).gameObject;
+        var go = AddLamp(car, name, CarBodyMesh.Lamps(boxes), Glow(new Color(1f, 0.62f, 0.08f), 1.5f)).gameObject;
         go.SetActive(false);
         return go;
     }

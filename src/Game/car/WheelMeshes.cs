@@ -33,8 +33,18 @@ public static class WheelMeshes
     {
         var b = new MeshBuilder();
         AddRim(b, style);
-        return b.ToMesh($"rim {style}");
+        var rim = b.ToMesh($"rim {style}");
+        // the spokes' few-millimetre bevels are under a pixel until the wheel fills a good part of the picture (the
+        // garage's close look); without them a rim has half the triangles or fewer
+        var plain = new MeshBuilder();
+        AddRim(plain, style, bevelled: false);
+        rim.lowDetail = plain.ToMesh($"rim {style} plain");
+        rim.lowDetailBelowPixels = PlainRimBelowPixels;
+        return rim;
     }
+
+    /// <summary>Rows of the picture below which a rim is drawn without the bevels of its spokes (the chase view's rim is about 80).</summary>
+    public const float PlainRimBelowPixels = 160f;
 
     /// <summary>The tyre: a ring with rounded shoulders around the rim.</summary>
     public static Mesh Tyre()
@@ -83,9 +93,10 @@ public static class WheelMeshes
         return b.ToMesh($"wheel {style} distant");
     }
 
-    // coarse divides the round parts' segments and drops the spokes' bevels
-    private static void AddRim(MeshBuilder b, int style, int coarse = 1)
+    // coarse divides the round parts' segments and drops the spokes' bevels; bevelled off drops only the bevels
+    private static void AddRim(MeshBuilder b, int style, int coarse = 1, bool bevelled = true)
     {
+        var bevel = coarse == 1 && bevelled;
         var (kind, spokes, colour, hub) = Styles[style >= 0 && style < Count ? style : 0];
         var c = Color.FromHex(colour);
         var dark = Color.Lerp(c, Color.FromHex("#15171b"), 0.55f);
@@ -102,18 +113,18 @@ public static class WheelMeshes
         switch (kind)
         {
             case Kind.Spokes:
-                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.32f / MathF.Sqrt(spokes) * 0.3f, 0f, coarse);
+                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.32f / MathF.Sqrt(spokes) * 0.3f, 0f, bevel);
                 break;
             case Kind.Split:
                 for (var i = 0; i < spokes; i++)
                     foreach (var off in new[] { -0.09f, 0.09f })
-                        Spoke(b, Angle(i, spokes) + off * 5f / spokes, mid, span, 0.018f, 0f, coarse);
+                        Spoke(b, Angle(i, spokes) + off * 5f / spokes, mid, span, 0.018f, 0f, bevel);
                 break;
             case Kind.Mesh:
                 for (var i = 0; i < spokes; i++)
                 {
-                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, 0.45f, coarse);
-                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, -0.45f, coarse);
+                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, 0.45f, bevel);
+                    Spoke(b, Angle(i, spokes), mid, span, 0.012f, -0.45f, bevel);
                 }
                 break;
             case Kind.Dish:
@@ -124,11 +135,11 @@ public static class WheelMeshes
                 {
                     var a = Angle(i, spokes);
                     var at = new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * (hubR + span * 0.55f);
-                    b.AddBox(at, new Vector3(Width * 0.84f, span * 0.32f, span * 0.32f), coarse > 1 ? 0f : 0.01f);
+                    b.AddBox(at, new Vector3(Width * 0.84f, span * 0.32f, span * 0.32f), bevel ? 0.01f : 0f);
                 }
                 break;
             case Kind.Turbine:
-                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.03f, 0.7f, coarse);
+                for (var i = 0; i < spokes; i++) Spoke(b, Angle(i, spokes), mid, span, 0.03f, 0.7f, bevel);
                 break;
         }
     }
@@ -150,9 +161,9 @@ public static class WheelMeshes
     private static float Angle(int i, int n) => i * MathF.Tau / n;
 
     // A spoke from the hub to the lip at angle a about the axle; twist leans it (mesh and turbine styles).
-    private static void Spoke(MeshBuilder b, float a, float mid, float span, float thickness, float twist, int coarse = 1)
+    private static void Spoke(MeshBuilder b, float a, float mid, float span, float thickness, float twist, bool bevel)
     {
         var m = Matrix4x4.CreateRotationY(twist * 0.6f) * Matrix4x4.CreateTranslation(0f, mid, 0f) * Matrix4x4.CreateRotationX(a);
-        b.With(m, () => b.AddBox(Vector3.Zero, new Vector3(Width * 0.5f, span, MathF.Max(0.012f, thickness)), coarse > 1 ? 0f : 0.004f));
+        b.With(m, () => b.AddBox(Vector3.Zero, new Vector3(Width * 0.5f, span, MathF.Max(0.012f, thickness)), bevel ? 0.004f : 0f));
     }
 }

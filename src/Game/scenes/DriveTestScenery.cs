@@ -41,13 +41,20 @@ public static class DriveTestScenery
 
     private static void Kerbs()
     {
-        var b = new MeshBuilder();
         const float piece = 2f;
         var colours = new[] { Color.FromHex("#e63946"), Color.FromHex("#f4f4f4") };
-        var end = -30f + piece * (int)(DriveTestScene.StraightLength / piece);
-        foreach (var s in new[] { -1f, 1f })
-            b.AddKerbStrip(new Vector3(s * 6.35f, 0f, -30f), new Vector3(s * 6.35f, 0f, end), 0.7f, 0.08f, 0.02f, piece, colours);
-        Place("Kerbs", Vector3.Zero, b.ToMesh("kerbs"));
+        var pieces = (int)(DriveTestScene.StraightLength / piece);
+        // 100 m of both kerbs a mesh: small enough to go up whole and be culled as one, where one mesh for the
+        // whole straight would go up cut into a score of 40 m areas, a draw each
+        const int run = 50;
+        for (var first = 0; first < pieces; first += run)
+        {
+            var b = new MeshBuilder();
+            foreach (var s in new[] { -1f, 1f })
+                b.AddKerbStrip(new Vector3(s * 6.35f, 0f, -30f + first * piece), new Vector3(s * 6.35f, 0f, -30f + Math.Min(pieces, first + run) * piece),
+                    0.7f, 0.08f, 0.02f, piece, colours);
+            Place(first == 0 ? "Kerbs" : $"Kerbs {first / run}", Vector3.Zero, b.ToMesh("kerbs"));
+        }
     }
 
     private static void Sign(string name, Vector3 at, float yaw, string key)
@@ -71,10 +78,14 @@ public static class DriveTestScenery
 
     private static void Trees()
     {
-        var b = new MeshBuilder();
+        // the ring goes up as eight arcs, each drawn whole and culled on its own
+        const int arcs = 8;
+        var parts = new MeshBuilder[arcs];
+        for (var k = 0; k < arcs; k++) parts[k] = new MeshBuilder();
         var rng = new Random(11);
         for (var i = 0; i < 70; i++)
         {
+            var b = parts[i * arcs / 70];
             var a = i * MathF.Tau / 70f + (float)rng.NextDouble() * 0.05f;
             var r = 150f + (float)rng.NextDouble() * 60f;
             var p = new Vector3(MathF.Sin(a) * r - 10f, 0, MathF.Cos(a) * r * 1.3f + 150f);
@@ -85,7 +96,7 @@ public static class DriveTestScenery
             b.color = rng.Next(2) == 0 ? Color.FromHex("#3f8f3a") : Color.FromHex("#57a844");
             b.AddCone(p + new Vector3(0, h * 0.3f, 0), h * 0.32f, h * 0.75f, 7);
         }
-        Place("Trees", Vector3.Zero, b.ToMesh("trees"));
+        for (var k = 0; k < arcs; k++) Place(k == 0 ? "Trees" : $"Trees {k}", Vector3.Zero, parts[k].ToMesh("trees"));
     }
 
     private static void Town()

@@ -75,14 +75,16 @@ public static class RampEnvironment
     private static Mesh BuildSurround()
     {
         var b = new MeshBuilder();
-        // red and white kerbs along both edges of the runway
-        var n = 0;
+        // red and white kerbs along both edges of the runway, each one strip (no faces under it or between blocks)
+        var pieces = (int)MathF.Ceiling((FarZ - NearZ) / 2f);
+        var red = Color.FromHex("#d8443a");
+        var white = Color.FromHex("#f2efe6");
         foreach (var s in new[] { -1f, 1f })
-            for (var z = NearZ; z < FarZ; z += 2f, n++)
-            {
-                b.color = n % 2 == 0 ? Color.FromHex("#d8443a") : Color.FromHex("#f2efe6");
-                b.AddBox(new Vector3(s * (HalfWidth + 0.4f), 0.06f, z + 1f), new Vector3(0.8f, 0.12f, 2f));
-            }
+        {
+            // the colours ran on from one side to the other: the right side starts on the colour the left ended after
+            var first = s < 0 || pieces % 2 == 0 ? new[] { red, white } : new[] { white, red };
+            b.AddKerbStrip(new Vector3(s * (HalfWidth + 0.4f), 0f, NearZ), new Vector3(s * (HalfWidth + 0.4f), 0f, NearZ + pieces * 2f), 0.8f, 0.12f, 0f, 2f, first);
+        }
         // grandstands and flags on the grass, out of the way of any landing
         var rnd = new Random(11);
         var colours = new[] { "#ffd6a5", "#9bf6ff", "#bdb2ff", "#ffc6ff", "#caffbf" };
