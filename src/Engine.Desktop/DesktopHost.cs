@@ -48,6 +48,9 @@ public sealed class DesktopHost : GameHost
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Mirror and other texture-camera pictures drawn since the window opened (a still view keeps its picture).</summary>
+    public long TextureCameraRenders => _scene?.TextureCameraRenders ?? 0;
+
     /// <summary>Set to a list to have the next frames' draw calls noted in it (the bench's listing).</summary>
     public List<(string pass, string mesh, string material, int triangles)>? DrawLog
     {
@@ -73,6 +76,20 @@ public sealed class DesktopHost : GameHost
     {
         get => _scene?.DrawMeshes ?? true;
         set { if (_scene != null) _scene.DrawMeshes = value; }
+    }
+
+    /// <summary>Passes left out of every frame (the bench measures what each costs).</summary>
+    public RenderPasses SkipPasses
+    {
+        get => _scene?.Skip ?? RenderPasses.None;
+        set { if (_scene != null) _scene.Skip = value; }
+    }
+
+    /// <summary>Counts pixels per pass while set (the bench; every frame then waits for the rasteriser).</summary>
+    public PixelCounter? Pixels
+    {
+        get => _scene?.Pixels;
+        set { if (_scene != null) _scene.Pixels = value; }
     }
 
     /// <summary>UI graphics drawn in the last frame.</summary>
@@ -272,6 +289,7 @@ public sealed class DesktopHost : GameHost
         _drawStart = 0;
         LastPresentSeconds = sw.Elapsed.TotalSeconds - t1;
         _audio?.Pump();
+        if (!_skipDraw) Pixels?.EndFrame();
         _gpu!.EndFrame();
         LastFrameWork = sw.Elapsed.TotalSeconds;
     }
@@ -339,9 +357,14 @@ public sealed class DesktopHost : GameHost
         }
         try
         {
-            _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
-            DrawUi?.Invoke(this);
-            if (Text != null) NoticeBanner.Draw(Text, Notice, ScreenSize);
+            if ((SkipPasses & RenderPasses.Ui) == 0)
+            {
+                Pixels?.Begin(RenderPasses.Ui);
+                _painter!.Draw(Ui, items, cover, _clock.Elapsed.TotalSeconds);
+                DrawUi?.Invoke(this);
+                if (Text != null) NoticeBanner.Draw(Text, Notice, ScreenSize);
+                Pixels?.End();
+            }
         }
         catch (Exception e)
         {

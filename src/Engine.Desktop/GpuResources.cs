@@ -17,6 +17,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private sealed class GpuMesh
     {
         public int Version = -1;
+        public bool TopLayersFirst;
         public readonly List<MeshPart> Parts = new();
         public WeakReference<EngineMesh> Owner = null!;
     }
@@ -49,12 +50,16 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    /// <summary>The uploaded parts of <paramref name="mesh"/>, each with its own bounds in the mesh's space.</summary>
-    public IReadOnlyList<MeshPart> Mesh(EngineMesh mesh)
+    /// <summary>
+    /// The uploaded parts of <paramref name="mesh"/>, each with its own bounds in the mesh's space. An
+    /// <paramref name="opaque"/> mesh goes up with its stacked floors reordered (see <see cref="TopLayersFirst"/>);
+    /// a see-through one keeps its order, which its blending follows. The first use decides.
+    /// </summary>
+    public IReadOnlyList<MeshPart> Mesh(EngineMesh mesh, bool opaque = true)
     {
         if (mesh.BackendHandle is not GpuMesh g)
         {
-            g = new GpuMesh { Owner = new WeakReference<EngineMesh>(mesh) };
+            g = new GpuMesh { Owner = new WeakReference<EngineMesh>(mesh), TopLayersFirst = opaque };
             mesh.BackendHandle = g;
             _meshes.Add(g);
         }
@@ -62,7 +67,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             foreach (var p in g.Parts) Raylib.UnloadMesh(p.Mesh);
             g.Parts.Clear();
-            Upload(mesh, g.Parts);
+            Upload(mesh, g.Parts, g.TopLayersFirst);
             g.Version = mesh.Version;
         }
         return g.Parts;
@@ -75,14 +80,14 @@ internal sealed unsafe class GpuResources : IDisposable
 
     // Raylib meshes take 16-bit indices, so big meshes go up in slices of whole triangles; a wide mesh (a whole
     // town's buildings merged into one) goes up per area of the ground, each part culled on its own.
-    private static void Upload(EngineMesh mesh, List<MeshPart> parts)
+    private static void Upload(EngineMesh mesh, List<MeshPart> parts, bool topLayersFirst)
     {
         if (!mesh.IsValid())
         {
             Log.Warning($"Mesh '{mesh.name}' has indices outside its vertices; not drawn");
             return;
         }
-        var tris = mesh.triangles;
+        var tris = topLayersFirst ? TopLayersFirst(mesh.vertices, mesh.normals, mesh.triangles) : mesh.triangles;
         var v = mesh.vertices;
         var size = mesh.bounds.size;
         var wide = MathF.Max(size.X, size.Z) > AreaSize * 1.5f && tris.Length / 3 > 2000;
@@ -128,6 +133,46 @@ internal sealed unsafe class GpuResources : IDisposable
             }
     }
 
+    /// <summary>
+    /// The triangles with the floors that lie flat and face up sorted from the highest down, each floor keeping its
+    /// own order and every other triangle its place. Grounds are built as layers (grass, then a pavement on it, then
+    /// asphalt, then painted lines), and drawn bottom up every pixel of each layer is shaded again; top down the
+    /// layers beneath fail the depth test first. Only the order of coplanar floors decides a picture, and that
+    /// order is kept.
+    /// </summary>
+    internal static int[] TopLayersFirst(Vector3[] v, Vector3[] n, int[] tris)
+    {
+        if (n.Length < v.Length) return tris;
+        var floors = new List<(int slot, float y)>();
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if (n[a].Y < 0.95f || n[b].Y < 0.95f || n[c].Y < 0.95f) continue;
+            var y = v[a].Y;
+            if (MathF.Abs(v[b].Y - y) > 0.0005f || MathF.Abs(v[c].Y - y) > 0.0005f) continue;
+            floors.Add((t, y));
+        }
+        if (floors.Count < 2) return tris;
+        // a stable sort: floors at one height stay in the order they were built
+        var sorted = floors.Select((f, i) => (f.slot, f.y, i)).OrderByDescending(f => f.y).ThenBy(f => f.i).ToArray();
+        var changed = false;
+        for (var k = 0; k < sorted.Length && !changed; k++) changed = sorted[k].slot != floors[k].slot;
+        if (!changed) return tris;
+        var result = (int[])tris.Clone();
+        for (var k = 0; k < floors.Count; k++)
+        {
+            var to = floors[k].slot;
+            var from = sorted[k].slot;
+            result[to] = tris[from];
+            result[to + 1] = tris[from + 1];
+            result[to + 2] = tris[from + 2];
+        }
+        return result;
+    }
+
+    /// <summary>Cluster side (metres): about a house, a bay row, a stretch of wall.</summary>
+    public const float ClusterSize = 8f;
+
     private static MeshPart Part(RlMesh rl, Vector3[] vertices, int[] tris)
     {
         var min = new Vector3(float.MaxValue);
@@ -137,7 +182,28 @@ internal sealed unsafe class GpuResources : IDisposable
             min = Vector3.Min(min, vertices[i]);
             max = Vector3.Max(max, vertices[i]);
         }
-        return new MeshPart(rl, tris.Length > 0 ? new Bounds((min + max) / 2f, max - min) : default);
+        if (tris.Length == 0) return new MeshPart(rl, default, Array.Empty<Bounds>());
+        var bounds = new Bounds((min + max) / 2f, max - min);
+        return new MeshPart(rl, bounds, Clusters(vertices, tris, bounds));
+    }
+
+    // each triangle joins the cell its centre lies in; a cell's box holds its triangles whole
+    private static Bounds[] Clusters(Vector3[] vertices, int[] tris, Bounds bounds)
+    {
+        if (MathF.Max(bounds.size.X, bounds.size.Z) <= ClusterSize * 1.5f) return new[] { bounds };
+        var cells = new Dictionary<(int, int), (Vector3 lo, Vector3 hi)>();
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            var a = vertices[tris[t]];
+            var b = vertices[tris[t + 1]];
+            var c = vertices[tris[t + 2]];
+            var centre = (a + b + c) / 3f;
+            var key = ((int)MathF.Floor(centre.X / ClusterSize), (int)MathF.Floor(centre.Z / ClusterSize));
+            var lo = Vector3.Min(a, Vector3.Min(b, c));
+            var hi = Vector3.Max(a, Vector3.Max(b, c));
+            cells[key] = cells.TryGetValue(key, out var box) ? (Vector3.Min(box.lo, lo), Vector3.Max(box.hi, hi)) : (lo, hi);
+        }
+        return cells.Values.Select(box => new Bounds((box.lo + box.hi) / 2f, box.hi - box.lo)).ToArray();
     }
 
     private static RlMesh Build(EngineMesh src, int[] vertexMap, int[] tris)

@@ -114,4 +114,60 @@ internal static class NativeGl
             return false;
         }
     }
+    [DllImport("libGL.so.1", EntryPoint = "glGenQueries")]
+    private static extern void GenQueriesLinux(int n, uint[] ids);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBeginQuery")]
+    private static extern void BeginQueryLinux(int target, uint id);
+
+    [DllImport("libGL.so.1", EntryPoint = "glEndQuery")]
+    private static extern void EndQueryLinux(int target);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetQueryObjectui64v")]
+    private static extern void QueryResultLinux(uint id, int pname, out ulong value);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static extern int GetErrorLinux();
+
+    /// <summary>Samples that passed the depth test, and fragment-stage runs (where the driver counts them).</summary>
+    public const int SamplesPassed = 0x8914;
+    public const int FragmentShaderInvocations = 0x82F4;
+
+    /// <summary>A new query object, or 0 where queries cannot be reached (only the bench counts pixels).</summary>
+    public static uint NewQuery()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try
+        {
+            var ids = new uint[1];
+            GenQueriesLinux(1, ids);
+            return ids[0];
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Starts counting into <paramref name="id"/>; false when the driver refused the target.</summary>
+    public static bool BeginQuery(int target, uint id)
+    {
+        Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < 16 && GetErrorLinux() != 0; i++) { }
+        BeginQueryLinux(target, id);
+        return GetErrorLinux() == 0;
+    }
+
+    public static void EndQuery(int target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        EndQueryLinux(target);
+    }
+
+    /// <summary>Waits for the query's result (the bench pays that stall only when it counts pixels).</summary>
+    public static ulong QueryResult(uint id)
+    {
+        QueryResultLinux(id, 0x8866, out var value); // GL_QUERY_RESULT
+        return value;
+    }
 }

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GraphicsQuality _quality = GraphicsQuality.Medium;
     private readonly SkyQuad _sky = new();
     private readonly ShadowCache _shadowCache = new();
+    private readonly ShadowReach _reach = new();
     private readonly List<(float dist, MeshRenderer r)> _transparent = new();
     private readonly List<(float dist, MeshRenderer r, Matrix4x4 m)> _opaque = new();
     private readonly Parking.Engine.Mesh _quad;
@@ -111,6 +112,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Off draws only the clears and the sky (the bench's ceiling).</summary>
     public bool DrawMeshes { get; set; } = true;
 
+    /// <summary>Passes left out of every frame (the bench measures what each costs).</summary>
+    public RenderPasses Skip { get; set; }
+
+    /// <summary>Counts the pixels of the screen camera's passes and the mirrors while set (the bench).</summary>
+    public PixelCounter? Pixels { get; set; }
+
     /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
     public long ShadowRenders { get; private set; }
 
@@ -136,7 +143,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (c.targetTexture == null) screenCameras++;
         }
         var main = EngineCamera.main ?? cameras.Find(c => c.targetTexture == null);
-        var shadowsOn = !screenHidden && DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null;
+        var shadowsOn = !screenHidden && DrawMeshes && ShadowsEnabled && _shadow != null && sun != null && sun.shadows != LightShadows.None && main != null
+            && (Skip & RenderPasses.ShadowMap) == 0;
         _labels.Prepare(world, _gpu);
         if (shadowsOn) RenderShadows(world, sun!, main!, settings);
         SetFrameUniforms(settings, sun, shadowsOn);
@@ -144,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _world = world;
         _settings = settings;
+        _host = host;
         // a texture never drawn yet is drawn now, or the first frame would show an empty mirror
         foreach (var cam in cameras)
             if (cam.targetTexture is { RenderedFrames: 0 }) RenderCamera(world, cam, settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
@@ -162,6 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private World? _world;
+    private GameHost? _host;
     private RenderSettings? _settings;
 
     /// <summary>
@@ -172,16 +182,97 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void RenderTextureCameras()
     {
         if (_world == null || _settings == null) return;
-        foreach (var cam in _cameras)
+        if ((Skip & RenderPasses.Mirrors) != 0) return;
+        Pixels?.Begin(RenderPasses.Mirrors);
+        for (var i = 0; i < _cameras.Count; i++)
         {
+            var cam = _cameras[i];
             if (cam.targetTexture == null || cam.targetTexture.RenderedFrames == 0) continue;
             var every = Math.Max(1, (int)MathF.Round(cam.renderInterval * _quality.MirrorIntervalScale));
             // stagger cameras with the same interval so their frames do not all land together
-            if ((_frame + (cam.GetHashCode() & 0x7fffffff)) % every != 0) continue;
+            if ((_frame + i) % every != 0) continue;
+            // a mirror whose view and everything in it stand still keeps its picture
+            var seen = _seen.GetOrCreateValue(cam);
+            var signature = ViewSignature(_world, cam, _settings);
+            if (seen.Value == signature) continue;
+            seen.Value = signature;
             RenderCamera(_world, cam, _settings, new Vector2(cam.targetTexture.width, cam.targetTexture.height), true);
         }
+        Pixels?.End();
         _world = null;
         _settings = null;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineCamera, System.Runtime.CompilerServices.StrongBox<long>> _seen = new();
+
+    /// <summary>Texture cameras drawn since the renderer started (a still mirror is not drawn again).</summary>
+    public long TextureCameraRenders { get; private set; }
+
+    /// <summary>
+    /// A fingerprint of what <paramref name="cam"/> shows: where it stands, the light, fog and sky, the preset, and
+    /// every renderer and label in its view with its place, mesh and colours. Equal prints give the same picture.
+    /// </summary>
+    private long ViewSignature(World world, EngineCamera cam, RenderSettings s)
+    {
+        var h = new HashCode();
+        AddPlace(ref h, cam.transform.localToWorldMatrix);
+        h.Add(cam.fieldOfView);
+        h.Add(cam.nearClipPlane);
+        h.Add(cam.farClipPlane);
+        h.Add(cam.orthographic);
+        h.Add(cam.orthographicSize);
+        h.Add(cam.clearFlags);
+        h.Add(cam.backgroundColor);
+        h.Add(cam.renderShadows ? ShadowRenders : -1);
+        h.Add(_quality);
+        h.Add(DrawMeshes);
+        h.Add(Skip);
+        h.Add((s.skyTopColor, s.skyHorizonColor, s.fog, s.fogColor, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
+        h.Add((s.ambientSkyColor, s.ambientGroundColor, s.ambientIntensity));
+        if (Light.SunOf(_host!) is { } sun) h.Add((sun.direction, sun.color, sun.intensity, sun.shadowStrength));
+        var aspect = (float)cam.targetTexture!.width / Math.Max(1, cam.targetTexture.height);
+        var near = MathF.Max(0.01f, cam.nearClipPlane);
+        var far = MathF.Max(near + 0.1f, cam.farClipPlane);
+        var proj = cam.orthographic
+            ? ViewMath.Ortho(cam.orthographicSize * aspect, cam.orthographicSize, near, far)
+            : ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 179f), aspect, near, far);
+        var planes = Frustum.Planes(ViewMath.View(cam.transform.position, cam.transform.rotation) * proj);
+        var renderers = MeshRenderer.LiveIn(world);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
+            var m = r.transform.localToWorldMatrix;
+            if (!Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) continue;
+            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
+            AddPlace(ref h, m);
+            h.Add(r.mesh.Version);
+            if (r.material is { } mat)
+            {
+                h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mat));
+                h.Add(mat.color);
+                h.Add(mat.emissive);
+                h.Add(mat.mainTexture is { } t ? t.Version : 0);
+            }
+        }
+        var labels = TextLabel3D.LiveIn(world);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (!label.isActiveAndEnabled) continue;
+            h.Add(label.text);
+            AddPlace(ref h, label.transform.localToWorldMatrix);
+        }
+        return h.ToHashCode();
+    }
+
+    // a parked car's body settles by fractions of a millimetre from frame to frame: below a thousandth (a millimetre
+    // of travel, a milliradian of turn, under a pixel of a mirror) a move changes no picture
+    private static void AddPlace(ref HashCode h, Matrix4x4 m)
+    {
+        static int Q(float v) => (int)MathF.Round(v * 1000f);
+        h.Add((Q(m.M11), Q(m.M12), Q(m.M13), Q(m.M21), Q(m.M22), Q(m.M23), Q(m.M31)));
+        h.Add((Q(m.M32), Q(m.M33), Q(m.M41), Q(m.M42), Q(m.M43)));
     }
 
     private void RenderShadows(World world, Light sun, EngineCamera cam, RenderSettings settings)
@@ -220,6 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowRenders++;
         if (DrawLog != null) _pass = "shadow";
 
+        _reach.Begin(sun.direction, 3f * texel + 0.1f);
         Raylib.BeginTextureMode(_shadow.Target);
         NativeGl.Clear(null);
         Rlgl.SetMatrixProjection(ViewMath.ToGl(proj));
@@ -235,7 +327,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
-                if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, part.Bounds.Transformed(m))) continue;
+                var box = part.Bounds.Transformed(m);
+                if (parts.Count > 1 && !Frustum.Contains(_shadowPlanes, box)) continue;
+                foreach (var cluster in part.Clusters)
+                {
+                    var cb = cluster.Transformed(m);
+                    if (part.Clusters.Length == 1 || Frustum.Contains(_shadowPlanes, cb)) _reach.Add(cb);
+                }
                 Raylib.DrawMesh(part.Mesh, _depthMaterial, ViewMath.ToGl(m));
                 DrawLog?.Add((_pass, r.mesh!.name, "depth", part.Mesh.TriangleCount));
                 DrawCalls++;
@@ -279,6 +377,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.BeginTextureMode(_gpu.Target(cam.targetTexture!));
             cam.targetTexture!.RenderedFrames++;
+            TextureCameraRenders++;
         }
         var customViewport = cam.rect != new Rect(0, 0, 1, 1);
         if (customViewport)
@@ -301,12 +400,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMath.ToGl(view));
         Rlgl.EnableDepthTest();
         // a camera that skips the sun's shadows (a mirror) draws every surface without the map lookup
-        _cameraShadows = cam.renderShadows;
+        _cameraShadows = cam.renderShadows && (Skip & RenderPasses.ShadowLookup) == 0;
+        // only the screen camera's passes are counted one by one; a mirror counts as one
+        var count = toTexture ? null : Pixels;
         if (DrawLog != null) _pass = toTexture ? "texture " + cam.gameObject.Name : "screen";
         Set("viewPos", cam.transform.position);
         Set("viewDir", cam.transform.forward);
         var planes = Frustum.Planes(view * proj);
         _planes = planes;
+        _viewProjection = view * proj;
+        _viewport = size;
+        // the split draws use the scissor, which a camera covering part of the screen already holds
+        _splitShadows = !toTexture && !customViewport;
         _transparent.Clear();
         _opaque.Clear();
         var eye = cam.transform.position;
@@ -335,13 +440,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pixels per metre at unit distance, for picking a mesh's coarser stand-in when it is small on the screen
         var pixelsPerMetre = cam.orthographic ? size.Y * cam.rect.height / (2f * cam.orthographicSize)
             : size.Y * cam.rect.height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
-        foreach (var (_, r, m) in _opaque) Draw(Detail(r.mesh!, m, eye, pixelsPerMetre, cam.orthographic), r.material, m, r.receiveShadows);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect, far);
+        if ((Skip & RenderPasses.Opaque) == 0)
+        {
+            count?.Begin(RenderPasses.Opaque);
+            foreach (var (_, r, m) in _opaque) Draw(Detail(r.mesh!, m, eye, pixelsPerMetre, cam.orthographic), r.material, m, r.receiveShadows);
+            count?.End();
+        }
+        if (cam.clearFlags == CameraClearFlags.Skybox && (Skip & RenderPasses.Sky) == 0)
+        {
+            count?.Begin(RenderPasses.Sky);
+            DrawSky(cam, settings, aspect, far);
+            count?.End();
+        }
         Rlgl.EnableColorBlend();
-        DrawLabels(world, planes);
+        if ((Skip & RenderPasses.Plates) == 0)
+        {
+            count?.Begin(RenderPasses.Plates);
+            DrawLabels(world, planes);
+            count?.End();
+        }
         _transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in _transparent) Draw(r.mesh!, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
+        if ((Skip & RenderPasses.Glass) == 0)
+        {
+            count?.Begin(RenderPasses.Glass);
+            foreach (var (_, r) in _transparent) Draw(r.mesh!, r.material, r.transform.localToWorldMatrix, r.receiveShadows);
+            count?.End();
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -370,26 +495,90 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var color = mat?.color ?? Parking.Engine.Color.White;
         var tex = mat?.mainTexture;
-        var receives = receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
+        var receives = _shadowsOn && _cameraShadows && receiveShadows && (mat?.receiveShadows ?? true) && mat is not { unlit: true };
         var gloss = mat?.GetFloat("_Glossiness") ?? 0f;
-        var p = _lit[tex != null ? 1 : 0, _shadowsOn && _cameraShadows && receives ? 1 : 0, gloss > 0f && mat is not { unlit: true } ? 1 : 0];
-        p.Material.Maps[0].Texture = _gpu.Texture(tex);
-        p.Material.Maps[0].Color = ViewMath.ToRl(color);
-        p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
-        var noFog = mat?.GetFloat("_NoFog") ?? 0f;
-        p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, receives ? 1f : 0f, noFog));
+        var textured = tex != null ? 1 : 0;
+        var glossy = gloss > 0f && mat is not { unlit: true } ? 1 : 0;
+        LitProgram? ready0 = null, ready1 = null;
         var gl = ViewMath.ToGl(model);
-        var parts = _gpu.Mesh(mesh);
+        var parts = _gpu.Mesh(mesh, mat is not { transparent: true });
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
+            var box = parts.Count > 1 || receives ? part.Bounds.Transformed(model) : default;
             // a mesh spread over several areas draws only the ones in view
-            if (parts.Count > 1 && !Frustum.Contains(_planes, part.Bounds.Transformed(model))) continue;
-            Raylib.DrawMesh(part.Mesh, p.Material, gl);
-            DrawLog?.Add((_pass, mesh.name, mat?.name ?? "", part.Mesh.TriangleCount));
-            DrawCalls++;
-            Triangles += part.Mesh.TriangleCount;
+            if (parts.Count > 1 && !Frustum.Contains(_planes, box)) continue;
+            // the lookup only where a shadow of the map can fall
+            var shadowed = receives && _reach.Reaches(box);
+            var plain = _lit[textured, 0, glossy];
+            if (shadowed && _splitShadows && ShadowedRects(box))
+            {
+                // a wide surface (the ground) is drawn whole without the lookup, then again with it inside the
+                // rectangles its shadows can reach, which replaces those pixels with the same depth
+                DrawPart(part, Ready(plain), gl, mesh, mat);
+                var lit = Ready(_lit[textured, 1, glossy]);
+                Rlgl.EnableScissorTest();
+                foreach (var r in _rects)
+                {
+                    Rlgl.Scissor(r.X0, (int)_viewport.Y - r.Y1, r.X1 - r.X0, r.Y1 - r.Y0);
+                    DrawPart(part, lit, gl, mesh, mat);
+                }
+                Rlgl.DisableScissorTest();
+                continue;
+            }
+            DrawPart(part, Ready(shadowed ? _lit[textured, 1, glossy] : plain), gl, mesh, mat);
         }
+
+        LitProgram Ready(LitProgram p)
+        {
+            if (p == ready0 || p == ready1) return p;
+            if (ready0 == null) ready0 = p;
+            else ready1 = p;
+            p.Material.Maps[0].Texture = _gpu.Texture(tex);
+            p.Material.Maps[0].Color = ViewMath.ToRl(color);
+            p.Set("emissive", mat != null ? ViewMath.ToVec3(mat.emissive) * mat.emissive.a : Vector3.Zero);
+            p.Set("surface", new Vector4(mat is { unlit: true } ? 1f : 0f, gloss, p.Shadowed ? 1f : 0f, mat?.GetFloat("_NoFog") ?? 0f));
+            return p;
+        }
+    }
+
+    private void DrawPart(MeshPart part, LitProgram p, Matrix4x4 gl, Parking.Engine.Mesh mesh, EngineMaterial? mat)
+    {
+        Raylib.DrawMesh(part.Mesh, p.Material, gl);
+        DrawLog?.Add((_pass, mesh.name, mat?.name ?? "", part.Mesh.TriangleCount));
+        DrawCalls++;
+        Triangles += part.Mesh.TriangleCount;
+    }
+
+    private readonly List<Bounds> _regions = new();
+    private readonly List<PixelRect> _rects = new();
+    private bool _splitShadows;
+    private Matrix4x4 _viewProjection;
+    private Vector2 _viewport;
+
+    /// <summary>
+    /// Whether <paramref name="receiver"/> covers enough of the screen, and the shadows that can fall on it little
+    /// enough of that, to be worth drawing twice; <see cref="_rects"/> then holds where the shadows can fall.
+    /// </summary>
+    private bool ShadowedRects(Bounds receiver)
+    {
+        var whole = ScreenBox.Of(receiver, _viewProjection, _viewport);
+        // each extra draw costs about as much as the lookups of a few thousand pixels
+        if (whole.Area < 60_000) return false;
+        _regions.Clear();
+        _reach.Reaches(receiver, _regions);
+        _rects.Clear();
+        foreach (var region in _regions)
+        {
+            var r = ScreenBox.Of(region, _viewProjection, _viewport);
+            r = new PixelRect(Math.Max(r.X0, whole.X0), Math.Max(r.Y0, whole.Y0), Math.Min(r.X1, whole.X1), Math.Min(r.Y1, whole.Y1));
+            if (!r.IsEmpty) _rects.Add(r);
+        }
+        ScreenBox.Gather(_rects, 6, 4000);
+        var marked = 0L;
+        foreach (var r in _rects) marked += r.Area;
+        // the shaded-twice pixels must stay well under what the split saves
+        return marked < whole.Area / 2;
     }
 
     // the gradient needs nothing but its vertex colours

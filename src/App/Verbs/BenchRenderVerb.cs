@@ -13,7 +13,7 @@ namespace Parking.App;
 public sealed class BenchRenderVerb : IVerb
 {
     public string Name => "bench-render";
-    public string Help => "frame time, fps, CPU per frame and draw figures of a scene at 1280x720 (bench-render [scene|all] --level N --frames 600 --ceiling --preset low|medium|high --no-shadows --shadow-size 1024 --width 1280 --height 720 --list-draws --alloc-types)";
+    public string Help => "frame time, fps, CPU per frame and draw figures of a scene at 1280x720 (bench-render [scene|all] --level N --frames 600 --ceiling --preset low|medium|high --no-shadows --shadow-size 1024 --width 1280 --height 720 --list-draws --alloc-types --skip opaque,sky,plates,glass,mirrors,ui,shadowmap,shadowlookup --pixels)";
 
     /// <summary>The parking levels `all` measures: the first, a crowded one and a late one.</summary>
     private static readonly int[] ParkingLevels = { 1, 12, 30 };
@@ -32,7 +32,12 @@ public sealed class BenchRenderVerb : IVerb
             Console.Error.WriteLine(error);
             return 2;
         }
-        var r = Measure(cl, list, scene);
+        if (!TryParseSkip(cl.Get("skip"), out var skip))
+        {
+            Console.Error.WriteLine($"--skip takes a comma list of {string.Join(", ", Enum.GetNames<RenderPasses>().Skip(1).Select(n => n.ToLowerInvariant()))}");
+            return 2;
+        }
+        var r = Measure(cl, list, scene, skip);
         if (r == null) return 3;
         if (cl.Has("machine"))
         {
@@ -40,16 +45,44 @@ public sealed class BenchRenderVerb : IVerb
             return 0;
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"scene: {r.Label}{(cl.Has("ceiling") ? " (ceiling: clear, sky and UI only)" : "")}  size: {r.Size}  preset: {r.Preset}  shadows: {r.Shadows}  draw calls: {r.DrawCalls}  triangles: {r.Triangles}  ui items: {r.UiItems}  shadow maps drawn: {r.ShadowMaps} of {r.Frames} frames");
+        Console.WriteLine($"scene: {r.Label}{(cl.Has("ceiling") ? " (ceiling: clear, sky and UI only)" : "")}  size: {r.Size}  preset: {r.Preset}  shadows: {r.Shadows}  draw calls: {r.DrawCalls}  triangles: {r.Triangles}  ui items: {r.UiItems}  shadow maps drawn: {r.ShadowMaps} of {r.Frames} frames  mirror pictures drawn: {r.MirrorRenders}");
         Console.WriteLine(string.Format(inv, "frames: {0}  mean fps: {1:0.0}", r.Frames, r.MeanFps));
         Console.WriteLine(string.Format(inv, "frame ms: median {0:0.00}  p90 {1:0.00}  p99 {2:0.00}  max {3:0.00}", r.Median, r.P90, r.P99, r.Max));
         Console.WriteLine(string.Format(inv, "mean ms: update {0:0.00}  draw submission {1:0.00}  present {2:0.00}  cpu (all threads, rasteriser included) {3:0.00}", r.UpdateMs, r.DrawMs, r.PresentMs, r.CpuMs));
         Console.WriteLine(string.Format(inv, "allocated on the main thread: {0:0.0} KB per frame", r.AllocKb));
+        if (r.Pixels != null) PrintPixels(r.Pixels);
         Console.WriteLine(string.Format(inv, "fps: {0:0.0}", 1000.0 / r.Median));
         return 0;
     }
 
-    private static BenchResult? Measure(CommandLine cl, IReadOnlyList<SceneDefinition> list, string scene)
+    private static bool TryParseSkip(string? text, out RenderPasses skip)
+    {
+        skip = RenderPasses.None;
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        foreach (var name in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<RenderPasses>(name, true, out var p) || p == RenderPasses.None) return false;
+            skip |= p;
+        }
+        return true;
+    }
+
+    // screens: how many times over the passes covered the 1280x720 window (the mirrors count their own small target)
+    private static void PrintPixels(PixelCounter pixels)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var frames = Math.Max(1, pixels.Frames);
+        const double screen = 1280.0 * 720.0;
+        var parts = PixelCounter.Counted.Select(p =>
+        {
+            var written = pixels.Written(p) / (double)frames;
+            var text = string.Format(inv, "{0} {1:0}k ({2:0.00} screens)", p.ToString().ToLowerInvariant(), written / 1000, written / screen);
+            return pixels.CountsInvocations ? text + string.Format(inv, " shaded {0:0}k", pixels.Shaded(p) / (double)frames / 1000) : text;
+        });
+        Console.WriteLine("pixels written per frame: " + string.Join("  ", parts));
+    }
+
+    private static BenchResult? Measure(CommandLine cl, IReadOnlyList<SceneDefinition> list, string scene, RenderPasses skip = RenderPasses.None)
     {
         var frames = Math.Max(10, cl.GetInt("frames", 600));
         var warmup = Math.Max(0, cl.GetInt("warmup", 60));
@@ -85,6 +118,7 @@ public sealed class BenchRenderVerb : IVerb
         AndroidSideLaunch.Launch(host);
         host.Boot(list, scene);
         host.DrawMeshes = !cl.Has("ceiling");
+        host.SkipPasses = skip;
         for (var i = 0; i < warmup; i++) host.Frame();
         var times = new double[frames];
         // the shadow map and the mirror are not drawn every frame, so one frame's count says little: take the median
@@ -93,8 +127,10 @@ public sealed class BenchRenderVerb : IVerb
         double update = 0, draw = 0, present = 0;
         var sw = new Stopwatch();
         var shadows0 = host.ShadowRenders;
+        var mirrors0 = host.TextureCameraRenders;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        if (cl.Has("pixels")) host.Pixels = new PixelCounter();
         using var allocTypes = cl.Has("alloc-types") ? new AllocationSampler() : null;
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -139,6 +175,8 @@ public sealed class BenchRenderVerb : IVerb
             Triangles = tris[frames / 2],
             UiItems = host.LastUiItems,
             ShadowMaps = host.ShadowRenders - shadows0,
+            MirrorRenders = host.TextureCameraRenders - mirrors0,
+            Pixels = host.Pixels,
         };
     }
 
@@ -168,7 +206,7 @@ public sealed class BenchRenderVerb : IVerb
     private static int RunAll(CommandLine cl, string[] rest)
     {
         var passOn = new List<string>();
-        foreach (var key in new[] { "frames", "warmup", "preset", "width", "height", "shadow-size" })
+        foreach (var key in new[] { "frames", "warmup", "preset", "width", "height", "shadow-size", "skip" })
             if (cl.Get(key) is { } v) passOn.AddRange(new[] { "--" + key, v });
         if (cl.Has("no-shadows")) passOn.Add("--no-shadows");
         var runs = new List<string[]> { new[] { "Parking", "--level", "1", "--ceiling" } };
@@ -196,13 +234,13 @@ public sealed class BenchRenderVerb : IVerb
         var ceiling = results[0];
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"1280x720 uncapped, vsync off, preset {ceiling.Preset}, shadows {ceiling.Shadows}, {SoftwareRasteriser.DescribeThreads()}");
-        Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | update | draw | present | KB/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | median ms | p99 ms | fps | of ceiling | cpu ms/frame | draw calls | triangles | shadow maps | mirror | update | draw | present | KB/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
         {
             var work = Math.Max(1e-9, r.UpdateMs + r.DrawMs + r.PresentMs);
-            Console.WriteLine(string.Format(inv, "| {0} | {1:0.00} | {2:0.00} | {3:0} | {4:0}% | {5:0.0} | {6} | {7} | {8} | {9:0}% | {10:0}% | {11:0}% | {12:0.0} |",
-                r.Label, r.Median, r.P99, 1000 / r.Median, 100 * ceiling.Median / r.Median, r.CpuMs, r.DrawCalls, r.Triangles, r.ShadowMaps,
+            Console.WriteLine(string.Format(inv, "| {0} | {1:0.00} | {2:0.00} | {3:0} | {4:0}% | {5:0.0} | {6} | {7} | {8} | {9} | {10:0}% | {11:0}% | {12:0}% | {13:0.0} |",
+                r.Label, r.Median, r.P99, 1000 / r.Median, 100 * ceiling.Median / r.Median, r.CpuMs, r.DrawCalls, r.Triangles, r.ShadowMaps, r.MirrorRenders,
                 100 * r.UpdateMs / work, 100 * r.DrawMs / work, 100 * r.PresentMs / work, r.AllocKb));
         }
         Console.WriteLine($"load average at end: {LoadAverage()}");
@@ -244,10 +282,11 @@ public sealed class BenchRenderVerb : IVerb
     {
         public string Label = "", Size = "", Preset = "", Shadows = "";
         public int Frames, DrawCalls, UiItems;
-        public long Triangles, ShadowMaps;
+        public long Triangles, ShadowMaps, MirrorRenders;
         public double MeanFps, Median, P90, P99, Max, UpdateMs, DrawMs, PresentMs, CpuMs, AllocKb;
+        public PixelCounter? Pixels;
 
-        private static readonly FieldInfo[] Fields = typeof(BenchResult).GetFields();
+        private static readonly FieldInfo[] Fields = typeof(BenchResult).GetFields().Where(f => f.FieldType.IsValueType || f.FieldType == typeof(string)).ToArray();
 
         public string Serialise() => string.Join(';', Fields.Select(f => f.Name + "=" + Convert.ToString(f.GetValue(this), CultureInfo.InvariantCulture)));
 
