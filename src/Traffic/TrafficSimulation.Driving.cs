@@ -47,7 +47,8 @@ public sealed partial class TrafficSimulation
                     c.YieldingToPlayer = why == Entry.Player;
                     waitsFor = why switch { Entry.Player => "player", Entry.GiveWay => "give way", Entry.NoRoom or Entry.Filling => "no room", _ => "junction" };
                     blocked = k == 1 && dist < 3f && why is Entry.Busy or Entry.GiveWay or Entry.Filling;
-                    if (why == Entry.NoRoom && k == 1 && s.BreakJams && dist < 3f && c.Waiting > RepickAfter && TakeAnotherWay(c, approach, obstacles))
+                    if (k == 1 && s.BreakJams && dist < 3f && c.Waiting > RepickAfter && (why == Entry.NoRoom || (why == Entry.Busy && ExitJammed(c, lane, obstacles)))
+                        && TakeAnotherWay(c, approach, obstacles))
                         lane = Graph.Lanes[c.Path[k]];
                     else if (why == Entry.Go)
                         Reserve(c, lane.Id);
@@ -210,6 +211,10 @@ public sealed partial class TrafficSimulation
         if (free >= MathF.Min(c.Length + Settings.MinGap, Graph.Lanes[connector.Next[0]].Length)) return Entry.Go;
         return moving ? Entry.Filling : Entry.NoRoom;
     }
+
+    /// <summary>Whether the lane beyond the connector is full and standing (a car waiting to go there waits on its queue).</summary>
+    private bool ExitJammed(TrafficCar c, Lane connector, IReadOnlyList<TrafficObstacle> obstacles) =>
+        RoomBeyond(c, connector, obstacles, out var moving) < MathF.Min(c.Length + Settings.MinGap, Graph.Lanes[connector.Next[0]].Length) && !moving;
 
     /// <summary>Free metres at the start of the lane beyond the connector, after the cars already let through it.</summary>
     private float RoomBeyond(TrafficCar c, Lane connector, IReadOnlyList<TrafficObstacle> obstacles, out bool moving)
