@@ -121,6 +121,7 @@ public sealed class DesktopHost : GameHost
         if (_desk.VSync ?? Graphics.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        SoftwareRasteriser.ApplyDefault();
         try
         {
             Raylib.InitWindow(w, h, _desk.Title);

@@ -15,7 +15,7 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         Shadowed = shadowed;
         ShadowTaps = shadowed ? shadowTaps : 1;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured, glossy), Shaders.LitFragment(hardwareShadows, textured, shadowed, shadowTaps));
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured, glossy, shadowed), Shaders.LitFragment(hardwareShadows, textured, shadowed, shadowTaps));
         if (Shader.Id == Rlgl.GetShaderIdDefault())
             Parking.Engine.Log.Error("The lit shader did not compile (OpenGL 3.3 needed); the scene is drawn flat");
         foreach (var n in Uniforms) _loc[n] = Raylib.GetShaderLocation(Shader, n);

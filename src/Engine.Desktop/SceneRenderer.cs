@@ -241,7 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible) continue;
+            if (!r.IsVisible || (cam.cullingMask & (1 << (r.gameObject.layer & 31))) == 0) continue;
             var m = r.transform.localToWorldMatrix;
             if (!Frustum.Contains(planes, r.mesh!.bounds.Transformed(m))) continue;
             h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));

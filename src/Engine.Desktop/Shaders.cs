@@ -11,10 +11,13 @@ internal static class Shaders
     /// <summary>
     /// The lit pass's vertex stage; <paramref name="textured"/> keeps the texture apart from the light. Only
     /// <paramref name="glossy"/> variants work out highlights: a software rasteriser runs both sides of a branch for
-    /// every vertex, so matte surfaces (most of a town) get a stage without the powers and normalisations.
+    /// every vertex, so matte surfaces (most of a town) get a stage without the powers and normalisations. Variants
+    /// that are not <paramref name="shadowed"/> add the sun's share in already and leave the pixels fewer values to
+    /// interpolate.
     /// </summary>
-    public static string LitVertex(bool textured, bool glossy = true) =>
-        "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (glossy ? "#define GLOSSY 1\n" : "") + LitVertexBody;
+    public static string LitVertex(bool textured, bool glossy = true, bool shadowed = true) =>
+        "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (glossy ? "#define GLOSSY 1\n" : "")
+        + (shadowed ? "#define SHADOWED 1\n" : "") + LitVertexBody;
 
     private const string LitVertexBody = """
         in vec3 vertexPosition;
@@ -37,12 +40,16 @@ internal static class Shaders
         uniform vec4 surface;
         uniform vec2 shadowParams;
         out vec3 fragBase;
-        out vec3 fragLit;
         out vec2 fragFog;
+        #ifdef SHADOWED
+        out vec3 fragLit;
         out vec3 fragShadow;
+        #endif
         #ifdef TEXTURED
         out vec2 fragUV;
+        #ifdef SHADOWED
         out vec3 fragSpec;
+        #endif
         out vec4 fragAdd;
         #endif
         void main() {
@@ -77,22 +84,33 @@ internal static class Shaders
                 rim = 0.0;
             }
         #ifdef TEXTURED
+        #ifdef SHADOWED
             fragBase = ambient * shade;
             fragLit = sun;
             fragSpec = spec;
             fragAdd = vec4(ambientSky * rim + emissive, rim * 0.5);
+        #else
+            fragBase = ambient * shade + sun;
+            fragAdd = vec4(ambientSky * rim + emissive + spec, rim * 0.5);
+        #endif
             fragUV = vertexTexCoord;
             fragFog.y = alpha;
         #else
+        #ifdef SHADOWED
             fragBase = ambient * shade + ambientSky * rim + emissive;
             fragLit = sun + spec;
+        #else
+            fragBase = ambient * shade + ambientSky * rim + emissive + sun + spec;
+        #endif
             fragFog.y = clamp(alpha + rim * 0.5, 0.0, 1.0);
         #endif
             // depth along the view is exact when interpolated across any triangle (distance is not); fog ramps per pixel
             fragFog.x = (dot(world.xyz - viewPos, viewDir) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001);
+        #ifdef SHADOWED
             // the sun's projection is orthographic, so no divide is needed later; the bias follows the face's slope
             fragShadow = (lightVP * world).xyz * 0.5 + 0.5;
             fragShadow.z -= max(0.0025 * (1.0 - ndl), 0.0008);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -109,12 +127,16 @@ internal static class Shaders
 
     private const string LitFragmentBody = """
         in vec3 fragBase;
-        in vec3 fragLit;
         in vec2 fragFog;
+        #ifdef SHADOWED
+        in vec3 fragLit;
         in vec3 fragShadow;
+        #endif
         #ifdef TEXTURED
         in vec2 fragUV;
+        #ifdef SHADOWED
         in vec3 fragSpec;
+        #endif
         in vec4 fragAdd;
         #endif
         uniform sampler2D texture0;
@@ -151,17 +173,23 @@ internal static class Shaders
             bool inside = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0;
             float lit = inside && p.z > texture(texture1, p.xy).r ? 0.0 : 1.0;
         #endif
-        #else
-            const float lit = 1.0;
         #endif
         #ifdef TEXTURED
             vec4 tex = texture(texture0, fragUV);
             float alpha = fragFog.y * tex.a;
             if (alpha < 0.01) discard;
+        #ifdef SHADOWED
             vec3 rgb = tex.rgb * (fragBase + fragLit * lit) + fragSpec * lit + fragAdd.rgb;
+        #else
+            vec3 rgb = tex.rgb * fragBase + fragAdd.rgb;
+        #endif
             alpha = clamp(alpha + fragAdd.a, 0.0, 1.0);
         #else
+        #ifdef SHADOWED
             vec3 rgb = fragBase + fragLit * lit;
+        #else
+            vec3 rgb = fragBase;
+        #endif
             float alpha = fragFog.y;
         #endif
             rgb = mix(rgb, fogColor, clamp(fragFog.x, 0.0, 1.0) * fogParams.z * (1.0 - surface.w));

@@ -9,8 +9,8 @@ public sealed class GiveWayTests
     private static readonly TrafficObstacle[] None = Array.Empty<TrafficObstacle>();
 
     /// <summary>
-    /// A roundabout of radius 24 m (eight one-way stretches) with four two-way arms 80 m long, their ends joined by
-    /// an outer square, so cars leaving the circle come back to it.
+    /// A roundabout of radius 24 m (eight one-way stretches) with four two-way arms 80 m long that end in
+    /// T-junctions on an outer square, so cars leaving the circle come back to it.
     /// </summary>
     private static LaneGraph Roundabout()
     {
@@ -22,9 +22,12 @@ public sealed class GiveWayTests
         for (var j = 0; j < 4; j++)
         {
             var dir = new Vector2(MathF.Cos(j * MathF.PI / 2), MathF.Sin(j * MathF.PI / 2));
+            var side = new Vector2(-dir.Y, dir.X);
             nodes.Add(new RoadNode($"a{j}", dir * 104f));
+            nodes.Add(new RoadNode($"k{j}", (dir + side) * 104f));
             roads.Add(new Road($"arm{j}", $"o{2 * j}", $"a{j}", 1, 1));
-            roads.Add(new Road($"out{j}", $"a{j}", $"a{(j + 1) % 4}", 1, 1));
+            roads.Add(new Road($"out{j}", $"a{j}", $"k{j}", 1, 1));
+            roads.Add(new Road($"back{j}", $"k{j}", $"a{(j + 1) % 4}", 1, 1));
         }
         var net = new RoadNetwork(nodes, roads, new List<SignalPlan>());
         Assert.Empty(net.Problems());

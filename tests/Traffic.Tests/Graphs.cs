@@ -97,6 +97,6 @@ internal static class Graphs
         var cars = sim.Cars;
         for (var i = 0; i < cars.Count; i++)
             for (var j = i + 1; j < cars.Count; j++)
-                Assert.False(Overlap(cars[i], cars[j]), $"{when}: cars {cars[i].Id} at {cars[i].Position} and {cars[j].Id} at {cars[j].Position} overlap");
+                Assert.False(Overlap(cars[i], cars[j]), $"{when}: cars {cars[i].Id} at {cars[i].Position} and {cars[j].Id} at {cars[j].Position} overlap (lanes {cars[i].Lane} at {cars[i].S:0.0}, {cars[j].Lane} at {cars[j].S:0.0}, holding {string.Join("+", cars[i].Reserved)} and {string.Join("+", cars[j].Reserved)})");
     }
 }
