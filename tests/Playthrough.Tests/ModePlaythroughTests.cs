@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
@@ -24,22 +23,9 @@ public class ModePlaythroughTests
     {
         var written = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", folder), "*.json").Length;
         Assert.True(written >= atLeast, $"only {written} {mode} levels");
-        var dll = Path.Combine(AppContext.BaseDirectory, "Parking.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" verify-levels {mode} --levels 1-{written} {options}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = await p.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(5));
-        await p.WaitForExitAsync(timeout.Token);
-        _out.WriteLine(output);
-        _out.WriteLine(await stderr);
+        var (output, exitCode) = await GameCommand.Run($"verify-levels {mode} --levels 1-{written} {options}", _out);
         Assert.Matches(new Regex($@"{mode}: {written}/{written} won"), output);
-        Assert.Equal(0, p.ExitCode);
+        Assert.Equal(0, exitCode);
     }
 
     /// <summary>
@@ -50,20 +36,7 @@ public class ModePlaythroughTests
     [Fact]
     public async Task Holding_the_gas_wins_every_straight_ramp_level()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Parking.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" verify-levels ramp --hold-gas")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = await p.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(5));
-        await p.WaitForExitAsync(timeout.Token);
-        _out.WriteLine(output);
-        _out.WriteLine(await stderr);
+        var (output, _) = await GameCommand.Run("verify-levels ramp --hold-gas", _out);
         var lost = Regex.Matches(output, @"ramp +(\d+): lost").Select(m => int.Parse(m.Groups[1].Value)).ToList();
         Assert.Subset(new HashSet<int> { 8, 17, 18, 25, 33, 36, 39, 40 }, lost.ToHashSet());
         Assert.Matches(new Regex(@"ramp: 3[2-9]/40 won|ramp: 40/40 won"), output);

@@ -75,6 +75,7 @@ def r3(v):
 
 
 APPROACH = 12.0     # metres of the pull-in from the lane to the kerb
+QUEUE = 2 * 6.6     # metres two cars waiting at the junction ahead take, left clear of the run past a gap
 
 
 def frange(lo, hi, step=1.0):
@@ -122,7 +123,8 @@ class Plan:
                 continue
             if self.kind == "gap":
                 lo, hi = back - PARKED_L - 0.3, front + (PARKED_L + 0.3 if own_front else -0.05)
-                if at + gap / 2 + 9 > s1:
+                # the run past the gap ends short of the cars that queue at the junction ahead (two car lengths)
+                if at + gap / 2 + 9 + QUEUE > s1:
                     continue
             else:
                 lo, hi = at - APPROACH - 2, front + (PARKED_L + 0.3 if own_front else -0.05)
@@ -254,8 +256,6 @@ def write(mode, n, doc):
         f.write("\n")
 
 
-# A level whose first walk the autopilot or the lint refused takes the next seed.
-SEED_BUMP = {7: 1, 23: 2, 27: 1, 29: 1, 31: 2, 33: 11, 35: 1, 39: 5}
 
 if __name__ == "__main__":
     write("career", 1, career(FREE_1, "Over the bridge"))
@@ -263,7 +263,7 @@ if __name__ == "__main__":
     nets = {"Free_0": Net("Free_0"), "Free_1": Net("Free_1")}
     for n in range(3, 41):
         net = nets["Free_0" if (n - 1) % 2 else "Free_1"]
-        doc, walk = career_level(n, net, random.Random(1000 + n * 7 + SEED_BUMP.get(n, 0)))
+        doc, walk = career_level(n, net, random.Random(1000 + n * 7))
         write("career", n, doc)
         print(f"career {n:2d} {net.scene}: {walk.length():6.0f} m, {sum(1 for t in walk.turns if t != 'S')} turns, "
               f"{sum(1 for o in doc['objects'] if o.get('component') == 't_light_red')} lights, "

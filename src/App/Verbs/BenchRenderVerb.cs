@@ -120,6 +120,8 @@ public sealed class BenchRenderVerb : IVerb
         host.DrawMeshes = !cl.Has("ceiling");
         host.SkipPasses = skip;
         for (var i = 0; i < warmup; i++) host.Frame();
+        // right after the warm-up: with --warmup 0 the listing holds the first frames, where a still mirror draws too
+        if (cl.Has("list-draws")) ListDraws(host);
         var times = new double[frames];
         // the shadow map and the mirror are not drawn every frame, so one frame's count says little: take the median
         var draws = new int[frames];
@@ -146,7 +148,6 @@ public sealed class BenchRenderVerb : IVerb
         }
         var seconds = total.Elapsed.TotalSeconds;
         allocTypes?.Print(Console.Out);
-        if (cl.Has("list-draws")) ListDraws(host);
         var allocKb = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / 1024.0 / frames;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(times);

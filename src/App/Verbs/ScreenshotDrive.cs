@@ -88,10 +88,7 @@ public static class ScreenshotDrive
         if (town && host.World.Find("Car_0") is { } car)
         {
             // as the town levels' verification drives them: waiting at lights and for the traffic
-            pilot.cruiseSpeed = layout.RouteSpeed > 0 ? layout.RouteSpeed : 8f;
-            pilot.brakeDecel = 2.5f;
-            var lookout = new TownLookout(layout);
-            pilot.stopAhead = () => lookout.StopAhead(host, car);
+            TownLookout.Watch(pilot, host, car, layout);
         }
         pilot.SetRoute(layout.Route, new System.Numerics.Vector2(layout.Start.X, layout.Start.Z));
         host.Frame();

@@ -36,12 +36,27 @@ public sealed partial class MeshBuilder
         return b.ToMesh("ramp");
     }
 
-    /// <summary>A traffic cone: square foot, orange body with a white band, standing on the origin.</summary>
-    public static Mesh TrafficCone(float height = 0.7f)
+    /// <summary>
+    /// A traffic cone: square foot, orange body with a white band, standing on the origin. With
+    /// <paramref name="standIn"/> it carries a coarser copy (eight sides, a plain foot) the renderer draws while the
+    /// cone is a few dozen pixels tall; leave it off for cones merged into static drawing, which takes no stand-ins.
+    /// </summary>
+    public static Mesh TrafficCone(float height = 0.7f, bool standIn = false)
+    {
+        var cone = TrafficCone(height, 14, height * 0.01f, "cone");
+        if (standIn)
+        {
+            cone.lowDetail = TrafficCone(height, 8, 0f, "cone far");
+            cone.lowDetailBelowPixels = 40f;
+        }
+        return cone;
+    }
+
+    private static Mesh TrafficCone(float height, int segments, float footBevel, string name)
     {
         var b = new MeshBuilder { color = Color.FromHex("#2b2b2b") };
         var foot = height * 0.55f;
-        b.AddBox(new Vector3(0, height * 0.025f, 0), new Vector3(foot, height * 0.05f, foot), height * 0.01f);
+        b.AddBox(new Vector3(0, height * 0.025f, 0), new Vector3(foot, height * 0.05f, foot), footBevel);
         var r = height * 0.22f;
         var y = height * 0.05f;
         void Band(float h0, float h1, Color c)
@@ -50,15 +65,15 @@ public sealed partial class MeshBuilder
             var rb = r * (1 - h1 * 0.8f);
             b.color = c;
             b.With(Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, y, 0), () =>
-                b.AddLathe(new[] { new Vector2(h0 * height * 0.95f, ra), new Vector2(h1 * height * 0.95f, rb) }, null, 14));
+                b.AddLathe(new[] { new Vector2(h0 * height * 0.95f, ra), new Vector2(h1 * height * 0.95f, rb) }, null, segments));
         }
         var orange = Color.FromHex("#ff7a1a");
         Band(0f, 0.45f, orange);
         Band(0.45f, 0.62f, Color.White);
         Band(0.62f, 0.97f, orange);
         b.color = orange;
-        b.AddCone(new Vector3(0, y + 0.97f * height * 0.95f, 0), r * (1 - 0.97f * 0.8f), height * 0.03f, 14);
-        return b.ToMesh("cone");
+        b.AddCone(new Vector3(0, y + 0.97f * height * 0.95f, 0), r * (1 - 0.97f * 0.8f), height * 0.03f, segments);
+        return b.ToMesh(name);
     }
 
     /// <summary>

@@ -82,6 +82,12 @@ public sealed class Autopilot : Component
     /// </summary>
     public Func<float>? stopAhead;
 
+    /// <summary>
+    /// Whether the stop <see cref="stopAhead"/> gives is a light: one the car is too near to stop for in comfort it
+    /// drives through, as at amber. Any other stop (a car) it brakes for as hard as it takes.
+    /// </summary>
+    public Func<bool>? stopIsLight;
+
     /// <summary>For traces: the keys the keyboard driver holds now, or nothing for the ideal driver.</summary>
     public string KeysHeld => controls is KeyboardControls k && k.Presses.Count > 0 ? $" want={k.Wanted,5:0} keys={k.Presses[^1].keys}" : "";
 
@@ -214,10 +220,12 @@ public sealed class Autopilot : Component
         if (MathF.Abs(track.offset) > 0.5f && !(runUp && driver == PilotDriver.Keyboard)) target = MathF.Min(target, 1.8f);
         if (stopAhead != null)
         {
-            // stand about two metres short of it; already too close to stop in comfort at speed: go on, as at amber
+            // stand about two metres short of it; already too close to a light to stop in comfort at speed: go on, as
+            // at amber; for a car, go on only when even the hardest stop would end in its way
             var gap = stopAhead() - 2f;
-            var comfortable = _speed * _speed / (2f * 3.5f);
-            if (gap < float.MaxValue && (gap + 0.5f >= comfortable * 0.8f || _speed < 3f))
+            var light = stopIsLight?.Invoke() ?? true;
+            var canStop = light ? gap + 0.5f >= _speed * _speed / (2f * 3.5f) * 0.8f : gap + 2f >= _speed * _speed / (2f * 7f);
+            if (gap < float.MaxValue && (canStop || _speed < 3f))
                 target = MathF.Min(target, gap <= 0.3f ? 0f : MathF.Sqrt(2f * 2.5f * gap));
         }
         HoldSpeed(target, leg.Reverse);
@@ -250,7 +258,7 @@ public sealed class Autopilot : Component
     private static Vector2 Heading(float yawRadians) => new(MathF.Sin(yawRadians), MathF.Cos(yawRadians));
 
     /// <summary>Turns a ground direction by an angle in the sense of <see cref="Leg.SignedAngle"/>.</summary>
-    private static Vector2 Rotate(Vector2 v, float angle)
+    internal static Vector2 Rotate(Vector2 v, float angle)
     {
         var c = MathF.Cos(angle);
         var s = MathF.Sin(angle);

@@ -74,7 +74,7 @@ public static class WheelMeshes
     }
 
     /// <summary>Rows of the picture below which a wheel is drawn as <see cref="Distant"/>: its spokes are thinner than a pixel there.</summary>
-    public const float DistantBelowPixels = 12f;
+    public const float DistantBelowPixels = 20f;
 
     /// <summary>
     /// A wheel a dozen pixels tall: an eight-sided tyre round a flat disc in the rim's mean shade (its spokes over the

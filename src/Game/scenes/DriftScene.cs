@@ -26,7 +26,7 @@ public static class DriftScene
     private static readonly Lazy<Mesh> SceneryMesh = new(DriftScenery.Build);
     private static readonly Lazy<Mesh> GrassMesh = new(DriftArena.Grass);
     private static readonly Lazy<Mesh> FarMesh = new(DriftScenery.Far);
-    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.TrafficCone(0.7f));
+    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.TrafficCone(0.7f, standIn: true));
 
     private static void Build(GameHost host)
     {

@@ -157,7 +157,7 @@ public static class DriveTestScene
         go.AddComponent<BoxCollider>().size = size;
     }
 
-    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.TrafficCone(0.7f));
+    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.TrafficCone(0.7f, standIn: true));
 
     private static void Cone(Vector3 at, string name)
     {

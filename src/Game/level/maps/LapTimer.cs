@@ -40,7 +40,6 @@ public sealed class LapTimer : Component
     private Vector2 _last;
     private bool _haveLast;
     private string _shownTime = "";
-    private string _shownBest = "";
     private int _shownLap = -1;
     private float _showLap;
     private bool _newBest;
@@ -125,10 +124,14 @@ public sealed class LapTimer : Component
     public static string Format(float seconds)
     {
         var cs = (int)MathF.Floor(MathF.Max(0f, seconds) * 100f);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2:00}", cs / 6000, cs / 100 % 60, cs % 100);
+        // an interpolated string boxes nothing: the running time is written every frame
+        return string.Create(CultureInfo.InvariantCulture, $"{cs / 6000}:{cs / 100 % 60:00}.{cs % 100:00}");
     }
 
     private const string NoTime = "-:--.--";
+
+    // the best lap last written (the first frame writes the empty one)
+    private float? _shownBestLap = float.NaN;
 
     private void Show()
     {
@@ -146,11 +149,10 @@ public sealed class LapTimer : Component
             timeText.color = finished ? Palette.Gold : Palette.Paper;
         }
         if (bestText) bestText!.color = finished && _newBest ? Palette.Accent : Palette.Muted;
-        var best = BestLap is { } b ? Format(b) : NoTime;
-        if (bestText && best != _shownBest)
+        if (bestText && BestLap != _shownBestLap)
         {
-            _shownBest = best;
-            UiKit.Localize(bestText!, "race.best", best);
+            _shownBestLap = BestLap;
+            UiKit.Localize(bestText!, "race.best", BestLap is { } b ? Format(b) : NoTime);
         }
     }
 }
