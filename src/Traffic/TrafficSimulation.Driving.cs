@@ -347,21 +347,23 @@ public sealed partial class TrafficSimulation
     private bool PlayerInTheWay(TrafficCar c, Lane connector, IReadOnlyList<TrafficObstacle> obstacles, bool wasYielding)
     {
         var exit = Graph.Lanes[connector.Next[0]];
-        var clear = c.Width / 2f + 1.2f;
         for (var i = 0; i < obstacles.Count; i++)
         {
             var ob = obstacles[i];
+            // a player's car parked beside the way (at the kerb, in a bay) only bars it where a car cannot get by
+            var waiting = _stillFor[i] > PlayerWaitingAfter;
+            var clear = c.Width / 2f + (waiting ? 0.6f : 1.2f);
             // a player following this car on its own lane is not crossing its way
             var f = ob.Heading.LengthSquared() > 1e-8f ? Vector2.Normalize(ob.Heading) : Vector2.UnitY;
             if (Vector2.Dot(ob.Position - c.Position, c.Heading) < 0 && Vector2.Dot(f, c.Heading) > 0.7f) continue;
             if (Vector2.DistanceSquared(ob.Position, connector.Points[0]) > 90f * 90f) continue;
-            var horizon = _stillFor[i] > PlayerWaitingAfter ? StandingHorizon : wasYielding ? YieldHoldHorizon : YieldHorizon;
+            var horizon = waiting ? StandingHorizon : wasYielding ? YieldHoldHorizon : YieldHorizon;
             for (var t = 0f; t <= horizon + 0.01f; t += 0.25f)
             {
                 var moved = ob with { Position = ob.Position + ob.Velocity * t };
                 for (var x = 0f; x <= connector.Length + 0.5f; x += 1f)
                     if (moved.DistanceTo(connector.PositionAt(x)) < clear) return true;
-                for (var x = 0f; x <= c.Length + 1f; x += 1f)
+                for (var x = 0f; x <= c.Length + Settings.MinGap + 1f; x += 1f)
                     if (moved.DistanceTo(exit.PositionAt(x)) < clear) return true;
             }
         }
