@@ -570,11 +570,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _rects.Clear();
         foreach (var region in _regions)
         {
-            var r = ScreenBox.Of(region, _viewProjection, _viewport);
-            r = new PixelRect(Math.Max(r.X0, whole.X0), Math.Max(r.Y0, whole.Y0), Math.Min(r.X1, whole.X1), Math.Min(r.Y1, whole.Y1));
-            if (!r.IsEmpty) _rects.Add(r);
+            // a long strip (the shadow of a row of houses along a kerb) runs across the screen at a slant: in pieces
+            // its rectangles hug it instead of covering the street
+            var size = region.size;
+            var alongX = size.X >= size.Z;
+            var pieces = Math.Clamp((int)MathF.Ceiling(MathF.Max(size.X, size.Z) / 4f), 1, 12);
+            for (var k = 0; k < pieces; k++)
+            {
+                var lo = region.min;
+                var hi = region.max;
+                if (alongX) (lo.X, hi.X) = (region.min.X + size.X * k / pieces, region.min.X + size.X * (k + 1) / pieces);
+                else (lo.Z, hi.Z) = (region.min.Z + size.Z * k / pieces, region.min.Z + size.Z * (k + 1) / pieces);
+                var piece = new Bounds();
+                piece.SetMinMax(lo, hi);
+                var r = ScreenBox.Of(piece, _viewProjection, _viewport);
+                r = new PixelRect(Math.Max(r.X0, whole.X0), Math.Max(r.Y0, whole.Y0), Math.Min(r.X1, whole.X1), Math.Min(r.Y1, whole.Y1));
+                if (!r.IsEmpty) _rects.Add(r);
+            }
+            // shadows from that many places cover the surface anyway (a street lined with parked cars and trees)
+            if (_rects.Count > 64) return false;
         }
-        ScreenBox.Gather(_rects, 6, 4000);
+        ScreenBox.Gather(_rects, 10, 3000);
         var marked = 0L;
         foreach (var r in _rects) marked += r.Area;
         // the shaded-twice pixels must stay well under what the split saves

@@ -255,6 +255,9 @@ public sealed class TownLookout
             var itIn = MathF.Max(0f, m.enterIt - c.Length / 2f);
             var tItIn = MathF.Max(m.greenIn, TimeTo(itIn, c.Speed, traffic.Settings.MaxAccel, m.limit));
             if (tItIn > Horizon) continue;
+            // too near to stand back clear of its way (it turned towards the route late) while it is still seconds
+            // off: drive on through, as standing there would hold it in the car's way for good
+            if (dMe < 2.5f && tItIn > 3f) continue;
             var inside = itIn <= 0.01f;
             var tItOut = inside && c.Speed < 2f ? float.MaxValue : (m.leaveIt + c.Length / 2f) / MathF.Max(c.Speed, inside ? 2f : 1f);
             // one joining the route behind the car follows it (it keeps its time gap) if the car is in well before it;

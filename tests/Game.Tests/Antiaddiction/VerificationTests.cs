@@ -164,7 +164,8 @@ public sealed class VerificationTests
     [Fact]
     public void TestMode_RegistersTheSampleMinor_ShowsTheLog_AndNeitherLogHoldsTheAppCodeOrTheIdentity()
     {
-        using var t = ProtectionHost.Start(p => p.m_TestMode = true);
+        // an afternoon on the stand-in's clock: at night the sample minor meets the curfew instead of the tips
+        using var t = ProtectionHost.Start(p => p.m_TestMode = true, prepare: server => server.Clock.Set(DateTime.Today.AddHours(15)));
         Assert.True(t.Shown("TextLog"));
         Assert.True(t.RunUntil(() => !t.Protection.IsSplashShown));
         Assert.True(t.Host.Click("BtnConfirm"));
