@@ -42,7 +42,10 @@ public static class ParkingHud
         gm.time = fill;
 
         var number = levelIndex >= 0 ? (levelIndex + 1).ToString(CultureInfo.InvariantCulture) : "-";
-        var levelLabel = UiKit.Label(bar, "LevelNumber", null, UiKit.Top, new Vector2(-320, -156), new Vector2(170, 36), 26, Palette.Light, TextAnchor.MiddleRight);
+        // on a dark tag like the bar's, so it reads over a pale sky or a white building
+        var levelTag = UiKit.Panel(bar, "LevelTag", UiKit.Top, new Vector2(-318, -156), new Vector2(156, 30), Palette.Ink.WithAlpha(0.7f));
+        levelTag.raycastTarget = false;
+        var levelLabel = UiKit.Label(levelTag.transform, "LevelNumber", null, UiKit.Centre, Vector2.Zero, new Vector2(156, 36), 26, Palette.Light, TextAnchor.MiddleCenter);
         UiKit.Localize(levelLabel, "levels.level", number);
 
         var ok = Hints(hud.transform);

@@ -53,7 +53,11 @@ public static class RampScene
     {
         var hud = UiKit.Canvas("LevelHudCanvas", ParkingHud.BarSortingOrder);
         var number = index >= 0 ? (index + 1).ToString(CultureInfo.InvariantCulture) : "-";
-        var label = UiKit.Label(hud.transform, "LevelNumber", null, UiKit.Top, at ?? new Vector2(0, -156), new Vector2(at == null ? 240 : 170, 36), 28, Palette.Light, at == null ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight);
+        // on a dark tag, so it reads over a pale sky
+        var wide = at == null;
+        var tag = UiKit.Panel(hud.transform, "LevelTag", UiKit.Top, at is { } p ? p + new Vector2(2, 0) : new Vector2(0, -156), new Vector2(wide ? 200 : 156, wide ? 34 : 30), Palette.Ink.WithAlpha(0.7f));
+        tag.raycastTarget = false;
+        var label = UiKit.Label(tag.transform, "LevelNumber", null, UiKit.Centre, Vector2.Zero, new Vector2(wide ? 200 : 156, 36), wide ? 28 : 26, Palette.Light, TextAnchor.MiddleCenter);
         UiKit.Localize(label, "levels.level", number);
     }
 }
