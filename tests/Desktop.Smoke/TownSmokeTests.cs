@@ -27,8 +27,8 @@ public sealed class TownSmokeTests
         bool Facade((int r, int g, int b) p) => !(p.b > p.r + 30 && p.b > 180);
         Assert.True(shot.Count(0, 150, 300, 300, Facade) > 20000, "no buildings on the left");
         Assert.True(shot.Count(980, 150, 1280, 300, Facade) > 20000, "no buildings on the right");
-        // sky above the street, between the buildings
-        var sky = shot.Px(640, 170);
+        // sky above the street, between the buildings (below the HUD's level tag)
+        var sky = shot.Px(640, 186);
         Assert.True(sky.b > sky.r + 15 && sky.b > 170, $"no sky above the street: {sky}");
     }
 }
