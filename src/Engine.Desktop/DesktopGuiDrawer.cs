@@ -264,18 +264,23 @@ public sealed class DesktopGuiDrawer : IGuiDrawer
             float sa = pu0 / w, sb = pu1 / w, ta = pv0 / h, tb = pv1 / h;
             if (xa > xb) (xa, xb, sa, sb) = (xb, xa, sb, sa);
             if (ya > yb) (ya, yb, ta, tb) = (yb, ya, tb, ta);
-            // top left, bottom left, bottom right, top right on the screen
-            Rlgl.TexCoord2f(sa, ta);
-            Rlgl.Vertex2f(xa, ya);
-            Rlgl.TexCoord2f(sa, tb);
-            Rlgl.Vertex2f(xa, yb);
-            Rlgl.TexCoord2f(sb, tb);
-            Rlgl.Vertex2f(xb, yb);
-            Rlgl.TexCoord2f(sb, ta);
-            Rlgl.Vertex2f(xb, ya);
+            TexturedQuad(xa, ya, xb, yb, sa, ta, sb, tb);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One quad of an open <c>Rlgl.Begin(Quads)</c>: top left, bottom left, bottom right, top right on the screen.</summary>
+    internal static void TexturedQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x1, y0);
     }
 
     /// <summary>A pie-slice fill of a rectangle's texture or colour: <paramref name="amount"/> of a turn clockwise from <paramref name="startDegrees"/> (0 = up).</summary>

@@ -165,15 +165,7 @@ internal sealed class UiLayerCache : IDisposable
                 while (x < _cols && _cells[y * _cols + x]) x++;
                 float px0 = start * Cell, px1 = MathF.Min(_w, x * Cell), py0 = y * Cell, py1 = MathF.Min(_h, (y + 1) * Cell);
                 // the texture is stored bottom row first
-                float u0 = px0 / _w, u1 = px1 / _w, v0 = 1f - py0 / _h, v1 = 1f - py1 / _h;
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(px0, py0);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(px0, py1);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(px1, py1);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(px1, py0);
+                DesktopGuiDrawer.TexturedQuad(px0, py0, px1, py1, px0 / _w, 1f - py0 / _h, px1 / _w, 1f - py1 / _h);
             }
         }
         Rlgl.End();
