@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Parking.Playthrough.Tests;
@@ -18,22 +17,9 @@ public class ShortcutSearchTests
     [Fact]
     public async Task No_simple_direct_approach_wins_a_level_that_teaches_a_manoeuvre()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Parking.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" shortcut-search --levels {Levels}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = await p.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(8));
-        await p.WaitForExitAsync(timeout.Token);
-        _out.WriteLine(output);
-        _out.WriteLine(await stderr);
+        var (output, exitCode) = await GameCommand.Run($"shortcut-search --levels {Levels}", _out, minutes: 8);
         Assert.Contains("shortcuts: none in 29 levels", output);
         Assert.Contains("no simple direct approach wins level 23", output);
-        Assert.Equal(0, p.ExitCode);
+        Assert.Equal(0, exitCode);
     }
 }

@@ -108,18 +108,8 @@ public class CityLevelTests
     [InlineData(null, "cannot be read")]
     public void A_missing_or_malformed_career_layout_places_nothing_logs_its_path_and_cannot_be_won(string? content, string reason)
     {
-        var original = LevelLayouts.ContentRoot;
-        var temp = Path.Combine(Path.GetTempPath(), "parking-content-" + Guid.NewGuid().ToString("N"));
-        try
+        using (new BrokenLevelContent("career", "04.json", content))
         {
-            var folder = Path.Combine(temp, "levels", "career");
-            Directory.CreateDirectory(folder);
-            foreach (var f in Directory.GetFiles(Path.Combine(original, "levels", "career"), "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
-            var broken = Path.Combine(folder, "04.json");
-            if (content == null) File.Delete(broken);
-            else File.WriteAllText(broken, content);
-            LevelLayouts.ContentRoot = temp;
-            LevelLayouts.ReloadAll();
             var log = new EngineLog { WriteToConsole = false };
             ParkingHost.ResetStatics();
             Parking.Game.Menus.Menu.career = true;
@@ -139,12 +129,6 @@ public class CityLevelTests
                 Assert.Equal(0, host.Prefs.GetInt("career_3"));
             }
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("04.json") && e.Message.Contains(reason));
-        }
-        finally
-        {
-            LevelLayouts.ContentRoot = original;
-            LevelLayouts.ReloadAll();
-            try { Directory.Delete(temp, true); } catch (IOException) { }
         }
     }
 

@@ -14,18 +14,8 @@ public class BrokenLayoutTests
     [InlineData(null, "cannot be read")]
     public void A_broken_layout_is_reported_and_places_nothing_while_the_rest_still_play(string? content, string reason)
     {
-        var original = LevelLayouts.ContentRoot;
-        var temp = Path.Combine(Path.GetTempPath(), "parking-content-" + Guid.NewGuid().ToString("N"));
-        try
+        using (new BrokenLevelContent("parking", "05.json", content))
         {
-            var folder = Path.Combine(temp, "levels", "parking");
-            Directory.CreateDirectory(folder);
-            foreach (var f in Directory.GetFiles(Path.Combine(original, "levels", "parking"), "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
-            var broken = Path.Combine(folder, "05.json");
-            if (content == null) File.Delete(broken);
-            else File.WriteAllText(broken, content);
-            LevelLayouts.ContentRoot = temp;
-            LevelLayouts.ReloadAll();
 
             var log = new EngineLog { WriteToConsole = false };
             ParkingHost.ResetStatics();
@@ -46,12 +36,6 @@ public class BrokenLayoutTests
                 host.RunFrames(3);
                 Assert.NotNull(host.World.Find("finish"));
             }
-        }
-        finally
-        {
-            LevelLayouts.ContentRoot = original;
-            LevelLayouts.ReloadAll();
-            try { Directory.Delete(temp, true); } catch (IOException) { }
         }
     }
 }
